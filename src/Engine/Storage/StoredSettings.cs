@@ -278,7 +278,7 @@ public sealed class StoredSettings : IDisposable
             if (TryParse(kind, text, out var entry))
                 values[key] = entry;
             else
-                Log.Warning($"Stored settings: key '{key}' holds an unreadable value (kind '{kind}', value '{text}'); treated as absent.");
+                Log.Warning($"Stored settings: key '{key}' holds an unreadable value (kind '{kind}', value '{Shorten(text)}'); treated as absent.");
         }
         return values;
     }
@@ -306,6 +306,9 @@ public sealed class StoredSettings : IDisposable
                 return false;
         }
     }
+
+    // Values can be whole JSON documents; the log needs only enough to recognise one.
+    private static string? Shorten(string? text) => text is { Length: > 80 } ? text[..80] + "…" : text;
 
     private static string KindName(Kind kind) => kind switch
     {
