@@ -1,0 +1,32 @@
+namespace Zigzag.Engine;
+
+/// <summary>
+/// The stored settings as game code reaches them. Until the host opens the real file the
+/// store is in memory, so code run without a host (tests, tools) never touches the disk.
+/// </summary>
+public static class Prefs
+{
+    private static StoredSettings? _current;
+
+    /// <summary>The store behind the facade. The host owns it: replacing it does not dispose the old one.</summary>
+    public static StoredSettings Current
+    {
+        get => _current ??= StoredSettings.InMemory();
+        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static string GetString(string key, string defaultValue = "") => Current.GetString(key, defaultValue);
+    public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Current.GetFloat(key, defaultValue);
+
+    public static void SetString(string key, string value) => Current.SetString(key, value);
+    public static void SetInt(string key, int value) => Current.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
+
+    public static bool HasKey(string key) => Current.HasKey(key);
+    public static void DeleteKey(string key) => Current.DeleteKey(key);
+    public static void DeleteAll() => Current.DeleteAll();
+
+    /// <summary>Commits the queued changes now; the frame loop also does this at the end of every frame.</summary>
+    public static void Save() => Current.CommitFrame();
+}

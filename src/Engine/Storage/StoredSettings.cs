@@ -1,0 +1,336 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Zigzag.Engine;
+
+/// <summary>
+/// Key → value store kept in one SQLite file. Reads come from an in-memory copy loaded at open;
+/// writes are queued and <see cref="CommitFrame"/> writes them in a single transaction, so a crash
+/// loses at most the frame in flight and never leaves half a frame on disk. Main thread only.
+/// </summary>
+public sealed class StoredSettings : IDisposable
+{
+    private enum Kind { String, Int, Float }
+
+    private readonly record struct Entry(Kind Kind, string Text, int Int, float Float)
+    {
+        public static Entry Of(string value) => new(Kind.String, value, 0, 0f);
+        public static Entry Of(int value) => new(Kind.Int, value.ToString(CultureInfo.InvariantCulture), value, 0f);
+        public static Entry Of(float value) => new(Kind.Float, value.ToString("R", CultureInfo.InvariantCulture), 0, value);
+    }
+
+    // Kind names as they are written to the file; the file must stay readable by later builds.
+    private const string KindString = "string";
+    private const string KindInt = "int";
+    private const string KindFloat = "float";
+
+    private readonly SqliteConnection _connection;
+    private readonly Dictionary<string, Entry> _values;
+    // Latest change per key since the last commit; null means the key was deleted.
+    private readonly Dictionary<string, Entry?> _pending = new(StringComparer.Ordinal);
+    private bool _pendingDeleteAll;
+    private bool _disposed;
+
+    private StoredSettings(SqliteConnection connection, Dictionary<string, Entry> values)
+    {
+        _connection = connection;
+        _values = values;
+    }
+
+    /// <summary>
+    /// Opens (or creates) the settings file. A file that is not a database is moved aside
+    /// with a ".corrupt" suffix and an empty store is started in its place.
+    /// </summary>
+    public static StoredSettings Open(string databasePath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(databasePath);
+        var path = Path.GetFullPath(databasePath);
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+
+        try
+        {
+            return OpenFile(path);
+        }
+        catch (SqliteException e) when (IsNotADatabase(e))
+        {
+            var movedTo = MoveAside(path);
+            Log.Error($"Stored settings: '{path}' is not a readable database ({e.Message}); moved it to '{movedTo}' and starting empty.");
+            return OpenFile(path);
+        }
+    }
+
+    /// <summary>A store that lives only as long as the object; nothing reaches a file.</summary>
+    public static StoredSettings InMemory()
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = ":memory:",
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            CreateSchema(connection);
+            return new StoredSettings(connection, new Dictionary<string, Entry>(StringComparer.Ordinal));
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    public bool HasPendingChanges => _pendingDeleteAll || _pending.Count > 0;
+
+    public string GetString(string key, string defaultValue = "")
+        => TryGet(key, Kind.String, out var entry) ? entry.Text : defaultValue;
+
+    public int GetInt(string key, int defaultValue = 0)
+        => TryGet(key, Kind.Int, out var entry) ? entry.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f)
+        => TryGet(key, Kind.Float, out var entry) ? entry.Float : defaultValue;
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, Entry.Of(value));
+    }
+
+    public void SetInt(string key, int value) => Set(key, Entry.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, Entry.Of(value));
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfDisposed();
+        return _values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfDisposed();
+        _values.Remove(key);
+        // Queued even when the key is not in memory: an unreadable row on disk goes too.
+        _pending[key] = null;
+    }
+
+    public void DeleteAll()
+    {
+        ThrowIfDisposed();
+        _values.Clear();
+        _pending.Clear();
+        _pendingDeleteAll = true;
+    }
+
+    /// <summary>
+    /// Writes every change since the last commit in one transaction. When the write fails the
+    /// changes stay queued and the next commit tries again; the in-memory view is unchanged.
+    /// </summary>
+    public void CommitFrame()
+    {
+        ThrowIfDisposed();
+        if (!HasPendingChanges) return;
+
+        try
+        {
+            using var transaction = _connection.BeginTransaction();
+
+            if (_pendingDeleteAll)
+            {
+                using var clear = _connection.CreateCommand();
+                clear.Transaction = transaction;
+                clear.CommandText = "DELETE FROM settings";
+                clear.ExecuteNonQuery();
+            }
+
+            using var upsert = _connection.CreateCommand();
+            upsert.Transaction = transaction;
+            upsert.CommandText =
+                "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) " +
+                "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+            var upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
+            var upsertKind = upsert.Parameters.Add("$kind", SqliteType.Text);
+            var upsertValue = upsert.Parameters.Add("$value", SqliteType.Text);
+
+            using var delete = _connection.CreateCommand();
+            delete.Transaction = transaction;
+            delete.CommandText = "DELETE FROM settings WHERE key = $key";
+            var deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
+
+            foreach (var (key, change) in _pending)
+            {
+                if (change is { } entry)
+                {
+                    upsertKey.Value = key;
+                    upsertKind.Value = KindName(entry.Kind);
+                    upsertValue.Value = entry.Text;
+                    upsert.ExecuteNonQuery();
+                }
+                else
+                {
+                    deleteKey.Value = key;
+                    delete.ExecuteNonQuery();
+                }
+            }
+
+            transaction.Commit();
+        }
+        catch (SqliteException e)
+        {
+            // Disposing the transaction rolled it back; keep the queue so nothing is lost yet.
+            Log.Error($"Stored settings: commit failed, {_pending.Count} change(s) kept for the next try: {e.Message}");
+            return;
+        }
+
+        _pending.Clear();
+        _pendingDeleteAll = false;
+    }
+
+    /// <summary>Commits what is pending and closes the file.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        try
+        {
+            CommitFrame();
+        }
+        finally
+        {
+            _disposed = true;
+            _connection.Dispose();
+        }
+    }
+
+    private bool TryGet(string key, Kind kind, out Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfDisposed();
+        return _values.TryGetValue(key, out entry) && entry.Kind == kind;
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfDisposed();
+        _values[key] = entry;
+        _pending[key] = entry;
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+
+    private static StoredSettings OpenFile(string path)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // No pool: closing must really release the file (reopen, move aside, tests).
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            using (var pragma = connection.CreateCommand())
+            {
+                // FULL makes each commit durable in the log before CommitFrame returns, so even a
+                // power cut loses no more than the frame being written. Only frames with changes pay it.
+                pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;";
+                pragma.ExecuteNonQuery();
+            }
+            CreateSchema(connection);
+            return new StoredSettings(connection, Load(connection));
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static void CreateSchema(SqliteConnection connection)
+    {
+        using var create = connection.CreateCommand();
+        create.CommandText =
+            "CREATE TABLE IF NOT EXISTS settings (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value TEXT NOT NULL)";
+        create.ExecuteNonQuery();
+    }
+
+    private static Dictionary<string, Entry> Load(SqliteConnection connection)
+    {
+        var values = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key, kind, value FROM settings";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = ReadText(reader, 0);
+            if (key is null)
+            {
+                Log.Warning("Stored settings: a row without a text key was skipped.");
+                continue;
+            }
+            var kind = ReadText(reader, 1);
+            var text = ReadText(reader, 2);
+            if (TryParse(kind, text, out var entry))
+                values[key] = entry;
+            else
+                Log.Warning($"Stored settings: key '{key}' holds an unreadable value (kind '{kind}', value '{Shorten(text)}'); treated as absent.");
+        }
+        return values;
+    }
+
+    // Null and blob cells have no text to give; numbers written by hand read as their text.
+    private static string? ReadText(SqliteDataReader reader, int ordinal)
+        => reader.IsDBNull(ordinal) || reader.GetFieldType(ordinal) == typeof(byte[]) ? null : reader.GetString(ordinal);
+
+    private static bool TryParse(string? kind, string? text, out Entry entry)
+    {
+        entry = default;
+        if (text is null) return false;
+        switch (kind)
+        {
+            case KindString:
+                entry = Entry.Of(text);
+                return true;
+            case KindInt when int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i):
+                entry = Entry.Of(i);
+                return true;
+            case KindFloat when float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
+                entry = Entry.Of(f);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    // Values can be whole JSON documents; the log needs only enough to recognise one.
+    private static string? Shorten(string? text) => text is { Length: > 80 } ? text[..80] + "…" : text;
+
+    private static string KindName(Kind kind) => kind switch
+    {
+        Kind.String => KindString,
+        Kind.Int => KindInt,
+        Kind.Float => KindFloat,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+
+    // SQLITE_NOTADB and SQLITE_CORRUPT: the bytes on disk are not a usable database.
+    private static bool IsNotADatabase(SqliteException e) => e.SqliteErrorCode is 26 or 11;
+
+    private static string MoveAside(string path)
+    {
+        var target = path + ".corrupt";
+        for (var n = 2; File.Exists(target); n++) target = $"{path}.corrupt{n}";
+        File.Move(path, target);
+        // Journal files belong to the bad file; left in place they would be replayed into the new one.
+        foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
+        {
+            if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix, overwrite: true);
+        }
+        return target;
+    }
+}
