@@ -12,7 +12,7 @@ namespace Zigzag.Engine;
 ///  6. tweens;
 ///  7. LateUpdate, in order of creation;
 ///  8. deferred destroys (OnDisable, then OnDestroy, children before parents);
-///  9. <see cref="EndOfFrame"/> hooks (stored settings commit).
+///  9. <see cref="EndOfFrame"/> hooks, then the stored settings of the frame are committed in one transaction.
 /// Drawing is separate (<see cref="Render"/>), called by the host after the step.
 /// Exceptions from game code are reported and never stop the loop.
 /// </summary>
@@ -65,6 +65,7 @@ public sealed class World
         RunUpdate(late: true);
         FlushDestroys();
         try { EndOfFrame?.Invoke(); } catch (Exception e) { ReportException(e, "end of frame"); }
+        Prefs.Current.CommitFrame();
     }
 
     // ---- creation and hierarchy -------------------------------------------------------------
@@ -256,8 +257,14 @@ public sealed class World
     public void Destroy(GameObject go)
     {
         if (go.PendingDestroy || go.IsDestroyed) return;
-        go.PendingDestroy = true;
+        MarkPending(go);
         _destroyQueue.Add(go);
+    }
+
+    private static void MarkPending(GameObject go)
+    {
+        go.PendingDestroy = true;
+        foreach (var child in go.transform.Children) MarkPending(child.gameObject);
     }
 
     public void Destroy(Component c)
@@ -271,7 +278,7 @@ public sealed class World
     public void DestroyImmediate(GameObject go)
     {
         if (go.IsDestroyed) return;
-        go.PendingDestroy = true;
+        MarkPending(go);
         TearDown(go);
     }
 
