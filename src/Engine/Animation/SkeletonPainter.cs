@@ -72,7 +72,7 @@ public static class SkeletonPainter
         var h = data.height;
         var pose = PoseOf(motion, phase, h);
         // Shadow stays on the floor.
-        p.Disc(new Vector2(0, 0.02f * h), new Vector2(0.5f * h, 0.1f * h), 0, new Color(0, 0, 0, 0.18f));
+        p.Disc(new Vector2(0, 0.02f * h), new Vector2(0.3f * h, 0.06f * h), 0, new Color(0, 0, 0, 0.18f));
 
         p.Push(Matrix3x2.CreateScale(pose.scale) * Matrix3x2.CreateRotation(-pose.tiltDeg * MathF.PI / 180f) * Matrix3x2.CreateTranslation(pose.offset));
         var legColour = Shade(skin.body, 0.35f);
@@ -87,11 +87,6 @@ public static class SkeletonPainter
             p.Disc(new Vector2(0.13f * h + pose.rightLeg, 0.06f * h), new Vector2(0.08f * h, 0.06f * h), 0, legColour);
         }
 
-        var shoulderY = creature ? 0.34f * h : 0.44f * h;
-        var armLen = 0.2f * h;
-        Arm(ref p, new Vector2(-0.2f * h, shoulderY), armLen, pose.leftArmDeg, skin, h);
-        Arm(ref p, new Vector2(0.2f * h, shoulderY), armLen, pose.rightArmDeg, skin, h);
-
         if (creature)
         {
             p.Disc(new Vector2(0, 0.28f * h), new Vector2(0.28f * h, 0.24f * h), 0, skin.body);
@@ -99,10 +94,17 @@ public static class SkeletonPainter
         }
         else
         {
-            p.Rounded(new Vector2(0, 0.32f * h), new Vector2(0.44f * h, 0.34f * h), 0, skin.body, 0.12f * h);
+            p.Rounded(new Vector2(0, 0.32f * h), new Vector2(0.44f * h, 0.34f * h), 0, skin.body, 0.16f * h);
             // Apron.
             p.Rounded(new Vector2(0, 0.28f * h), new Vector2(0.28f * h, 0.22f * h), 0, skin.accent, 0.06f * h);
         }
+
+        // Arms sit in front of the body so that work and dance read at a glance.
+        var shoulderY = creature ? 0.36f * h : 0.44f * h;
+        var armLen = creature ? 0.16f * h : 0.2f * h;
+        var shoulderX = creature ? 0.22f * h : 0.2f * h;
+        Arm(ref p, new Vector2(-shoulderX, shoulderY), armLen, pose.leftArmDeg, skin, h, creature);
+        Arm(ref p, new Vector2(shoulderX, shoulderY), armLen, pose.rightArmDeg, skin, h, creature);
 
         var headY = creature ? 0.62f * h : 0.7f * h;
         var headR = 0.2f * h;
@@ -126,12 +128,13 @@ public static class SkeletonPainter
         p.Pop();
     }
 
-    private static void Arm(ref Painter p, Vector2 shoulder, float length, float deg, SkeletonSkin skin, float h)
+    private static void Arm(ref Painter p, Vector2 shoulder, float length, float deg, SkeletonSkin skin, float h, bool creature)
     {
-        // The arm hangs down at 0 degrees; positive angles swing it outward on the left figure side.
-        p.Push(Matrix3x2.CreateTranslation(0, -length / 2f) * Matrix3x2.CreateRotation(deg * MathF.PI / 180f) * Matrix3x2.CreateTranslation(shoulder));
-        p.Rounded(Vector2.Zero, new Vector2(0.09f * h, length), 0, Shade(skin.body, 0.12f), 0.045f * h);
-        p.Disc(new Vector2(0, -length / 2f), new Vector2(0.05f * h, 0.05f * h), 0, skin.skin);
+        // The arm hangs down at 0 degrees; a positive angle on the left arm (negative on the right) lifts it outward.
+        p.Push(Matrix3x2.CreateTranslation(0, -length / 2f) * Matrix3x2.CreateRotation(-deg * MathF.PI / 180f) * Matrix3x2.CreateTranslation(shoulder));
+        var sleeve = creature ? Shade(skin.body, 0.08f) : Shade(skin.body, 0.12f);
+        p.Rounded(Vector2.Zero, new Vector2(0.09f * h, length), 0, sleeve, 0.045f * h);
+        p.Disc(new Vector2(0, -length / 2f), new Vector2(0.05f * h, 0.05f * h), 0, creature ? Shade(skin.body, 0.2f) : skin.skin);
         p.Pop();
     }
 

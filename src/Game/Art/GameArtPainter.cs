@@ -75,7 +75,8 @@ internal static partial class GameArtPainter
             var c = New(180, 240);
             var grade = CardGrade(idx);
             Motifs.CardFrame(c, Box(c, 0.02f), grade, true);
-            Motifs.Pup(c, new RectF(c.Width * 0.1f, c.Height * 0.18f, c.Width * 0.8f, c.Width * 0.8f), (uint)idx * 2654435761u, idx <= 100);
+            c.FillEllipse(new Vector2(c.Width / 2f, c.Height * 0.8f), c.Width * 0.3f, c.Height * 0.04f, new Color(0, 0, 0, 0.12f));
+            Motifs.Pup(c, new RectF(c.Width * 0.02f, c.Height * 0.14f, c.Width * 0.96f, c.Width * 0.96f), (uint)idx * 2654435761u, idx <= 100);
             return c;
         }
         if ((m = CardHeadRx().Match(l)).Success)
@@ -129,7 +130,7 @@ internal static partial class GameArtPainter
             else Motifs.CardStack(c, Box(c), g, g, g);
             return c;
         }
-        if (l.Contains("box") || l.Contains("chest") || l.StartsWith("icon_popup_legendary", StringComparison.Ordinal))
+        if ((l.Contains("box") || l.Contains("chest") || l.StartsWith("icon_popup_legendary", StringComparison.Ordinal)) && !IsPackage(l))
             return DrawBox(l, ref border);
         if ((m = LayerIconRx().Match(name)).Success) return DrawLayerIcon(ParseInt(m.Groups[1].Value));
         if (l == "00_base_landmark" || (m = LandmarkRx().Match(l)).Success)
@@ -326,11 +327,14 @@ internal static partial class GameArtPainter
         return null;
     }
 
+    // Offer pictures: a framed card with what the offer holds.
+    private static bool IsPackage(string l) =>
+        l.StartsWith("pack_", StringComparison.Ordinal) || l.StartsWith("daily_", StringComparison.Ordinal)
+        || l.StartsWith("shop_", StringComparison.Ordinal) || l == "fortune_ticket_big" || l == "fortune_ticket";
+
     private static ArtCanvas? DrawPackage(string l)
     {
-        var isPack = l.StartsWith("pack_", StringComparison.Ordinal) || l.StartsWith("daily_", StringComparison.Ordinal)
-            || (l.StartsWith("shop_", StringComparison.Ordinal) && !l.StartsWith("shop_box", StringComparison.Ordinal)) || l == "fortune_ticket_big" || l == "fortune_ticket";
-        if (!isPack) return null;
+        if (!IsPackage(l)) return null;
         var c = New(240, 200);
         var tone = Pick(SkeletonData.StableHash(l), Hex("#FFD98A"), Hex("#BDEBFF"), Hex("#FFC9DE"), Hex("#D6F2B8"), Hex("#E3D3FF"));
         c.FillRoundedRect(new RectF(6, 6, 228, 188), 36, Darker(tone, 0.2f));
@@ -341,7 +345,7 @@ internal static partial class GameArtPainter
         if (l.Contains("gem")) Motifs.Gems(c, inner);
         else if (l.Contains("cookie")) Motifs.Cookies(c, inner);
         else if (l.Contains("card")) Motifs.CardStack(c, inner, 1, 2, 3);
-        else if (l.Contains("ticket")) Motifs.Ticket(c, inner);
+        else if (l.Contains("ticket")) Motifs.Ticket(c, inner, notch: Color.Lerp(Lighter(tone, 0.4f), tone, 0.48f));
         else if (l.Contains("landmark")) Motifs.Landmark(c, inner, 11);
         else if (l.Contains("box") || l.Contains("legend")) Motifs.GiftBox(c, inner, Pink, Gold);
         else if (l.Contains("all") || l.Contains("growth") || l.Contains("thrive"))
@@ -368,9 +372,9 @@ internal static partial class GameArtPainter
 
         if (Any("welshcookie")) { if (n >= 2) Motifs.Cookies(c, b); else Motifs.Cookie(c, b, heart: true); return c; }
         if (Any("fortuneticket") || Any("ticket")) { Motifs.Ticket(c, b); return c; }
-        if (Any("cookie")) { if (Any("cookies") || n >= 250) Motifs.Cookies(c, b); else Motifs.Cookie(c, b); return c; }
+        if (Any("cookie")) { if (Any("cookies") || IsBigTier(n)) Motifs.Cookies(c, b); else Motifs.Cookie(c, b); return c; }
         if (Any("coin") || Has("gold")) { if (Any("coins")) Motifs.Coins(c, b); else Motifs.Coin(c, b); return c; }
-        if (Any("gem")) { if (Any("gems") || n >= 3) Motifs.Gems(c, b, n >= 5 ? 3 : 2); else Motifs.Gem(c, b); return c; }
+        if (Any("gem")) { if (Any("gems") || IsBigTier(n)) Motifs.Gems(c, b, n is >= 5 and < 10 || n >= 1000 ? 3 : 2); else Motifs.Gem(c, b); return c; }
         if (Any("timewarp")) { Motifs.Hourglass(c, b); return c; }
         if (Any("timer")) { Motifs.Stopwatch(c, b, Any("fx") ? Yellow : Orange); return c; }
         if (Has("tv") || Any("quest_ads")) { Motifs.Tv(c, b, Any("dim") ? -1 : Any("off") ? 0 : 1); return c; }
@@ -427,6 +431,9 @@ internal static partial class GameArtPainter
         if (Any("reddot") || Any("red_dot")) { c.FillCircle(b.center, b.width * 0.45f, Red); return c; }
         return null;
     }
+
+    // Shop rows count up either as tiers (1, 2, 3...) or as amounts (15, 250, 1200): the upper ones show a pile.
+    private static bool IsBigTier(int n) => n is >= 3 and < 10 || n >= 100;
 
     private static int ParseInt(string s) => int.TryParse(s, out var v) ? v : 0;
 }

@@ -80,14 +80,18 @@ internal static class Motifs
         c.FillPolygon(new[] { new Vector2(b.x + b.width * 0.04f, b.y + r * 1.3f), new Vector2(b.xMax - b.width * 0.04f, b.y + r * 1.3f), new Vector2(b.center.X, b.yMax) }, col);
     }
 
-    public static void Ticket(ArtCanvas c, RectF b, Color? tone = null)
+    /// <summary>A ticket; its side notches are cut out, or painted in <paramref name="notch"/> when it sits on a card.</summary>
+    public static void Ticket(ArtCanvas c, RectF b, Color? tone = null, Color? notch = null)
     {
         var col = tone ?? Orange;
         var r = new RectF(b.x + b.width * 0.06f, b.y + b.height * 0.22f, b.width * 0.88f, b.height * 0.56f);
         c.FillRoundedRect(r, r.height * 0.16f, Darker(col, 0.25f));
         c.FillRoundedRect(Inset(r, 0.05f), r.height * 0.13f, Paint.Vertical(Lighter(col, 0.3f), col));
-        c.ClearCircle(new Vector2(r.x, r.center.Y), r.height * 0.16f);
-        c.ClearCircle(new Vector2(r.xMax, r.center.Y), r.height * 0.16f);
+        foreach (var x in new[] { r.x, r.xMax })
+        {
+            if (notch is { } fill) c.FillCircle(new Vector2(x, r.center.Y), r.height * 0.16f, fill);
+            else c.ClearCircle(new Vector2(x, r.center.Y), r.height * 0.16f);
+        }
         for (var y = r.y + r.height * 0.15f; y < r.yMax - r.height * 0.1f; y += r.height * 0.18f)
             c.FillCircle(new Vector2(r.x + r.width * 0.3f, y), r.height * 0.04f, Lighter(col, 0.6f));
         c.FillStar(new Vector2(r.x + r.width * 0.64f, r.center.Y), r.height * 0.3f, r.height * 0.13f, 5, Cream);
