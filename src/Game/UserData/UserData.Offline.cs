@@ -30,7 +30,7 @@ public partial class UserData
         if (!(d > 0f)) d = 0f;
 
         var total = ToBig(d) * floor.GetStartGold();
-        var keep = (int)MathF.Truncate(TableManager.GetDefineValue(Table_Define.offline_layer_deduct));
+        var keep = Table_Define.TruncateToInt(TableManager.GetDefineValue(Table_Define.offline_layer_deduct));
         float f = s, t = s;
         for (var index = 0; ; index++)
         {
