@@ -129,7 +129,7 @@ public abstract class Tween
         if (Interrupted(v)) return;
         Invoke(UpdateCallback);
         if (Interrupted(v)) return;
-        if (AtEnd) Finish(fireStep: true);
+        if (AtEnd) Finish(fire: true);
     }
 
     private void Begin(bool fire)
@@ -201,18 +201,16 @@ public abstract class Tween
         ApplyLeg(_leg, targetTime, fire);
     }
 
-    private void Finish(bool fireStep)
+    private void Finish(bool fire)
     {
         _complete = true;
         _playing = false;
+        if (!fire) return; // a silent jump through a sequence
         var v = _version;
         OnFinished();
         if (Interrupted(v)) return;
-        if (fireStep)
-        {
-            Invoke(StepCompleteCallback);
-            if (Interrupted(v)) return;
-        }
+        Invoke(StepCompleteCallback);
+        if (Interrupted(v)) return;
         Invoke(CompleteCallback);
         if (Interrupted(v) || !_complete) return;
         if (AutoKill && Parent is null) KillCore(fire: true);
@@ -257,7 +255,7 @@ public abstract class Tween
         }
         if (AtEnd)
         {
-            if (!_complete) Finish(fireStep: fire);
+            if (!_complete) Finish(fire);
         }
         else _complete = false;
     }

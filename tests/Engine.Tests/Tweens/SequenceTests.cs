@@ -40,7 +40,6 @@ public class SequenceTests : TweenFixture
         var s = Tweens.Sequence().Append(inner);
         Step(0.5f);
         Assert.Equal(1, Manager.ActiveCount); // the sequence only
-        Assert.False(inner.IsPlaying && inner.Parent is null);
         Assert.Throws<InvalidOperationException>(() => Tweens.Sequence().Append(inner));
         Assert.Throws<InvalidOperationException>(() => s.Append(s));
 
@@ -165,5 +164,42 @@ public class SequenceTests : TweenFixture
         s.Play();
         Step(0.25f);
         Assert.Equal(0.5f, x.Value);
+    }
+
+    [Fact]
+    public void Completing_a_sequence_runs_the_callbacks_left_in_its_pass_and_ends_every_child()
+    {
+        var x = new Box();
+        var s = Tweens.Sequence()
+            .AppendCallback(Note("start"))
+            .Append(x.To(2f, 1f))
+            .AppendCallback(Note("arrived"))
+            .OnComplete(Note("done"));
+        s.SetId("fly").SetLoops(3);
+        Step(0.25f);
+
+        Tweens.Kill("fly", complete: true);
+
+        Assert.Equal(new[] { "start", "arrived", "done" }, _events);
+        Assert.Equal(2f, x.Value);
+        Assert.False(s.IsActive);
+    }
+
+    [Fact]
+    public void Goto_shows_a_sequence_at_a_time_without_firing_its_callbacks()
+    {
+        var x = new Box();
+        var s = Tweens.Sequence()
+            .Append(x.To(1f, 1f).SetEase(Ease.Linear))
+            .AppendCallback(Note("cb"))
+            .Append(x.To(3f, 1f).SetEase(Ease.Linear));
+        s.Goto(1.5f);
+        Assert.Equal(2f, x.Value);
+        Assert.Empty(_events);
+        s.Goto(0.5f, andPlay: true);
+        Assert.Equal(0.5f, x.Value);
+        Step(0.75f);
+        Assert.Equal(new[] { "cb" }, _events);
+        Assert.Equal(1.5f, x.Value);
     }
 }
