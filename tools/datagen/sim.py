@@ -105,7 +105,8 @@ def stage_packs(stage):
 
 
 def line_count(stage):
-    return min(7, 1 + (stage - 1) // 3)
+    # one side line on stage 1, then one more every three stages up to seven
+    return 1 if stage == 1 else min(7, 2 + (stage - 2) // 3)
 
 
 SLOT_STAGE = 8
@@ -337,7 +338,7 @@ def build_stage_quests(stage):
         if stage == 2:
             kinds = [(4, 1), (33, -1), (8, 0), (12, -1), (2, 2), (10, 99), (2, 0)]
         elif stage == 4:
-            kinds = [(27, 201), (2, 1), (8, 2), (12, -1), (2, 3), (16, 2), (14, -1)]
+            kinds = [(27, 201), (2, 1), (8, 2), (12, -1), (2, 99), (16, 2), (14, -1)]
         else:
             pool = [(2, 1), (12, -1), (4, n), (10, 0), (2, 99), (16, n), (1, -1), (14, -1), (3, -1),
                     (2, n), (10, 99), (4, 1), (16, 1), (2, 0)]

@@ -62,7 +62,7 @@ QUESTS = {
          ("보상 상자를 열어 보세요.", "Open reward boxes.", "ごほうびボックスを開けましょう。")),
     30: (("광고 보기", "Watch adverts", "広告を見る"),
          ("광고를 보고 보상을 받으세요.", "Watch an advert for a reward.", "広告を見てごほうびをもらいましょう。")),
-    31: (("배달부 쿠키 받기", "Take the courier's {cookie}", "配達係から{cookie}を受け取る"),
+    31: (("배달부의 {cookie} 받기", "Take the courier's {cookie}", "配達係から{cookie}を受け取る"),
          ("배달부가 가져온 {cookie}을(를) 받으세요.", "Take the {cookie} the courier brings.", "配達係が届ける{cookie}を受け取りましょう。")),
     32: (("풍선 보상 받기", "Catch balloons", "風船をキャッチ"),
          ("날아가는 풍선을 눌러 보상을 받으세요.", "Tap a flying balloon for its reward.", "飛んでいる風船をタップしてごほうびをもらいましょう。")),
