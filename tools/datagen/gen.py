@@ -290,7 +290,6 @@ def gen_events():
     for e in range(1, EVENT_COUNT + 1):
         ev = T.EVENTS[e - 1]
         loc("str_eventname_%d" % e, ev["name"])
-        loc("str_event_cookie_%d" % e, ev["cookie"])
         period.append(row(game_type=e, check_period=""))
         c1, c2, c3 = colors[e - 1]
         start_pairs = "(30:1);(100:3);(200:5);(%d:8)" % sim.START_MAX
@@ -312,6 +311,9 @@ def gen_events():
 # ---------------------------------------------------------------- boxes, roulette, shop
 def rb(idx, rtype, ridx, name, img, value):
     return row(idx=idx, reward_type=rtype, reward_idx=ridx, str_name=name, img=img, reward_value=value)
+
+
+SPECIAL_GUEST_STAGES = {3: 1, 6: 2, 9: 3, 15: 4, 21: 5}
 
 
 def gen_boxes():
@@ -358,6 +360,10 @@ def gen_boxes():
         rows.append(rb(stage_box(st), 3, pool, card(pool), "normal", 3 + st // 3))
         rows.append(rb(stage_box(st), 0, 3, R["str_reward_cookie"], "normal", 40 + 20 * st))
         rows.append(rb(stage_box(st), 0, 1, R["str_reward_gem"], "normal", 10 + (st // 5) * 5))
+        if st in SPECIAL_GUEST_STAGES:
+            # special guests join as stage-clear gifts
+            c = SPECIAL_GUEST_STAGES[st]
+            rows.append(rb(stage_box(st), 2, c, "str_card_%d" % c, "normal", 1))
     write("RewardBox", rows)
     write("Roulette", [row(idx=i + 1, percent=p) for i, p in enumerate([30, 20, 15, 12, 10, 7, 4, 2])])
 
@@ -535,6 +541,7 @@ def gen_assets():
         add("Card head icons (card atlas)", "icon_quest_card_" + r["idx"])
     for r in rd("Landmark"):
         add("Landmark pictures", r["img"])
+        add("Landmark icons (game-interface atlas)", "00_base_landmark" if r["idx"] == "0" else "img-doggypass_" + r["idx"])
     for r in rd("RewardBox"):
         add("Box icons and pictures (store-icon atlas)", "icon_box_" + r["img"])
         add("Box icons and pictures (store-icon atlas)", "box_" + r["img"])

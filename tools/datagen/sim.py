@@ -350,7 +350,12 @@ def build_stage_quests(stage):
             kinds[1] = extra[stage % len(extra)]
             if stage >= SLOT_STAGE:
                 kinds[0] = (6, 1)
+        seen = set()
+        spare = [(1, -1), (3, -1), (14, -1), (12, -1)]
         for f, (k, tg) in zip(fracs, kinds):
+            if (k, tg) in seen:
+                k, tg = next(p for p in spare if p not in seen)
+            seen.add((k, tg))
             plan.append((f, (k, tg, None)))
         plan.sort(key=lambda p: p[0])
         for f, (k, tg, v) in plan:
