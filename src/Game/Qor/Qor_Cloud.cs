@@ -35,9 +35,9 @@ public static partial class Qor_Cloud
     /// <summary>True when the remote configuration holds key.</summary>
     public static bool IsRemoteConfig(string key) => key != null && _remoteValues.ContainsKey(key);
 
-    /// <summary>The remote text of key, or null when there is none.</summary>
-    public static string? getRemoteValueStr(string key) =>
-        key != null && _remoteValues.TryGetValue(key, out var value) ? value : null;
+    /// <summary>The remote text of key; the empty text when there is none.</summary>
+    public static string getRemoteValueStr(string key) =>
+        key != null && _remoteValues.TryGetValue(key, out var value) ? value : "";
 
     /// <summary>The remote value of key as a number; 0 when absent or not a number.</summary>
     public static double getRemoteValue(string key) => TryGetRemoteValue(key, out var value) ? value : 0;

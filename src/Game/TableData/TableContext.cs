@@ -14,10 +14,10 @@ public static class TableContext
     public static int GameType { get; set; }
 
     /// <summary>The UTC clock.</summary>
-    public static Func<DateTime> NowUtc { get; set; } = () => DateTime.UtcNow;
+    public static Func<DateTime> NowUtc { get; set; } = () => Clock.UtcNow;
 
     /// <summary>The local clock.</summary>
-    public static Func<DateTime> NowLocal { get; set; } = () => DateTime.Now;
+    public static Func<DateTime> NowLocal { get; set; } = () => Clock.LocalNow;
 
     /// <summary>Uniform float from min to max, both ends included.</summary>
     public static Func<float, float, float> RandomFloat { get; set; } = DefaultRandomFloat;
@@ -63,17 +63,10 @@ public static class TableContext
         RandomInt = (min, max) => max <= min ? min : random.Next(min, max);
     }
 
-    private static readonly Random Shared = new();
+    // The engine's chance source, so one seeded source drives every draw in a test or simulation.
+    private static float DefaultRandomFloat(float min, float max) => Rng.Range(min, max);
 
-    private static float DefaultRandomFloat(float min, float max)
-    {
-        if (max <= min) return min;
-        // Next(0, int.MaxValue) tops out at int.MaxValue - 1, so the top end is reachable.
-        var t = Shared.Next(0, int.MaxValue) / (double)(int.MaxValue - 1);
-        return (float)(min + (max - min) * t);
-    }
-
-    private static int DefaultRandomInt(int min, int max) => max <= min ? min : Shared.Next(min, max);
+    private static int DefaultRandomInt(int min, int max) => Rng.Range(min, max);
 
     private static string DefaultRemainTime(long time)
     {
