@@ -41,11 +41,12 @@ public sealed class RaylibHost : IDisposable
     public RaylibHost(RaylibHostOptions options)
     {
         _options = options;
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"The window cannot open: {problem}.");
         // Raylib's own warnings (tall glyphs, no sound card) are noise; ours say what matters.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -61,6 +62,7 @@ public sealed class RaylibHost : IDisposable
         if (Glyphs is not null)
         {
             if (options.PreloadGlyphs) Glyphs.Preload(GlyphAtlas.BaseCodepoints());
+            Log.Info($"Glyphs: {Glyphs.GlyphCount} at {Glyphs.BaseSize} px in {Glyphs.PageCount} pages");
             TextMetrics.Measure = Glyphs.Measure;
         }
         Backend = new RaylibBackend(Glyphs);

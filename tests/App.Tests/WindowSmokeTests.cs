@@ -107,20 +107,37 @@ public sealed class WindowSmokeTests : IClassFixture<DisplayFixture>, IDisposabl
         Assert.True(changed > 2000, $"only {changed} pixels differ between frame 5 and frame 90: nothing moves");
     }
 
-    private async Task<(int code, string output)> RunApp(params string[] args)
+    private Task<(int code, string output)> RunApp(params string[] args)
     {
         Assert.True(_display.Display is not null, _display.Problem);
+        return GameProcess.Run(_dir, _display.Display, args);
+    }
+
+    [Fact]
+    public async Task Without_a_reachable_display_the_game_says_so_and_fails()
+    {
+        var (code, output) = await GameProcess.Run(_dir, ":4093", "--frames", "5", "--data-dir", _dir);
+
+        Assert.Equal(1, code); // a crash would be a signal, not a clean failure
+        Assert.Contains("cannot open the display ':4093'", output);
+    }
+}
+
+/// <summary>Starts the built game as its own process with the user's settings kept out.</summary>
+internal static class GameProcess
+{
+    public static async Task<(int code, string output)> Run(string dir, string display, params string[] args)
+    {
         var app = Path.Combine(AppContext.BaseDirectory, "ZigzagDiner.dll");
         Assert.True(File.Exists(app), $"{app} is missing: build the solution first");
 
         var psi = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(app);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = _display.Display;
+        psi.Environment["DISPLAY"] = display;
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        // Keep the user's own settings and data out of the test.
-        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(_dir, "config");
-        psi.Environment["XDG_DATA_HOME"] = Path.Combine(_dir, "xdg-data");
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(dir, "xdg-data");
         psi.Environment.Remove("ZIGZAG_WINDOW_SIZE");
         psi.Environment.Remove("ZIGZAG_DATA_DIR");
 
