@@ -270,6 +270,10 @@ public sealed unsafe class GlyphAtlas : IDisposable
                     Raylib.UpdateTextureRec(page.Texture, new RlRect(0, top, PageSize, rows), p + top * PageSize * 2);
                 FinishUpload(page);
             }
+            else if (page.Full)
+            {
+                page.Pixels = null;
+            }
         }
     }
 
