@@ -5,7 +5,7 @@ namespace Zigzag.App;
 
 /// <summary>
 /// A stand-in first screen that shows the window, the fonts and the frame loop working: a camera,
-/// a few moving sprites and shapes, a sliced panel and a greeting in three languages.
+/// a few tweened sprites and shapes, a sliced panel and a greeting in three languages.
 /// </summary>
 public static class PlaceholderScene
 {
@@ -28,7 +28,7 @@ public static class PlaceholderScene
             sortingOrder = -1,
         });
 
-        Text(world, "Title", "Zigzag Diner", new Vector3(0, 5.6f, 0), 64, new Color(0.55f, 0.16f, 0.12f));
+        var title = Text(world, "Title", "Zigzag Diner", new Vector3(0, 5.6f, 0), 64, new Color(0.55f, 0.16f, 0.12f));
         Text(world, "English", English, new Vector3(0, 4.3f, 0), 36, new Color(0.15f, 0.15f, 0.2f));
         Text(world, "Korean", Korean, new Vector3(0, 3.3f, 0), 34, new Color(0.15f, 0.15f, 0.2f));
         Text(world, "Japanese", Japanese, new Vector3(0, 2.3f, 0), 36, new Color(0.15f, 0.15f, 0.2f));
@@ -43,11 +43,14 @@ public static class PlaceholderScene
         for (var i = 0; i < 4; i++)
         {
             var go = new GameObject(world, $"Mover {i}");
-            go.transform.localPosition = new Vector3(0, 0.6f - i * 1.5f, 0);
+            go.transform.localPosition = new Vector3(-2.4f, 0.6f - i * 1.5f, 0);
             if (i % 2 == 0) go.AddComponent(new SpriteRenderer { sprite = plate, color = colours[i], flipX = i == 2 });
             else go.AddComponent(new ShapeRenderer { Shape = i == 1 ? ShapeKind.Circle : ShapeKind.Rectangle, color = colours[i], Size = new Vector2(0.9f, 0.9f), Radius = 0.45f });
-            go.AddComponent(new Wander { Phase = i * 0.8f, Amplitude = 2.4f, Spin = i == 3 ? 90f : 0f });
+            go.transform.TweenLocalMoveX(2.4f, 1.4f + 0.3f * i).SetEase(Ease.InOutSine).SetDelay(0.15f * i).SetLoops(-1, LoopType.Yoyo);
+            go.transform.TweenScale(1.2f, 0.45f).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo);
+            if (i == 3) go.transform.TweenLocalRotateZ(360f, 2f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
         }
+        title.transform.TweenScale(1.08f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
     private static TextRenderer Text(World world, string name, string text, Vector3 at, float size, Color color)
@@ -91,27 +94,6 @@ public static class PlaceholderScene
         }
         t.Apply();
         return new Sprite("panel", t, border: new SpriteBorder(18, 18, 18, 18));
-    }
-}
-
-/// <summary>Swings its object left and right, with a little bounce and an optional spin.</summary>
-public sealed class Wander : Component
-{
-    private Vector3 _home;
-
-    public float Phase { get; set; }
-    public float Amplitude { get; set; } = 2f;
-    public float Spin { get; set; }
-
-    protected override void Start() => _home = transform.localPosition;
-
-    protected override void Update()
-    {
-        var t = Time.time * 1.3f + Phase;
-        transform.localPosition = _home + new Vector3(MathF.Sin(t) * Amplitude, MathF.Abs(MathF.Cos(t * 2f)) * 0.25f, 0);
-        var pulse = 1f + 0.15f * MathF.Sin(t * 3f);
-        transform.localScale = new Vector3(pulse, pulse, 1);
-        transform.localEulerZ += Spin * Time.deltaTime;
     }
 }
 
