@@ -15,6 +15,7 @@ public sealed class AudioClip
 
     /// <summary>Samples per second.</summary>
     public int frequency { get; }
+    public int sampleRate => frequency;
     public float[] Samples { get; }
     public int samples => Samples.Length;
 
