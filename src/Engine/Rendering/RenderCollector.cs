@@ -8,20 +8,17 @@ internal sealed class RenderCollector
     private Entry[] _entries = new Entry[256];
     private RenderContext? _context;
 
-    private struct Entry
+    // Sorting through IComparable avoids the per-call comparer wrapper an IComparer costs.
+    private struct Entry : IComparable<Entry>
     {
         public long Key;
         public int Sequence;
         public Renderer Renderer;
-    }
 
-    private sealed class EntryComparer : IComparer<Entry>
-    {
-        public static readonly EntryComparer Instance = new();
-        public int Compare(Entry a, Entry b)
+        public readonly int CompareTo(Entry other)
         {
-            var c = a.Key.CompareTo(b.Key);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+            var c = Key.CompareTo(other.Key);
+            return c != 0 ? c : Sequence.CompareTo(other.Sequence);
         }
     }
 
@@ -59,7 +56,7 @@ internal sealed class RenderCollector
         var n = list.Count;
         if (_entries.Length < n) _entries = new Entry[Math.Max(n, _entries.Length * 2)];
         for (var i = 0; i < n; i++) _entries[i] = new Entry { Key = list[i].SortKey, Sequence = i, Renderer = list[i] };
-        Array.Sort(_entries, 0, n, EntryComparer.Instance);
+        Array.Sort(_entries, 0, n);
         for (var i = 0; i < n; i++)
         {
             var r = _entries[i].Renderer;

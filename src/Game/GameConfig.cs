@@ -1,0 +1,11 @@
+namespace Zigzag.Game;
+
+/// <summary>Built-in constants shared by every part of the game.</summary>
+public static partial class GameConfig
+{
+    /// <summary>Layer object of the start station; on every floor.</summary>
+    public const int Layer_Start_Idx = 1000;
+
+    /// <summary>Layer object of the end station (the counter); on every floor.</summary>
+    public const int Layer_End_Idx = 9999;
+}

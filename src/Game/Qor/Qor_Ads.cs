@@ -1,0 +1,34 @@
+using Zigzag.Engine;
+
+namespace Zigzag.Game;
+
+/// <summary>
+/// The only gateway to adverts. On the desktop the advert service is a local stand-in; its
+/// start-up finishes at once.
+/// </summary>
+public sealed partial class Qor_Ads : Component
+{
+    public static Qor_Ads? instance { get; private set; }
+
+    public static void InitAds()
+    {
+        if (instance != null && !instance.IsDestroyed) return;
+        var go = new GameObject("AdsManager") { KeepAcrossLoads = true };
+        instance = go.AddComponent<Qor_Ads>();
+        // The local service reports its initialisation straight away.
+        instance.InitializeInterstitialAds();
+        instance.InitializeRewardedAds();
+        instance.InitializeBannerAds();
+    }
+
+    public void InitializeInterstitialAds() => LoadInterstitial();
+    public void InitializeRewardedAds() => LoadRewardedAd();
+    public void InitializeBannerAds() { }
+    public void LoadInterstitial() { }
+    public void LoadRewardedAd() { }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+}

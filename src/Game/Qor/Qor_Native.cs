@@ -1,0 +1,32 @@
+using System.Globalization;
+using Zigzag.Engine;
+
+namespace Zigzag.Game;
+
+/// <summary>The device language: on the desktop, the language of the user's locale.</summary>
+public static class Qor_Native
+{
+    /// <summary>Overrides the locale lookup (tests).</summary>
+    public static Func<string>? LocaleSource { get; set; }
+
+    public static string getLocaleCode()
+    {
+        var code = LocaleSource?.Invoke() ?? SystemLanguage();
+        Log.Info("cur Locale is " + code);
+        return code;
+    }
+
+    private static string SystemLanguage()
+    {
+        // LANG / LC_ALL ("ko_KR.UTF-8") win over the runtime's culture, which may be invariant.
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = Environment.GetEnvironmentVariable(name);
+            if (string.IsNullOrEmpty(value) || value is "C" or "POSIX") continue;
+            var lang = value.Split('_', '.', '@', '-')[0].ToLowerInvariant();
+            if (lang.Length > 0) return lang;
+        }
+        var culture = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+        return string.IsNullOrEmpty(culture) || culture == "iv" ? "en" : culture;
+    }
+}

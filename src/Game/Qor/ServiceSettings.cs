@@ -1,0 +1,27 @@
+namespace Zigzag.Game;
+
+/// <summary>
+/// Where the desktop stand-ins of the outside services keep their files and what they answer.
+/// The executable fills this from its configuration before the scene starts.
+/// </summary>
+public static class ServiceSettings
+{
+    /// <summary>The user's data folder for the game (profile, analytics, notification schedule).</summary>
+    public static string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "zigzag-diner");
+
+    /// <summary>An optional JSON object of remote-configuration values; none means the shipped values.</summary>
+    public static string? RemoteConfigPath { get; set; }
+
+    /// <summary>When false every rewarded advert answers failure at once (tests, offline play).</summary>
+    public static bool AdvertsAvailable { get; set; } = true;
+
+    /// <summary>Cloud-save endpoints; HTTPS, or plain HTTP only to loopback.</summary>
+    public static string? SaveEndpoint { get; set; }
+    public static string? LoadEndpoint { get; set; }
+
+    internal static string PathIn(string fileName)
+    {
+        Directory.CreateDirectory(DataFolder);
+        return Path.Combine(DataFolder, fileName);
+    }
+}

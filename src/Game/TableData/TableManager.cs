@@ -1,0 +1,180 @@
+using System.Globalization;
+using Zigzag.Engine;
+
+namespace Zigzag.Game.TableData;
+
+/// <summary>
+/// Owns the thirty data tables. The game reaches the one instance through <see cref="Instance"/>;
+/// tools may create their own to load a data set apart from it.
+/// </summary>
+public sealed class TableManager
+{
+    public const string DataPath = "Data/";
+    public const string LayerBalancePath = "Data/Layer_Balance/Layer_Balance_";
+
+    private static readonly string[] SupportedLanguages = { "ko", "en", "ja" };
+
+    private static TableManager? _instance;
+
+    public static TableManager Instance => _instance ??= new TableManager();
+
+    /// <summary>True once the instance exists (the constant lookups never create it).</summary>
+    public static bool HasInstance => _instance != null;
+
+    /// <summary>Loads the localisation table in the settled language ("ko", "en" or "ja").</summary>
+    public static Action<string>? OnSettleLanguage { get; set; }
+
+    /// <summary>Loads the shared art and sound through the resource cache, after the tables.</summary>
+    public static Action? OnLoadSharedResources { get; set; }
+
+    public readonly Table_Define _dataDefine = new();
+    public readonly Table_Stage _dataStage = new();
+    public readonly Table_LayerStartValue _dataLayerStartValue = new();
+    public readonly Table_LayerEndValue _dataLayerEndValue = new();
+    public readonly Table_LayerValue _dataLayerValue = new();
+    public readonly Table_LayerValueAdd _dataLayerValueAdd = new();
+    public readonly Table_Quest _dataQuest = new();
+    public readonly Table_Stage_Quest _dataStageQuest = new();
+    public readonly Table_Card _dataCard = new();
+    public readonly Table_Card_Upgrade _dataCardUpgrade = new();
+    public readonly Table_Stage_LayerGroup _dataStageLayerGroup = new();
+    public readonly Table_Stage_ItemGroup _dataStageItemGroup = new();
+    public readonly Table_LayerObject _dataLayerObject;
+    public readonly Table_EventPeriod _dataEventPeriod = new();
+    public readonly Table_EventStage _dataEventStage = new();
+    public readonly Table_EventQuest _dataEventQuest = new();
+    public readonly Table_EventReward _dataEventReward = new();
+    public readonly Table_Roulette _dataRoulette = new();
+    public readonly Table_RewardBox _dataRewardBox = new();
+    public readonly Table_Shop _dataShop = new();
+    public readonly Table_Package _dataPackage = new();
+    public readonly Table_PackageInGame _dataPackageInGame = new();
+    public readonly Table_Tutorial _dataTutorial = new();
+    public readonly Table_Ability _dataAbility = new();
+    public readonly Table_Ability_Level _dataAbilityLevel = new();
+    public readonly Table_Landmark _dataLandmark = new();
+    public readonly Table_Landmark_Fortune _dataLandmark_Fortune = new();
+    public readonly Table_Fortune _dataFortune = new();
+    public readonly Table_LocalPush _dataLocalPush = new();
+    public readonly Table_DailyReward _dataDailyReward = new();
+
+    public readonly List<Action> tableList = new();
+
+    private bool _loaded;
+
+    public TableManager()
+    {
+        // The layer objects stamp their idx into the cards they list.
+        _dataLayerObject = new Table_LayerObject(_dataCard);
+    }
+
+    /// <summary>Settles the language, then loads every table in the fixed order. Runs once.</summary>
+    public void StartLoadTableData()
+    {
+        if (_loaded)
+        {
+            Log.Warning("TableManager : the tables are already loaded");
+            return;
+        }
+        _loaded = true;
+
+        var language = SettleLanguage(TableContext.LoadLangCode(), TableContext.DeviceLanguage(), TableContext.SaveLangCode);
+        OnSettleLanguage?.Invoke(language);
+
+        tableList.Add(() => _dataDefine.jsonParse(GetResourcesLoad("Define")));
+        tableList.Add(() => _dataStage.jsonParse(GetResourcesLoad("Stage")));
+        tableList.Add(() => _dataLayerStartValue.jsonParse(GetResourcesLoad("LayerStartLevelValue")));
+        tableList.Add(() => _dataLayerEndValue.jsonParse(GetResourcesLoad("LayerEndLevelValue")));
+        tableList.Add(() => _dataLayerValue.jsonParse(GetResourcesLoad("LayerLevelValue")));
+        tableList.Add(() => _dataLayerValueAdd.jsonParse(GetResourcesLoad("LayerValueAdd")));
+        tableList.Add(() => _dataQuest.jsonParse(GetResourcesLoad("Quest")));
+        tableList.Add(() => _dataStageQuest.jsonParse(GetResourcesLoad("Stage_Quest")));
+        tableList.Add(() => _dataCard.jsonParse(GetResourcesLoad("Card")));
+        tableList.Add(() => _dataCardUpgrade.jsonParse(GetResourcesLoad("Card_Upgrade")));
+        tableList.Add(() => _dataStageLayerGroup.jsonParse(GetResourcesLoad("Stage_LayerGroup")));
+        tableList.Add(() => _dataStageItemGroup.jsonParse(GetResourcesLoad("Stage_ItemGroup")));
+        tableList.Add(() => _dataLayerObject.jsonParse(GetResourcesLoad("LayerObject")));
+        tableList.Add(() => _dataEventPeriod.jsonParse(GetResourcesLoad("Event_Period")));
+        tableList.Add(() => _dataEventStage.jsonParse(GetResourcesLoad("Event_Stage")));
+        tableList.Add(() => _dataEventQuest.jsonParse(GetResourcesLoad("Event_Quest")));
+        tableList.Add(() => _dataEventReward.jsonParse(GetResourcesLoad("Event_Reward")));
+        tableList.Add(() => _dataRoulette.jsonParse(GetResourcesLoad("Roulette")));
+        tableList.Add(() => _dataRewardBox.jsonParse(GetResourcesLoad("RewardBox")));
+        tableList.Add(() => _dataShop.jsonParse(GetResourcesLoad("Shop")));
+        tableList.Add(() => _dataPackage.jsonParse(GetResourcesLoad("Package")));
+        tableList.Add(() => _dataPackageInGame.jsonParse(GetResourcesLoad("PackageInGame")));
+        tableList.Add(() => _dataTutorial.jsonParse(GetResourcesLoad("Tutorial")));
+        tableList.Add(() => _dataAbility.jsonParse(GetResourcesLoad("Ability")));
+        tableList.Add(() => _dataAbilityLevel.jsonParse(GetResourcesLoad("Ability_Level")));
+        tableList.Add(() => _dataLandmark.jsonParse(GetResourcesLoad("Landmark")));
+        tableList.Add(() => _dataLandmark_Fortune.jsonParse(GetResourcesLoad("Landmark_Fortune")));
+        tableList.Add(() => _dataFortune.jsonParse(GetResourcesLoad("Fortune")));
+        tableList.Add(() => _dataLocalPush.jsonParse(GetResourcesLoad("LocalPush")));
+        tableList.Add(() => _dataDailyReward.jsonParse(GetResourcesLoad("DailyReward")));
+
+        foreach (var step in tableList)
+        {
+            try
+            {
+                step();
+            }
+            catch (Exception ex)
+            {
+                // A table that still breaks must not take the others with it.
+                Log.Error("TableManager : table load failed : " + ex.Message);
+            }
+        }
+
+        OnLoadSharedResources?.Invoke();
+    }
+
+    /// <summary>
+    /// The language to use: the stored code when there is one, else the device's. An unsupported
+    /// code becomes "en", and then "en" is stored; a supported device code is not stored.
+    /// </summary>
+    public static string SettleLanguage(string? stored, string? deviceCode, Action<string> store)
+    {
+        var language = string.IsNullOrEmpty(stored) ? deviceCode ?? "" : stored;
+        if (Array.IndexOf(SupportedLanguages, language) >= 0) return language;
+        store("en");
+        return "en";
+    }
+
+    /// <summary>The text resource "Data/" + tableName, or null (logged) when there is none.</summary>
+    public TextAsset? GetResourcesLoad(string tableName)
+    {
+        var asset = ResourceStore.LoadText(DataPath + tableName);
+        if (asset == null) Log.Error("Data Load Fail _ " + tableName);
+        return asset;
+    }
+
+    /// <summary>The event balance text of a balance number, or null (logged) when there is none.</summary>
+    public TextAsset? GetResourcesLoad_LayerBalance(int balanceIdx)
+    {
+        var number = balanceIdx.ToString(CultureInfo.InvariantCulture);
+        var asset = ResourceStore.LoadText(LayerBalancePath + number);
+        if (asset == null) Log.Error("Layer_Balance Load Fail _ " + number);
+        return asset;
+    }
+
+    /// <summary>A tuning constant as the game sees it now (event runs remap some keys); 0 before the manager exists.</summary>
+    public static float GetDefineValue(string key)
+    {
+        var manager = _instance;
+        if (manager == null || key == null) return 0f;
+        if (TableContext.GameType != 0)
+        {
+            var eventKey = Table_Define.EventKey(key);
+            if (eventKey == null) return 1f;
+            key = eventKey;
+        }
+        return manager._dataDefine.GetValue(key);
+    }
+
+    /// <summary><see cref="GetDefineValue"/> truncated toward zero.</summary>
+    public static int GetDefineValueInt(string key) =>
+        _instance == null ? 0 : Table_Define.TruncateToInt(GetDefineValue(key));
+
+    /// <summary>Drops the instance (tests).</summary>
+    internal static void ResetInstance() => _instance = null;
+}
