@@ -1,9 +1,80 @@
+using Zigzag.Engine;
+using Zigzag.Engine.RaylibBackend;
+
 namespace Zigzag.App;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        return 0;
+        var command = CommandLine.Parse(args, out var error);
+        if (command is null)
+        {
+            Console.Error.WriteLine($"ZigzagDiner: {error}");
+            Console.Error.Write(CommandLine.Usage);
+            return 2;
+        }
+        if (command.Help)
+        {
+            Console.Write(CommandLine.Usage);
+            return 0;
+        }
+
+#if DEBUG
+        Application.isDebugBuild = true;
+        Log.AddSink(new ConsoleLogSink());
+#else
+        Application.isDebugBuild = false;
+        Log.AddSink(new WarningSink());
+#endif
+
+        Func<string, string?> env = Environment.GetEnvironmentVariable;
+        var config = AppConfig.Load(env);
+        if (command.DataDir is not null) config.DataDir = command.DataDir;
+        if (command.Size is { } size) (config.WindowWidth, config.WindowHeight) = size;
+
+        var dataDir = config.ResolvedDataDir(env);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"ZigzagDiner: cannot use the data folder {dataDir}: {e.Message}");
+            return 1;
+        }
+        Application.persistentDataPath = dataDir;
+
+        RaylibHost host;
+        try
+        {
+            host = new RaylibHost(new RaylibHostOptions
+            {
+                Width = config.WindowWidth,
+                Height = config.WindowHeight,
+                Frames = command.Frames,
+                ScreenshotPath = command.ScreenshotPath,
+            });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"ZigzagDiner: {e.Message}");
+            return 1;
+        }
+
+        using (host)
+        {
+            PlaceholderScene.Build(host.World);
+            return host.Run();
+        }
+    }
+
+    /// <summary>Release builds only report what went wrong.</summary>
+    private sealed class WarningSink : ILogSink
+    {
+        public void Write(in LogEntry entry)
+        {
+            if (entry.Level != LogLevel.Info) Console.Error.WriteLine($"[{entry.Level}] {entry.Message}");
+        }
     }
 }

@@ -236,9 +236,9 @@ public sealed class StoredSettings : IDisposable
             connection.Open();
             using (var pragma = connection.CreateCommand())
             {
-                // FULL makes each commit durable in the log before CommitFrame returns, so even a
-                // power cut loses no more than the frame being written. Only frames with changes pay it.
-                pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;";
+                // In WAL mode NORMAL keeps every committed frame through a killed process without a
+                // disk flush per frame; only a power cut may take back the last few frames.
+                pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;";
                 pragma.ExecuteNonQuery();
             }
             CreateSchema(connection);

@@ -133,3 +133,15 @@ public enum E_LOCALPUSH
     EVENT_OFFLINE_2 = 9,
     EVENT_OFFLINE_6 = 10,
 }
+
+/// <summary>The form of the event popup and the state of the event button.</summary>
+public enum E_EVENT_TYPE
+{
+    NONE = 0,
+    PRE = 1,
+    ENTER = 2,
+    PASSINFO = 3,
+    REWARD = 4,
+    EXIT = 5,
+    STAGE_LOCK = 6,
+}

@@ -12,7 +12,7 @@ public sealed partial class Qor_Ads : Component
 
     public static void InitAds()
     {
-        if (instance != null && !instance.IsDestroyed) return;
+        if (instance != null && !instance.IsDestroyed && instance.world == World.Current) return;
         var go = new GameObject("AdsManager") { KeepAcrossLoads = true };
         instance = go.AddComponent<Qor_Ads>();
         // The local service reports its initialisation straight away.

@@ -9,7 +9,7 @@ public sealed class Qor_Attribution : Component
 
     public static void Init()
     {
-        if (instance != null && !instance.IsDestroyed) return;
+        if (instance != null && !instance.IsDestroyed && instance.world == World.Current) return;
         var go = new GameObject("AttributionManager") { KeepAcrossLoads = true };
         instance = go.AddComponent<Qor_Attribution>();
     }

@@ -1,0 +1,103 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Zigzag.Engine;
+
+namespace Zigzag.App;
+
+/// <summary>
+/// Desktop settings: "settings.json" in the user's config folder, then environment variables
+/// (ZIGZAG_WINDOW_SIZE as WxH, ZIGZAG_DATA_DIR), then the command line.
+/// </summary>
+public sealed class AppConfig
+{
+    public const string FolderName = "zigzag-diner";
+    public const string FileName = "settings.json";
+    public const int MinWindowSide = 100;
+    public const int MaxWindowSide = 8192;
+
+    [JsonPropertyName("windowWidth")] public int WindowWidth { get; set; } = 540;
+    [JsonPropertyName("windowHeight")] public int WindowHeight { get; set; } = 960;
+
+    /// <summary>Where the game keeps its data; the XDG data folder when unset.</summary>
+    [JsonPropertyName("dataDir")] public string? DataDir { get; set; }
+
+    /// <summary>$XDG_CONFIG_HOME/zigzag-diner, or ~/.config/zigzag-diner.</summary>
+    public static string ConfigDirectory(Func<string, string?> env) => XdgFolder(env, "XDG_CONFIG_HOME", ".config");
+
+    /// <summary>$XDG_DATA_HOME/zigzag-diner, or ~/.local/share/zigzag-diner.</summary>
+    public static string DefaultDataDirectory(Func<string, string?> env) => XdgFolder(env, "XDG_DATA_HOME", Path.Combine(".local", "share"));
+
+    public string ResolvedDataDir(Func<string, string?> env) =>
+        string.IsNullOrWhiteSpace(DataDir) ? DefaultDataDirectory(env) : Path.GetFullPath(ExpandHome(DataDir, env));
+
+    public static AppConfig Load(Func<string, string?> env)
+    {
+        var config = ReadFile(Path.Combine(ConfigDirectory(env), FileName));
+        config.ApplyEnvironment(env);
+        return config;
+    }
+
+    public static AppConfig ReadFile(string path)
+    {
+        if (!File.Exists(path)) return new AppConfig();
+        try
+        {
+            var config = JsonSerializer.Deserialize<AppConfig>(File.ReadAllText(path)) ?? new AppConfig();
+            if (!TrySetWindowSize(config, config.WindowWidth, config.WindowHeight))
+            {
+                Log.Warning($"{path}: window size {config.WindowWidth}x{config.WindowHeight} ignored");
+                (config.WindowWidth, config.WindowHeight) = (540, 960);
+            }
+            return config;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            // A broken settings file must not stop the game; defaults serve.
+            Log.Warning($"{path} ignored: {e.Message}");
+            return new AppConfig();
+        }
+    }
+
+    public void ApplyEnvironment(Func<string, string?> env)
+    {
+        if (env("ZIGZAG_WINDOW_SIZE") is { Length: > 0 } size)
+        {
+            if (TryParseSize(size, out var w, out var h)) (WindowWidth, WindowHeight) = (w, h);
+            else Log.Warning($"ZIGZAG_WINDOW_SIZE '{size}' ignored: expected WxH");
+        }
+        if (env("ZIGZAG_DATA_DIR") is { Length: > 0 } dir) DataDir = dir;
+    }
+
+    /// <summary>"WxH" with both sides in range.</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Trim().Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], out width) && int.TryParse(parts[1], out height)
+            && InRange(width) && InRange(height);
+    }
+
+    private static bool TrySetWindowSize(AppConfig c, int w, int h)
+    {
+        if (!InRange(w) || !InRange(h)) return false;
+        (c.WindowWidth, c.WindowHeight) = (w, h);
+        return true;
+    }
+
+    private static bool InRange(int side) => side is >= MinWindowSide and <= MaxWindowSide;
+
+    private static string XdgFolder(Func<string, string?> env, string variable, string fallbackUnderHome)
+    {
+        // The XDG rules ignore relative values.
+        var root = env(variable);
+        if (string.IsNullOrEmpty(root) || !Path.IsPathRooted(root)) root = Path.Combine(Home(env), fallbackUnderHome);
+        return Path.Combine(root, FolderName);
+    }
+
+    private static string Home(Func<string, string?> env) =>
+        env("HOME") is { Length: > 0 } home ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+    private static string ExpandHome(string path, Func<string, string?> env) =>
+        path == "~" ? Home(env) : path.StartsWith("~/", StringComparison.Ordinal) ? Path.Combine(Home(env), path[2..]) : path;
+}

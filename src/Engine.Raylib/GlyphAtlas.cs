@@ -1,0 +1,297 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
+using Raylib_cs;
+using RlTexture = Raylib_cs.Texture2D;
+using RlImage = Raylib_cs.Image;
+using RlRect = Raylib_cs.Rectangle;
+
+namespace Zigzag.Engine.RaylibBackend;
+
+/// <summary>
+/// Glyphs of a <see cref="FontSet"/> rasterised at one size into texture pages. The base set is
+/// rasterised up front; a codepoint first seen at draw or measure time is added to the current page,
+/// and only the rows that changed are uploaded. Pages are mipmapped so small text stays crisp.
+/// Rasterising and measuring need no window; drawing and uploading do.
+/// </summary>
+public sealed unsafe class GlyphAtlas : IDisposable
+{
+    public const int PageSize = 2048;
+    private const int Padding = 4; // keeps neighbours apart down to the second mip level
+    public const float LineHeight = 1.2f; // the same line box as the headless metrics
+
+    private readonly FontSet _fonts;
+    private readonly Dictionary<int, Glyph> _glyphs = new();
+    private readonly HashSet<int> _uncovered = new();
+    private readonly List<Page> _pages = new();
+    private readonly List<int> _scratch = new();
+    private readonly float _baseline;
+
+    private struct Glyph
+    {
+        public int Page;          // -1: nothing to draw (blank)
+        public RlRect Source;
+        public float OffsetX, OffsetY, Advance;
+    }
+
+    private sealed class Page
+    {
+        public byte[]? Pixels = NewPixels(); // gray-alpha; dropped once the page is full and uploaded
+        public RlTexture Texture;
+        public bool HasTexture;
+        public int DirtyTop = int.MaxValue, DirtyBottom = -1;
+        public int ShelfX = Padding, ShelfY = Padding, ShelfHeight;
+        public bool Full;
+
+        private static byte[] NewPixels()
+        {
+            var p = new byte[PageSize * PageSize * 2];
+            for (var i = 0; i < p.Length; i += 2) p[i] = 255; // white, so tint is the colour
+            return p;
+        }
+    }
+
+    public GlyphAtlas(FontSet fonts, int baseSize = 48)
+    {
+        _fonts = fonts;
+        BaseSize = baseSize;
+        var reference = fonts.Latin ?? fonts.Korean ?? fonts.Japanese;
+        _baseline = (reference?.AscentShare ?? 0.8f) * baseSize;
+    }
+
+    /// <summary>Pixel height the glyphs are rasterised at.</summary>
+    public int BaseSize { get; }
+
+    public int GlyphCount => _glyphs.Count;
+    public int PageCount => _pages.Count;
+
+    /// <summary>
+    /// What every screen needs: ASCII, Latin-1, Hangul jamo and syllables, kana and the common CJK
+    /// punctuation and full-width forms.
+    /// </summary>
+    public static IEnumerable<int> BaseCodepoints()
+    {
+        static IEnumerable<int> R(int from, int to) => Enumerable.Range(from, to - from + 1);
+        return R(0x20, 0x7E).Concat(R(0xA0, 0xFF)).Concat(R(0x2010, 0x2027)).Concat(R(0x2030, 0x203B))
+            .Concat(R(0x1100, 0x11FF)).Concat(R(0x3130, 0x318F)).Concat(R(0xAC00, 0xD7A3))
+            .Concat(R(0x3000, 0x303F)).Concat(R(0x3040, 0x30FF)).Concat(R(0xFF01, 0xFF5E)).Concat(R(0xFF61, 0xFF9F));
+    }
+
+    public void Preload(IEnumerable<int> codepoints) => Add(codepoints.Where(c => !_glyphs.ContainsKey(c) && !_uncovered.Contains(c)).ToList());
+
+    /// <summary>Size of <paramref name="text"/> at <paramref name="sizePx"/>, lines split at '\n'.</summary>
+    public Vector2 Measure(string text, float sizePx)
+    {
+        EnsureGlyphs(text);
+        var scale = sizePx / BaseSize;
+        float width = 0, line = 0;
+        var lines = 1;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value == '\n') { width = MathF.Max(width, line); line = 0; lines++; continue; }
+            line += AdvanceOf(rune.Value) * scale;
+        }
+        return new Vector2(MathF.Max(width, line), lines * sizePx * LineHeight);
+    }
+
+    /// <summary>Draws with the current rlgl state; needs the window.</summary>
+    public void Draw(string text, Vector2 topLeft, float sizePx, Raylib_cs.Color color)
+    {
+        EnsureGlyphs(text);
+        UploadDirtyPages();
+        var scale = sizePx / BaseSize;
+        var x = topLeft.X;
+        var lineTop = topLeft.Y;
+        var emTop = (LineHeight - 1f) / 2f * sizePx;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var cp = rune.Value;
+            if (cp == '\n') { x = topLeft.X; lineTop += sizePx * LineHeight; continue; }
+            if (!_glyphs.TryGetValue(cp, out var g)) { x += AdvanceOf(cp) * scale; continue; }
+            if (g.Page >= 0)
+            {
+                var page = _pages[g.Page];
+                var gx = x + g.OffsetX * scale;
+                var gy = lineTop + emTop + g.OffsetY * scale;
+                var w = g.Source.Width * scale;
+                var h = g.Source.Height * scale;
+                float u0 = g.Source.X / PageSize, v0 = g.Source.Y / PageSize;
+                float u1 = (g.Source.X + g.Source.Width) / PageSize, v1 = (g.Source.Y + g.Source.Height) / PageSize;
+                Rlgl.SetTexture(page.Texture.Id);
+                Rlgl.Begin((int)DrawMode.Quads);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Rlgl.Normal3f(0, 0, 1);
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(gx, gy);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(gx, gy + h);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(gx + w, gy + h);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(gx + w, gy);
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
+            x += g.Advance * scale;
+        }
+    }
+
+    private float AdvanceOf(int cp)
+    {
+        if (_glyphs.TryGetValue(cp, out var g)) return g.Advance;
+        // No face has it: leave a gap the width of a narrow or wide glyph.
+        return BaseSize * (cp <= 0xFFFF && TextMetrics.IsWide((char)cp) ? 1f : 0.5f);
+    }
+
+    private void EnsureGlyphs(string text)
+    {
+        _scratch.Clear();
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var cp = rune.Value;
+            if (cp == '\n' || _glyphs.ContainsKey(cp) || _uncovered.Contains(cp) || _scratch.Contains(cp)) continue;
+            _scratch.Add(cp);
+        }
+        if (_scratch.Count > 0) Add(_scratch);
+    }
+
+    private void Add(IReadOnlyList<int> codepoints)
+    {
+        foreach (var group in codepoints.GroupBy(_fonts.FaceFor))
+        {
+            if (group.Key is null)
+            {
+                foreach (var cp in group) _uncovered.Add(cp);
+                continue;
+            }
+            Rasterise(group.Key, group.ToArray());
+        }
+    }
+
+    private void Rasterise(FontFace face, int[] codepoints)
+    {
+        var shift = _baseline - face.AscentShare * BaseSize; // puts every face on one baseline
+        GlyphInfo* infos;
+        fixed (byte* data = face.Data)
+        fixed (int* cps = codepoints)
+            infos = Raylib.LoadFontData(data, face.Data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        if (infos == null)
+        {
+            Log.Warning($"Font {face} rasterised nothing for {codepoints.Length} codepoints");
+            foreach (var cp in codepoints) _uncovered.Add(cp);
+            return;
+        }
+        try
+        {
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                var info = infos[i];
+                var glyph = new Glyph
+                {
+                    Page = -1,
+                    OffsetX = info.OffsetX,
+                    OffsetY = info.OffsetY + shift,
+                    Advance = info.AdvanceX > 0 ? info.AdvanceX : info.Image.Width,
+                };
+                var img = info.Image;
+                if (img.Data != null && img.Width > 0 && img.Height > 0 && HasInk((byte*)img.Data, img.Width * img.Height))
+                    Pack(ref glyph, (byte*)img.Data, img.Width, img.Height);
+                _glyphs[codepoints[i]] = glyph;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFontData(infos, codepoints.Length);
+        }
+    }
+
+    private static bool HasInk(byte* p, int n)
+    {
+        for (var i = 0; i < n; i++) if (p[i] != 0) return true;
+        return false;
+    }
+
+    private void Pack(ref Glyph glyph, byte* coverage, int w, int h)
+    {
+        if (w + 2 * Padding > PageSize || h + 2 * Padding > PageSize) return;
+        var page = _pages.Count > 0 ? _pages[^1] : null;
+        if (page is null || !Fits(page, w, h))
+        {
+            if (page is not null) page.Full = true;
+            page = new Page();
+            _pages.Add(page);
+        }
+        if (page.ShelfX + w + Padding > PageSize)
+        {
+            page.ShelfY += page.ShelfHeight + Padding;
+            page.ShelfX = Padding;
+            page.ShelfHeight = 0;
+        }
+        int x = page.ShelfX, y = page.ShelfY;
+        var pixels = page.Pixels!;
+        for (var row = 0; row < h; row++)
+        {
+            var dst = ((y + row) * PageSize + x) * 2 + 1;
+            var src = coverage + row * w;
+            for (var col = 0; col < w; col++) pixels[dst + col * 2] = src[col];
+        }
+        page.ShelfX += w + Padding;
+        page.ShelfHeight = Math.Max(page.ShelfHeight, h);
+        page.DirtyTop = Math.Min(page.DirtyTop, y);
+        page.DirtyBottom = Math.Max(page.DirtyBottom, y + h);
+        glyph.Page = _pages.Count - 1;
+        glyph.Source = new RlRect(x, y, w, h);
+    }
+
+    private static bool Fits(Page page, int w, int h)
+    {
+        if (page.Full || page.Pixels is null) return false;
+        if (page.ShelfX + w + Padding <= PageSize) return page.ShelfY + Math.Max(page.ShelfHeight, h) + Padding <= PageSize;
+        return page.ShelfY + page.ShelfHeight + Padding + h + Padding <= PageSize;
+    }
+
+    /// <summary>Sends new rows of every page to the GPU; called before drawing.</summary>
+    public void UploadDirtyPages()
+    {
+        foreach (var page in _pages)
+        {
+            if (page.Pixels is null) continue;
+            if (!page.HasTexture)
+            {
+                fixed (byte* p = page.Pixels)
+                {
+                    var image = new RlImage { Data = p, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                    page.Texture = Raylib.LoadTextureFromImage(image);
+                }
+                page.HasTexture = true;
+                FinishUpload(page);
+            }
+            else if (page.DirtyBottom > page.DirtyTop)
+            {
+                var top = page.DirtyTop;
+                var rows = page.DirtyBottom - top;
+                fixed (byte* p = page.Pixels)
+                    Raylib.UpdateTextureRec(page.Texture, new RlRect(0, top, PageSize, rows), p + top * PageSize * 2);
+                FinishUpload(page);
+            }
+            else if (page.Full)
+            {
+                page.Pixels = null;
+            }
+        }
+    }
+
+    private static void FinishUpload(Page page)
+    {
+        Raylib.GenTextureMipmaps(ref page.Texture);
+        Raylib.SetTextureFilter(page.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);
+        page.DirtyTop = int.MaxValue;
+        page.DirtyBottom = -1;
+        if (page.Full) page.Pixels = null; // nothing more will be written to it
+    }
+
+    public void Dispose()
+    {
+        foreach (var page in _pages)
+            if (page.HasTexture) Raylib.UnloadTexture(page.Texture);
+        _pages.Clear();
+        _glyphs.Clear();
+    }
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Zigzag.Engine.RaylibBackend;
+
+public sealed class RaylibHostOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Zigzag Diner";
+
+    /// <summary>Frames to run before leaving; 0 runs until the window closes.</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Where to save a PNG of the last frame when <see cref="Frames"/> have run.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Latin, Hangul and kana glyphs rasterised before the first frame.</summary>
+    public bool PreloadGlyphs { get; init; } = true;
+}
+
+/// <summary>
+/// The desktop window around a <see cref="World"/>: opens a resizable portrait window, reads mouse
+/// and keys into <see cref="Input"/>, steps and draws the world at the target frame rate, pauses the
+/// world while minimised and quits it when the window closes or the game asks to.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    public const float MaxFrameSeconds = 0.25f;
+
+    private static readonly (KeyCode key, KeyboardKey raylib)[] Keys = BuildKeyMap();
+    private readonly RaylibHostOptions _options;
+    private readonly List<KeyCode> _pressed = new();
+    private readonly List<KeyCode> _released = new();
+    private readonly bool[] _buttons = new bool[3];
+    private readonly System.Text.StringBuilder _typed = new();
+    private bool _minimised;
+    private bool _disposed;
+    private int _fps;
+
+    public RaylibHost(RaylibHostOptions options)
+    {
+        _options = options;
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"The window cannot open: {problem}.");
+        // Raylib's own warnings (tall glyphs, no sound card) are noise; ours say what matters.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        Raylib.SetWindowMinSize(180, 320);
+        // Escape is the game's back key, never a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        SetFrameRate(Application.targetFrameRate);
+
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Input.Reset();
+        Application.ResetQuit();
+
+        var fonts = FontSet.FromSystem();
+        if (fonts.IsEmpty) Log.Warning("No usable font found; text falls back to the built-in Latin font.");
+        Glyphs = fonts.IsEmpty ? null : new GlyphAtlas(fonts);
+        if (Glyphs is not null)
+        {
+            if (options.PreloadGlyphs) Glyphs.Preload(GlyphAtlas.BaseCodepoints());
+            Log.Info($"Glyphs: {Glyphs.GlyphCount} at {Glyphs.BaseSize} px in {Glyphs.PageCount} pages");
+            TextMetrics.Measure = Glyphs.Measure;
+        }
+        Backend = new RaylibBackend(Glyphs);
+
+        World = new World();
+        Time.maximumDeltaTime = MaxFrameSeconds;
+        InitAudio();
+    }
+
+    public World World { get; }
+    public RaylibBackend Backend { get; }
+    public GlyphAtlas? Glyphs { get; }
+
+    /// <summary>True when an audio device opened; without one the game runs silent.</summary>
+    public bool AudioAvailable { get; private set; }
+
+    /// <summary>
+    /// Where a sound backend attaches: called at once with this host when the audio device is open,
+    /// never without one (the game then runs silent).
+    /// </summary>
+    public Action<RaylibHost>? OnAudioReady
+    {
+        get => _onAudioReady;
+        set
+        {
+            _onAudioReady = value;
+            if (AudioAvailable && value is not null) CallAudioHook(value);
+        }
+    }
+    private Action<RaylibHost>? _onAudioReady;
+
+    /// <summary>Raised before the audio device closes, for releasing sounds.</summary>
+    public event Action? AudioClosing;
+
+    public int FramesRun { get; private set; }
+
+    private void InitAudio()
+    {
+        try
+        {
+            Raylib.InitAudioDevice();
+            AudioAvailable = Raylib.IsAudioDeviceReady();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
+        {
+            AudioAvailable = false;
+            Log.Warning($"Audio device failed: {e.Message}");
+        }
+        if (!AudioAvailable) Log.Warning("No audio device; the game runs silent.");
+    }
+
+    private void CallAudioHook(Action<RaylibHost> hook)
+    {
+        try { hook(this); }
+        catch (Exception e) { World.ReportException(e, "audio start"); }
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits or the frame budget is spent; returns the exit code.</summary>
+    public int Run()
+    {
+        var exitCode = 0;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose()) { World.Quit(); break; }
+
+            var minimised = Raylib.IsWindowMinimized();
+            if (minimised != _minimised)
+            {
+                _minimised = minimised;
+                World.SetPaused(minimised);
+            }
+            if (Application.targetFrameRate != _fps) SetFrameRate(Application.targetFrameRate);
+
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var frame = ReadInput();
+            Input.SetFrame(frame);
+            if (!_minimised) World.Step(Raylib.GetFrameTime());
+
+            Raylib.BeginDrawing();
+            Backend.BeginFrame();
+            if (!_minimised) World.Render(Backend);
+            Backend.EndFrame();
+            FramesRun++;
+
+            var budgetSpent = _options.Frames > 0 && FramesRun >= _options.Frames;
+            if (budgetSpent && _options.ScreenshotPath is { } path && !SaveScreenshot(path)) exitCode = 2;
+            Raylib.EndDrawing();
+
+            if (budgetSpent || Application.IsQuitRequested) { World.Quit(); break; }
+        }
+        return exitCode;
+    }
+
+    private void SetFrameRate(int fps)
+    {
+        _fps = fps;
+        Raylib.SetTargetFPS(fps > 0 ? fps : 60);
+    }
+
+    /// <summary>Saves what was drawn this frame; call between drawing and the buffer swap.</summary>
+    private static bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (Raylib.ExportImage(image, full)) return true;
+            Log.Error($"Screenshot not written to {full}");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot not written: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private InputFrame ReadInput()
+    {
+        _pressed.Clear();
+        _released.Clear();
+        foreach (var (key, raylib) in Keys)
+        {
+            if (Raylib.IsKeyPressed(raylib)) _pressed.Add(key);
+            if (Raylib.IsKeyReleased(raylib)) _released.Add(key);
+        }
+        _buttons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        _buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        _buttons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        _typed.Clear();
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            if (System.Text.Rune.IsValid(c)) _typed.Append(char.ConvertFromUtf32(c));
+        var mouse = Raylib.GetMousePosition();
+        return new InputFrame
+        {
+            // The window's origin is its top-left; the game's screen space has y up.
+            MousePosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y),
+            MouseButtons = _buttons,
+            Scroll = Raylib.GetMouseWheelMoveV(),
+            KeysPressed = _pressed,
+            KeysReleased = _released,
+            Typed = _typed.Length > 0 ? _typed.ToString() : null,
+        };
+    }
+
+    private static (KeyCode, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(KeyCode, KeyboardKey)>();
+        for (var i = 0; i < 26; i++) map.Add((KeyCode.A + i, KeyboardKey.A + i));
+        for (var i = 0; i < 10; i++) map.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+        for (var i = 0; i < 12; i++) map.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        map.AddRange(new[]
+        {
+            (KeyCode.Escape, KeyboardKey.Escape), (KeyCode.Return, KeyboardKey.Enter), (KeyCode.Space, KeyboardKey.Space),
+            (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.Tab, KeyboardKey.Tab), (KeyCode.Delete, KeyboardKey.Delete),
+            (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.RightArrow, KeyboardKey.Right), (KeyCode.UpArrow, KeyboardKey.Up),
+            (KeyCode.DownArrow, KeyboardKey.Down), (KeyCode.Home, KeyboardKey.Home), (KeyCode.End, KeyboardKey.End),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
+        });
+        return map.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (AudioAvailable)
+        {
+            try { AudioClosing?.Invoke(); }
+            catch (Exception e) { World.ReportException(e, "audio close"); }
+            Raylib.CloseAudioDevice();
+            AudioAvailable = false;
+        }
+        TextMetrics.Measure = TextMetrics.Approximate;
+        Backend.Dispose();
+        Raylib.CloseWindow();
+    }
+}

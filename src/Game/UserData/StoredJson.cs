@@ -1,0 +1,326 @@
+using System.Buffers;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Zigzag.Engine;
+
+namespace Zigzag.Game;
+
+/// <summary>A stored key whose content cannot be used; the loader falls back to the key's defaults.</summary>
+public sealed class StoredKeyException : Exception
+{
+    public StoredKeyException(string message) : base(message) { }
+}
+
+/// <summary>
+/// Writes the compact JSON of one stored key. Every value of a text-shape key goes through
+/// <see cref="Text"/>; value-shape keys use the native writers. Nested collections are written
+/// with <see cref="Nested"/> and stored as their own text.
+/// </summary>
+internal sealed class KeyWriter
+{
+    // Quotes inside nested texts must come out as \" and digits, signs and '+' untouched.
+    internal static readonly JsonWriterOptions Options = new()
+    {
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        Indented = false,
+        SkipValidation = false,
+    };
+
+    [ThreadStatic] private static ArrayBufferWriter<byte>? _outerBuffer;
+    [ThreadStatic] private static ArrayBufferWriter<byte>? _nestedBuffer;
+
+    private readonly ArrayBufferWriter<byte> _buffer;
+    private readonly Utf8JsonWriter _writer;
+
+    public KeyWriter()
+    {
+        _buffer = _outerBuffer ??= new ArrayBufferWriter<byte>(1024);
+        _buffer.Clear();
+        _writer = new Utf8JsonWriter(_buffer, Options);
+        _writer.WriteStartObject();
+    }
+
+    public KeyWriter Text(string name, string value) { _writer.WriteString(name, value); return this; }
+    public KeyWriter Text(string name, long value) => Text(name, value.ToString(CultureInfo.InvariantCulture));
+    public KeyWriter Text(string name, bool value) => Text(name, BoolText(value));
+    public KeyWriter Text(string name, BigInteger value) => Text(name, value.ToString(CultureInfo.InvariantCulture));
+
+    public KeyWriter Number(string name, long value) { _writer.WriteNumber(name, value); return this; }
+    public KeyWriter Bool(string name, bool value) { _writer.WriteBoolean(name, value); return this; }
+
+    public string Finish()
+    {
+        _writer.WriteEndObject();
+        _writer.Flush();
+        var text = Encoding.UTF8.GetString(_buffer.WrittenSpan);
+        _writer.Dispose();
+        return text;
+    }
+
+    public static string BoolText(bool value) => value ? "True" : "False";
+
+    /// <summary>The compact JSON text of a nested collection.</summary>
+    public static string Nested(Action<Utf8JsonWriter> write)
+    {
+        var buffer = _nestedBuffer ??= new ArrayBufferWriter<byte>(512);
+        buffer.Clear();
+        using (var writer = new Utf8JsonWriter(buffer, Options))
+        {
+            write(writer);
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    public static string IntMap(Dictionary<int, int> map) => Nested(w =>
+    {
+        w.WriteStartObject();
+        foreach (var (key, value) in map) w.WriteNumber(key.ToString(CultureInfo.InvariantCulture), value);
+        w.WriteEndObject();
+    });
+
+    public static string BoolMap(Dictionary<int, bool> map) => Nested(w =>
+    {
+        w.WriteStartObject();
+        foreach (var (key, value) in map) w.WriteBoolean(key.ToString(CultureInfo.InvariantCulture), value);
+        w.WriteEndObject();
+    });
+
+    public static string ObjectMap<T>(Dictionary<int, T> map, Action<Utf8JsonWriter, T> writeFields) => Nested(w =>
+    {
+        w.WriteStartObject();
+        foreach (var (key, value) in map)
+        {
+            w.WriteStartObject(key.ToString(CultureInfo.InvariantCulture));
+            writeFields(w, value);
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+    });
+
+    public static string ObjectList<T>(IEnumerable<T> list, Action<Utf8JsonWriter, T> writeFields) => Nested(w =>
+    {
+        w.WriteStartArray();
+        foreach (var value in list)
+        {
+            w.WriteStartObject();
+            writeFields(w, value);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    });
+
+    public static string LongArray(IEnumerable<long> values) => Nested(w =>
+    {
+        w.WriteStartArray();
+        foreach (var value in values) w.WriteNumberValue(value);
+        w.WriteEndArray();
+    });
+
+    /// <summary>A big number as a JSON number of any length.</summary>
+    public static void WriteBigNumber(Utf8JsonWriter writer, string name, BigInteger value)
+    {
+        writer.WritePropertyName(name);
+        writer.WriteRawValue(value.ToString(CultureInfo.InvariantCulture), skipInputValidation: true);
+    }
+}
+
+/// <summary>
+/// Reads one stored key: the outer object as a map from member name to text (a number or boolean
+/// counts as its text, "True"/"False" for booleans), so both shapes read through the same code.
+/// Required members and strict values throw <see cref="StoredKeyException"/>.
+/// </summary>
+internal sealed class KeyReader
+{
+    // Far beyond any amount the game reaches; longer digit runs are damage, not progress.
+    public const int MaxBigNumberDigits = 4000;
+    public static readonly long MaxSeconds = DateTime.MaxValue.Ticks / TimeSpan.TicksPerSecond;
+
+    private readonly Dictionary<string, string> _members = new(StringComparer.Ordinal);
+
+    public KeyReader(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        if (document.RootElement.ValueKind != JsonValueKind.Object) throw new StoredKeyException("not a JSON object");
+        foreach (var member in document.RootElement.EnumerateObject())
+        {
+            var value = member.Value;
+            switch (value.ValueKind)
+            {
+                case JsonValueKind.String: _members[member.Name] = value.GetString()!; break;
+                case JsonValueKind.True: _members[member.Name] = "True"; break;
+                case JsonValueKind.False: _members[member.Name] = "False"; break;
+                case JsonValueKind.Null: _members.Remove(member.Name); break;
+                default: _members[member.Name] = value.GetRawText(); break;
+            }
+        }
+    }
+
+    public bool Has(string name) => _members.ContainsKey(name);
+
+    public string Required(string name) =>
+        _members.TryGetValue(name, out var text) ? text : throw new StoredKeyException($"member \"{name}\" is missing");
+
+    /// <summary>The member's text, or empty text when absent (members reset when absent).</summary>
+    public string OrEmpty(string name) => _members.TryGetValue(name, out var text) ? text : "";
+
+    public int StrictInt(string name) => ParseInt(Required(name), name);
+    public long StrictLong(string name) => ParseLong(Required(name), name);
+    public bool StrictBool(string name) => ParseBool(Required(name), name);
+    public BigInteger StrictBig(string name) => ParseBig(Required(name), name);
+
+    public static int LenientInt(string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : 0;
+
+    public static long LenientLong(string text) =>
+        long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : 0;
+
+    public static bool LenientBool(string text) => bool.TryParse(text, out var v) && v;
+
+    public static BigInteger LenientBig(string text) =>
+        text.Length <= MaxBigNumberDigits && BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)
+            ? v : BigInteger.Zero;
+
+    public static int ParseInt(string text, string what) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)
+            ? v : throw new StoredKeyException($"\"{what}\" is not a whole number");
+
+    public static long ParseLong(string text, string what) =>
+        long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)
+            ? v : throw new StoredKeyException($"\"{what}\" is not a whole number");
+
+    public static bool ParseBool(string text, string what) =>
+        bool.TryParse(text, out var v) ? v : throw new StoredKeyException($"\"{what}\" is not True or False");
+
+    public static BigInteger ParseBig(string text, string what)
+    {
+        if (text.Length > MaxBigNumberDigits) throw new StoredKeyException($"\"{what}\" is absurdly long");
+        return BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)
+            ? v : throw new StoredKeyException($"\"{what}\" is not a whole number");
+    }
+
+    // ---- value checks: a stored value outside what the game can write is damage ----------------
+
+    public static T NotNegative<T>(T value, string what) where T : INumber<T> =>
+        value < T.Zero ? throw new StoredKeyException($"\"{what}\" is negative") : value;
+
+    public static long Seconds(long value, string what) =>
+        value < 0 || value > MaxSeconds ? throw new StoredKeyException($"\"{what}\" is not a time") : value;
+
+    public static long Ticks(long value, string what) =>
+        value < 0 || value > DateTime.MaxValue.Ticks ? throw new StoredKeyException($"\"{what}\" is not a time") : value;
+
+    // ---- nested collections ---------------------------------------------------------------------
+
+    public static JsonDocument Document(string text, JsonValueKind kind, string what)
+    {
+        var document = JsonDocument.Parse(text);
+        if (document.RootElement.ValueKind != kind)
+        {
+            document.Dispose();
+            throw new StoredKeyException($"\"{what}\" is not a JSON {(kind == JsonValueKind.Object ? "object" : "array")}");
+        }
+        return document;
+    }
+
+    public static int MapKey(string name, string what) => ParseInt(name, what);
+
+    public static int Int(JsonElement e, string what) => e.ValueKind switch
+    {
+        JsonValueKind.Number when e.TryGetInt32(out var v) => v,
+        JsonValueKind.String => ParseInt(e.GetString()!, what),
+        _ => throw new StoredKeyException($"\"{what}\" is not a whole number"),
+    };
+
+    public static long Long(JsonElement e, string what) => e.ValueKind switch
+    {
+        JsonValueKind.Number when e.TryGetInt64(out var v) => v,
+        JsonValueKind.String => ParseLong(e.GetString()!, what),
+        _ => throw new StoredKeyException($"\"{what}\" is not a whole number"),
+    };
+
+    public static bool Bool(JsonElement e, string what) => e.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        JsonValueKind.String => ParseBool(e.GetString()!, what),
+        _ => throw new StoredKeyException($"\"{what}\" is not True or False"),
+    };
+
+    public static BigInteger Big(JsonElement e, string what) => e.ValueKind switch
+    {
+        JsonValueKind.Number => ParseBig(e.GetRawText(), what),
+        JsonValueKind.String => ParseBig(e.GetString()!, what),
+        _ => throw new StoredKeyException($"\"{what}\" is not a whole number"),
+    };
+
+    public static JsonElement Field(JsonElement obj, string name, string what)
+    {
+        if (obj.ValueKind != JsonValueKind.Object) throw new StoredKeyException($"\"{what}\" holds a value that is not an object");
+        return obj.TryGetProperty(name, out var v) ? v : throw new StoredKeyException($"\"{what}\" lacks \"{name}\"");
+    }
+
+    public static Dictionary<int, int> IntMap(string text, string what)
+    {
+        using var document = Document(text, JsonValueKind.Object, what);
+        var map = new Dictionary<int, int>();
+        foreach (var member in document.RootElement.EnumerateObject())
+            map[MapKey(member.Name, what)] = Int(member.Value, what);
+        return map;
+    }
+
+    public static Dictionary<int, bool> BoolMap(string text, string what)
+    {
+        using var document = Document(text, JsonValueKind.Object, what);
+        var map = new Dictionary<int, bool>();
+        foreach (var member in document.RootElement.EnumerateObject())
+            map[MapKey(member.Name, what)] = Bool(member.Value, what);
+        return map;
+    }
+
+    public static Dictionary<int, T> ObjectMap<T>(string text, string what, Func<JsonElement, T> read)
+    {
+        using var document = Document(text, JsonValueKind.Object, what);
+        var map = new Dictionary<int, T>();
+        foreach (var member in document.RootElement.EnumerateObject())
+            map[MapKey(member.Name, what)] = read(member.Value);
+        return map;
+    }
+
+    public static List<T> ObjectList<T>(string text, string what, Func<JsonElement, T> read)
+    {
+        using var document = Document(text, JsonValueKind.Array, what);
+        var list = new List<T>();
+        foreach (var item in document.RootElement.EnumerateArray()) list.Add(read(item));
+        return list;
+    }
+
+    public static long[] LongArray(string text, string what, int length)
+    {
+        using var document = Document(text, JsonValueKind.Array, what);
+        var values = document.RootElement.EnumerateArray().Select(e => Long(e, what)).ToArray();
+        return values.Length == length ? values : throw new StoredKeyException($"\"{what}\" does not hold {length} numbers");
+    }
+
+    /// <summary>
+    /// Runs one key's loader. Any fault in the key's text makes that key alone fall back to its
+    /// defaults, with one log line naming it; nothing is written back.
+    /// </summary>
+    public static void Load(string key, Action<string> parseAndApply, Action applyDefaults)
+    {
+        var text = GameManager.LoadStoredValue(key);
+        if (string.IsNullOrEmpty(text)) return;
+        try
+        {
+            parseAndApply(text);
+        }
+        catch (Exception e) when (e is JsonException or StoredKeyException or FormatException or OverflowException
+                                      or InvalidOperationException or ArgumentException)
+        {
+            Log.Warning($"Player state: stored key '{key}' is unreadable ({e.Message}); its defaults are used.");
+            applyDefaults();
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Zigzag.Engine;
+using Zigzag.Game.TableData;
+
+namespace Zigzag.Game;
+
+// Offline gold and the day change.
+public partial class UserData
+{
+    // Seconds a dish needs between two lines beyond their cycles.
+    private const float LineWalkSeconds = 6.0f;
+
+    private static BigInteger TimewarpMin => TableManager.GetDefineValueInt(Table_Define.timewrap_min);
+
+    /// <summary>The floor's income over timeSec seconds: dishes made and the profit each open line adds.</summary>
+    public BigInteger checkOfflineGold(int timeSec, bool autoPenalty, bool isBasicGold)
+    {
+        var floor = Seams.RailManager.CurrentFloor();
+        if (floor == null) return TimewarpMin;
+        var s = floor.StartSpeed;
+        // A start station without a usable speed makes no dishes.
+        if (!(s > 0f) || !float.IsFinite(s) || s > timeSec) return TimewarpMin;
+
+        var d = MathF.Truncate(timeSec / s);
+        if (floor.StartIsCanAuto(false) != E_LAYER_AUTO.ACTIVATE && autoPenalty)
+        {
+            var deduct = TableManager.GetDefineValue(Table_Define.offline_dishwashing_deduct);
+            d = MathF.Truncate(deduct / 100f * d);
+        }
+        if (!(d > 0f)) d = 0f;
+
+        var total = ToBig(d) * floor.GetStartGold();
+        var keep = Table_Define.TruncateToInt(TableManager.GetDefineValue(Table_Define.offline_layer_deduct));
+        float f = s, t = s;
+        for (var index = 0; ; index++)
+        {
+            var rail = floor.GetRailObjectOrder(index);
+            if (rail == null || !rail.isOpenRail) break;
+            // A line without a usable speed passes dishes at once; one without slots counts as one slot.
+            var v = rail.Speed > 0f && float.IsFinite(rail.Speed) ? rail.Speed : 0f;
+            var slots = Math.Max(1, rail.slotOpenCnt);
+            var e = f > v ? v : MathF.Max(f, v / slots);
+            var n = MathF.Min(MathF.Truncate(timeSec / (t + e + LineWalkSeconds)), d);
+            if (!(n > 0f)) n = 0f;
+            var gold = ToBig(n) * rail.GetLayerGold(isBasicGold);
+            if (rail.IsCanAuto(false) != E_LAYER_AUTO.ACTIVATE && autoPenalty) gold = gold * keep / 100;
+            total += gold;
+            t += e;
+            f = e;
+        }
+        return total;
+    }
+
+    /// <summary>The income of timeSec seconds with the booster's extra time, never below timewrap_min.</summary>
+    public BigInteger GetOfflineGold(int timeSec, bool autoPenalty)
+    {
+        var t0 = getGameTimeTick() / TimeSpan.TicksPerSecond;
+        if (t0 <= 0) t0 = Clock.UtcSeconds;
+        var boosterEnd = StageData.GetBuffData(0).timer;
+        var boost = boosterEnd > t0 ? boosterEnd - t0 : 0;
+        boost = Math.Clamp(boost, 0, Math.Max(0, timeSec));
+        var seconds = (int)Math.Clamp((long)timeSec + boost, int.MinValue, int.MaxValue);
+        return BigInteger.Max(checkOfflineGold(seconds, autoPenalty, true), TimewarpMin);
+    }
+
+    /// <summary>On return: offers the offline reward when the time away is long enough, then runs the day change.</summary>
+    public void setOfflineReward()
+    {
+        var t0 = getGameTimeTick();
+        if (t0 <= 0) return;
+        var away = (Clock.UtcTicks - t0) / TimeSpan.TicksPerSecond;
+        // A clock set back makes the time away negative: nothing is paid for it.
+        if (away <= 0 || away < TableManager.GetDefineValueInt(Table_Define.offline_min_time)) return;
+
+        var startStage = IsEventMode ? 1 : TableManager.GetDefineValueInt(Table_Define.offline_start_stage);
+        if (StageData.GetStage() >= startStage && !Seams.TutorialManager.IsPalyingTutorial(-1))
+        {
+            var max = TableManager.GetDefineValueInt(Table_Define.offline_max_time);
+            Seams.GamePopup.ShowPopup_Offline((int)Math.Clamp(Math.Min(away, max), 0, int.MaxValue), null);
+        }
+        CheckNextDay();
+    }
+
+    /// <summary>
+    /// Once a second: daily packs reset by the local date, the helper creature's count by the UTC
+    /// date, and the game time is stamped once one exists.
+    /// </summary>
+    public void CheckNextDay()
+    {
+        var shop = _stageData.ShopData;
+        if (shop.CheckReset_DailyABC()) shop.InitDailyABCPackData();
+        if (!_eventStageData.IsInit())
+        {
+            var eventShop = _eventStageData.ShopData;
+            if (eventShop.CheckReset_DailyABC()) eventShop.InitDailyABCPackData();
+        }
+
+        var t0 = getGameTimeTick();
+        if (t0 <= 0) return;
+        var lastDay = new DateTime(Math.Min(t0, DateTime.MaxValue.Ticks), DateTimeKind.Utc).Date;
+        if ((Clock.UtcNow.Date - lastDay).Days > 0) StageData.SetNubboCount(true);
+        setGameTimeTick();
+    }
+
+    private static BigInteger ToBig(float value) => float.IsFinite(value) ? new BigInteger(value) : BigInteger.Zero;
+}

@@ -1,0 +1,177 @@
+using System.Globalization;
+using System.Numerics;
+using Zigzag.Engine;
+using Zigzag.Game.TableData;
+
+namespace Zigzag.Game;
+
+/// <summary>
+/// The weekly event run: a stage record of its own plus the run's event number, join time, score,
+/// pass, exchange mark and game time. A run exists while <see cref="IsInit"/> is false.
+/// </summary>
+public class UserEventStageData : UserStageData
+{
+    public int eventIdx;
+    public string strEventPeriod = "";
+    public bool isExchange;
+    public bool isPass;
+    public bool isPassPremium;
+    public bool isView;
+    public long gameTimeTick;
+    public BigInteger value = BigInteger.Zero;
+
+    public UserEventStageData() : base(E_GAMETYPE.EVENT) { }
+
+    public bool IsInit() => eventIdx == 0 || string.IsNullOrEmpty(strEventPeriod);
+
+    /// <summary>Joining a different event stamps the join time; the same number keeps the first one.</summary>
+    public void SetEventIdx(int eventIdx)
+    {
+        if (eventIdx != this.eventIdx) strEventPeriod = Clock.UtcNow.ToString(CultureInfo.InvariantCulture);
+        this.eventIdx = eventIdx;
+        Save_EventData();
+    }
+
+    public int GetEventIdx() => eventIdx;
+
+    public void SetView(bool view) { isView = view; Save_EventData(); }
+    public bool IsView() => isView;
+    public void SetExchange(bool exchange) { isExchange = exchange; Save_EventData(); }
+    public bool IsExchange() => isExchange;
+
+    public void SetBuyPass(int passType)
+    {
+        if (passType == 2) isPassPremium = true;
+        else if (passType == 1) isPass = true;
+        Save_EventData();
+    }
+
+    public bool IsBuyPass() => isPass || isPassPremium;
+    public bool IsBuyPassPremium() => isPassPremium;
+    public bool IsBuyPassBasic() => isPass;
+
+    /// <summary>The join time; <see cref="DateTime.MinValue"/> when there is none.</summary>
+    public DateTime GetEventPeriod() => TryParsePeriod(strEventPeriod, out var date) ? date : DateTime.MinValue;
+    public string GetEventPeriodStr() => strEventPeriod;
+
+    public void setGameTimeTick()
+    {
+        gameTimeTick = Clock.UtcTicks;
+        Save_EventData();
+    }
+
+    public long getGameTimeTick() => gameTimeTick;
+
+    public void AddEventValue(BigInteger value) => SetEventValue(value + this.value);
+
+    public void SetEventValue(BigInteger value)
+    {
+        var track = TableManager.Instance._dataEventReward.GetInfo(eventIdx);
+        var before = track?.GetValue_Order(this.value) ?? 0;
+        var after = track?.GetValue_Order(value) ?? 0;
+        this.value = value;
+        if (after > before)
+        {
+            Seams.QuestManager.StartEventValueAni();
+            Seams.Qor_Log.LogEvent(Seams.Qor_Log.key_Eventpass_Level, new[]
+            {
+                new KeyValuePair<string, string>("season", TableContext.GameType.ToString("D3", CultureInfo.InvariantCulture)),
+                new KeyValuePair<string, string>("type", IsBuyPass() ? "pre" : "nor"),
+                new KeyValuePair<string, string>("order", after.ToString("D3", CultureInfo.InvariantCulture)),
+            }, false);
+        }
+        Seams.QuestManager.RedrawEventValue(true);
+        Save_EventData();
+    }
+
+    public BigInteger GetEventValue() => value;
+
+    /// <summary>Card-upgrade goods the end-of-event exchange converts.</summary>
+    public BigInteger GetExchangeCookies()
+    {
+        var percent = TableManager.GetDefineValueInt(Table_Define.event_change_cookie);
+        var max = TableManager.GetDefineValueInt(Table_Define.event_change_cookie_max);
+        return BigInteger.Min(upgradeValue * percent / 100, max);
+    }
+
+    // Nothing to collect: the score is below the first reward and no good would convert.
+    private bool NothingToExchange()
+    {
+        var track = TableManager.Instance._dataEventReward.GetInfo(eventIdx);
+        var below = track == null || value < track.GetValue(0);
+        return below && GetExchangeCookies() < 1;
+    }
+
+    public bool IsExchangePossible()
+    {
+        if (isExchange || IsInit()) return false;
+        var period = TableManager.Instance._dataEventPeriod.GetInfo(eventIdx);
+        if (period == null || !period.IsCloseEvent()) return false;
+        return !NothingToExchange();
+    }
+
+    public bool IsDeleteData()
+    {
+        if (IsInit()) return false;
+        var periods = TableManager.Instance._dataEventPeriod;
+        var period = periods.GetInfo(eventIdx);
+        if (period == null) return true;
+        if (!period.IsEventDateEqual(GetEventPeriod().Ticks)) return true;
+        var running = periods.GetNowEventInfo(false);
+        if (running == period || !period.IsEventDelete(Clock.UtcTicks))
+            return period.IsCloseEvent() && NothingToExchange();
+        return true;
+    }
+
+    public void Save_EventData()
+    {
+        var text = new KeyWriter()
+            .Number("eventIdx", eventIdx)
+            .Text("strEventPeriod", strEventPeriod)
+            .Text("value", value)
+            .Bool("isExchange", isExchange)
+            .Number("gameTimeTick", gameTimeTick)
+            .Bool("isPass", isPass)
+            .Bool("isPassPremium", isPassPremium)
+            .Bool("isView", isView)
+            .Finish();
+        GameManager.SaveStoredValue(SAVE_KEY.EVENT, text);
+    }
+
+    public void Load_EventData() => KeyReader.Load(SAVE_KEY.EVENT, text =>
+    {
+        var r = new KeyReader(text);
+        var newIdx = KeyReader.NotNegative(r.StrictInt("eventIdx"), "eventIdx");
+        var newPeriod = r.Required("strEventPeriod");
+        if (newPeriod.Length > 0 && !TryParsePeriod(newPeriod, out _))
+            throw new StoredKeyException("\"strEventPeriod\" is not a date");
+        var newExchange = r.StrictBool("isExchange");
+        var newTick = KeyReader.Ticks(KeyReader.LenientLong(r.Required("gameTimeTick")), "gameTimeTick");
+        var newValue = r.Has("value") ? KeyReader.NotNegative(KeyReader.LenientBig(r.Required("value")), "value") : value;
+        var newPass = r.Has("isPass") ? KeyReader.LenientBool(r.Required("isPass")) : isPass;
+        var newPremium = r.Has("isPassPremium") ? KeyReader.LenientBool(r.Required("isPassPremium")) : isPassPremium;
+        var newView = r.Has("isView") ? KeyReader.LenientBool(r.Required("isView")) : isView;
+
+        eventIdx = newIdx;
+        strEventPeriod = newPeriod;
+        isExchange = newExchange;
+        gameTimeTick = newTick;
+        value = newValue;
+        isPass = newPass;
+        isPassPremium = newPremium;
+        isView = newView;
+    }, () =>
+    {
+        eventIdx = 0;
+        strEventPeriod = "";
+        isExchange = false;
+        gameTimeTick = 0;
+        value = BigInteger.Zero;
+        isPass = false;
+        isPassPremium = false;
+        isView = false;
+    });
+
+    private static bool TryParsePeriod(string text, out DateTime date) =>
+        DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
+}

@@ -1,0 +1,94 @@
+using Zigzag.Engine.RaylibBackend;
+
+namespace Zigzag.App.Tests;
+
+/// <summary>The system fonts the window draws with; needs the font packages scripts/test.sh installs, no window.</summary>
+public sealed class FontTests
+{
+    private static readonly Lazy<FontSet> Fonts = new(FontSet.FromSystem);
+
+    [Theory]
+    [InlineData('A')]
+    [InlineData('é')]
+    [InlineData('~')]
+    [InlineData('가')]
+    [InlineData('힣')]
+    [InlineData('ㄱ')]
+    [InlineData('あ')]
+    [InlineData('ヴ')]
+    [InlineData('漢')]
+    [InlineData('、')]
+    public void Every_script_the_game_writes_has_a_face(char ch)
+    {
+        var face = Fonts.Value.FaceFor(ch);
+        Assert.True(face is not null, $"no installed face covers U+{(int)ch:X4}: install fonts-noto-cjk and a Latin font");
+        Assert.True(face.Covers(ch));
+    }
+
+    [Fact]
+    public void Hangul_and_kana_come_from_their_own_language_faces()
+    {
+        var f = Fonts.Value;
+        Assert.NotNull(f.Korean);
+        Assert.NotNull(f.Japanese);
+        Assert.Same(f.Korean, f.FaceFor('가'));
+        Assert.Same(f.Japanese, f.FaceFor('あ'));
+        Assert.Same(f.Japanese, f.FaceFor('漢'));
+    }
+
+    [Fact]
+    public void A_codepoint_first_seen_when_measured_is_rasterised_once()
+    {
+        using var atlas = new GlyphAtlas(Fonts.Value, baseSize: 32);
+        atlas.Preload("Zigzag".EnumerateRunes().Select(r => r.Value));
+        var before = atlas.GlyphCount;
+
+        var first = atlas.Measure("漢字 Zigzag", 32);
+        var added = atlas.GlyphCount - before;
+        var again = atlas.Measure("漢字 Zigzag", 32);
+
+        Assert.Equal(3, added); // 漢, 字 and the space
+        Assert.Equal(before + added, atlas.GlyphCount);
+        Assert.Equal(first, again);
+    }
+
+    [Fact]
+    public void Measure_follows_the_glyphs_lines_and_size()
+    {
+        using var atlas = new GlyphAtlas(Fonts.Value, baseSize: 32);
+
+        var narrow = atlas.Measure("iiii", 32);
+        var wide = atlas.Measure("WWWW", 32);
+        var twoLines = atlas.Measure("WWWW\nii", 32);
+        var doubled = atlas.Measure("WWWW", 64);
+
+        Assert.True(wide.X > narrow.X * 1.5f, $"{wide.X} vs {narrow.X}");
+        Assert.Equal(wide.X, twoLines.X, 3);
+        Assert.Equal(2 * wide.Y, twoLines.Y, 3);
+        Assert.Equal(2 * wide.X, doubled.X, 2);
+        Assert.True(atlas.Measure("ジグザグダイナー", 32).X > atlas.Measure("ジグザグ", 32).X);
+    }
+
+    [Theory]
+    [InlineData("\uE000")]          // private use: no face has it
+    [InlineData("\U0010FFFD")]      // beyond the basic plane
+    [InlineData("\uD800")]          // a lone surrogate
+    [InlineData("")]
+    public void Text_no_face_can_draw_measures_without_failing(string text)
+    {
+        using var atlas = new GlyphAtlas(Fonts.Value, baseSize: 32);
+        var size = atlas.Measure(text, 32);
+        Assert.True(size.X >= 0 && float.IsFinite(size.X));
+        Assert.Equal(32 * GlyphAtlas.LineHeight, size.Y, 3);
+    }
+
+    [Fact]
+    public void A_file_that_is_no_font_is_refused()
+    {
+        Assert.Null(FontFace.FromBytes("junk.ttf", new byte[64]));
+        Assert.Null(FontFace.FromBytes("short.ttf", new byte[3]));
+        var face = Fonts.Value.Korean!;
+        // Asking a plain font file or a collection for a face it lacks finds nothing.
+        Assert.Null(FontFace.Load(face.Path, 99));
+    }
+}

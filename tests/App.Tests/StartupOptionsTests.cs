@@ -1,0 +1,106 @@
+namespace Zigzag.App.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_flag_is_read()
+    {
+        var c = CommandLine.Parse(
+            ["--screenshot", "out/a.png", "--frames", "120", "--size", "600x900", "--data-dir", "/tmp/zz", "--scene", "placeholder"], out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(c);
+        Assert.Equal("out/a.png", c.ScreenshotPath);
+        Assert.Equal(120, c.Frames);
+        Assert.Equal((600, 900), c.Size);
+        Assert.Equal("/tmp/zz", c.DataDir);
+        Assert.Equal("placeholder", c.Scene);
+    }
+
+    [Fact]
+    public void A_screenshot_without_a_frame_count_is_still_taken()
+    {
+        var c = CommandLine.Parse(["--screenshot", "a.png"], out _);
+        Assert.True(c!.Frames > 0);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames")]
+    [InlineData("--screenshot")]
+    [InlineData("--screenshot", "--frames", "5")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--size", "600")]
+    [InlineData("--size", "99999x900")]
+    [InlineData("--scene", "menu")]
+    [InlineData("--data-dir")]
+    [InlineData("--fullscreen")]
+    public void Mistakes_are_refused_with_a_reason(params string[] args)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+}
+
+public sealed class AppConfigTests : IDisposable
+{
+    private readonly string _home = Directory.CreateTempSubdirectory("zigzag-config-").FullName;
+    private readonly Dictionary<string, string?> _env = new();
+
+    public AppConfigTests() => _env["HOME"] = _home;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_home, recursive: true); } catch (IOException) { }
+    }
+
+    private string? Env(string name) => _env.GetValueOrDefault(name);
+
+    [Theory]
+    [InlineData(null, ".local/share/zigzag-diner")]
+    [InlineData("", ".local/share/zigzag-diner")]
+    [InlineData("relative/dir", ".local/share/zigzag-diner")]
+    [InlineData("/srv/xdg", "/srv/xdg/zigzag-diner")]
+    public void Data_folder_follows_xdg(string? xdgDataHome, string expected)
+    {
+        _env["XDG_DATA_HOME"] = xdgDataHome;
+        var want = expected.StartsWith('/') ? expected : Path.Combine(_home, expected);
+        Assert.Equal(want, new AppConfig().ResolvedDataDir(Env));
+    }
+
+    [Fact]
+    public void Settings_file_is_read_and_the_environment_wins()
+    {
+        var dir = Path.Combine(_home, ".config", "zigzag-diner");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "settings.json"), """{ "windowWidth": 720, "windowHeight": 1280, "dataDir": "~/games/zz" }""");
+
+        var fromFile = AppConfig.Load(Env);
+        Assert.Equal((720, 1280), (fromFile.WindowWidth, fromFile.WindowHeight));
+        Assert.Equal(Path.Combine(_home, "games", "zz"), fromFile.ResolvedDataDir(Env));
+
+        _env["ZIGZAG_WINDOW_SIZE"] = "400x700";
+        _env["ZIGZAG_DATA_DIR"] = "/srv/zz";
+        var overridden = AppConfig.Load(Env);
+        Assert.Equal((400, 700), (overridden.WindowWidth, overridden.WindowHeight));
+        Assert.Equal("/srv/zz", overridden.ResolvedDataDir(Env));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("""{ "windowWidth": 0, "windowHeight": -5 }""")]
+    [InlineData("""{ "windowWidth": "wide" }""")]
+    public void A_broken_settings_file_falls_back_to_defaults(string content)
+    {
+        var dir = Path.Combine(_home, ".config", "zigzag-diner");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "settings.json"), content);
+        _env["ZIGZAG_WINDOW_SIZE"] = "tiny"; // a bad override is ignored too
+
+        var c = AppConfig.Load(Env);
+
+        Assert.Equal((540, 960), (c.WindowWidth, c.WindowHeight));
+    }
+}
