@@ -22,10 +22,11 @@ public static class UiFactory
         return c;
     }
 
-    /// <summary>Places a rect transform: point anchors at <paramref name="anchor"/>, a size and an anchored position.</summary>
-    public static RectTransform Place(this RectTransform rt, Vector2 anchoredPosition, Vector2 size, Vector2? anchor = null)
+    /// <summary>Places a rect transform: point anchors at <paramref name="anchor"/>, a pivot, a size and an anchored position.</summary>
+    public static RectTransform Place(this RectTransform rt, Vector2 anchoredPosition, Vector2 size, Vector2? anchor = null, Vector2? pivot = null)
     {
         var a = anchor ?? new Vector2(0.5f, 0.5f);
+        if (pivot is { } p) rt.pivot = p;
         rt.anchorMin = a;
         rt.anchorMax = a;
         rt.sizeDelta = size;
