@@ -357,3 +357,51 @@ public static class ImageFill
         x1 = MathF.Max(x1, x);
     }
 }
+
+/// <summary>
+/// A nine-sliced gauge filled part way: the slices are laid out over the whole rectangle and cut
+/// at the fill, so the bar's end keeps its shape at any amount.
+/// </summary>
+public sealed class SlicedFilledImage : Graphic
+{
+    public enum Direction { Right, Left, Up, Down }
+
+    private float _fillAmount = 1f;
+
+    public Sprite? sprite { get; set; }
+    public Direction fillDirection { get; set; }
+    public bool fillCenter { get; set; } = true;
+
+    /// <summary>0..1; NaN or infinities read as 0.</summary>
+    public float fillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>The visible part of the rectangle for the current fill.</summary>
+    public RectF FilledRect()
+    {
+        var r = rect;
+        var f = _fillAmount;
+        return fillDirection switch
+        {
+            Direction.Left => new RectF(r.xMax - r.width * f, r.y, r.width * f, r.height),
+            Direction.Up => new RectF(r.x, r.y, r.width, r.height * f),
+            Direction.Down => new RectF(r.x, r.yMax - r.height * f, r.width, r.height * f),
+            _ => new RectF(r.x, r.y, r.width * f, r.height),
+        };
+    }
+
+    protected override void Draw(IRenderBackend backend, in Matrix3x2 m, float groupAlpha)
+    {
+        var col = EffectiveColor(groupAlpha);
+        var r = rect;
+        var part = FilledRect();
+        if (col.a <= 0f || part.width <= 0 || part.height <= 0) return;
+        backend.PushClip(UiSpace.BoundsOf(part, m));
+        if (sprite is null) SpriteDrawing.FillRect(backend, r, m, col);
+        else SpriteDrawing.DrawSliced(backend, sprite, r, m, col, CanvasSpace.PixelsPerUnit / sprite.pixelsPerUnit, fillCenter);
+        backend.PopClip();
+    }
+}

@@ -33,6 +33,9 @@ public static class UiTweens
     public static Tweener<float> TweenFillAmount(this Image image, float end, float duration) =>
         Tweens.To(() => image.fillAmount, f => image.fillAmount = f, end, duration).SetTarget(image);
 
+    public static Tweener<float> TweenFillAmount(this SlicedFilledImage image, float end, float duration) =>
+        Tweens.To(() => image.fillAmount, f => image.fillAmount = f, end, duration).SetTarget(image);
+
     /// <summary>Types the text in from empty; colour tags never show half-written.</summary>
     public static TypewriterTween TweenTypewriter(this TextGraphic text, string value, float duration)
     {

@@ -110,12 +110,19 @@ public static class GalleryScene
         var input = UiFactory.CreateInputField("Input", root, new Vector2(330, 60), T("en", "str_gallery_input_hint"), 24);
         input.contentType = InputField.ContentType.IntegerNumber;
         input.characterLimit = 6;
-        input.gameObject.Rect().Place(new Vector2(190, -1000), new Vector2(330, 60), Top, Top);
+        input.gameObject.Rect().Place(new Vector2(190, -990), new Vector2(330, 44), Top, Top);
         input.onEndEdit.AddListener(v => status.text = "input: " + v);
 
         var slider = UiFactory.CreateSlider("Slider", root, new Vector2(330, 30));
         slider.gameObject.Rect().Place(new Vector2(190, -1090), new Vector2(330, 30), Top, Top);
         slider.value = 0.4f;
+
+        var gauge = UiFactory.CreateUI("Gauge", root).AddComponent<SlicedFilledImage>();
+        gauge.sprite = panel;
+        gauge.color = new Color(1f, 0.85f, 0.3f);
+        gauge.fillAmount = 0.4f;
+        gauge.rectTransform!.Place(new Vector2(190, -1040), new Vector2(330, 36), Top, Top);
+        slider.onValueChanged.AddListener(v => gauge.fillAmount = v);
 
         var faded = UiFactory.CreateImage("FadedGroup", root, new Vector2(700, 110), new Color(0.2f, 0.5f, 0.3f), panel);
         faded.type = ImageType.Sliced;

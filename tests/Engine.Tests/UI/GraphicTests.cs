@@ -122,6 +122,50 @@ public class ImageTests
     }
 }
 
+public class SlicedFilledImageTests
+{
+    [Theory]
+    [InlineData(SlicedFilledImage.Direction.Right, -100f, -20f, 80f, 40f)]
+    [InlineData(SlicedFilledImage.Direction.Left, 20f, -20f, 80f, 40f)]
+    [InlineData(SlicedFilledImage.Direction.Up, -100f, -20f, 200f, 16f)]
+    [InlineData(SlicedFilledImage.Direction.Down, -100f, 4f, 200f, 16f)]
+    public void The_gauge_shows_the_filled_part_from_its_start_edge(SlicedFilledImage.Direction d, float x, float y, float w, float h)
+    {
+        var f = new UiFixture();
+        var gauge = UiFactory.CreateUI("Gauge", f.Root).AddComponent<SlicedFilledImage>();
+        gauge.rectTransform!.sizeDelta = new Vector2(200, 40);
+        gauge.fillDirection = d;
+        gauge.fillAmount = 0.4f;
+        Assert.Equal(new RectF(x, y, w, h), gauge.FilledRect());
+    }
+
+    [Fact]
+    public void The_slices_are_laid_over_the_whole_bar_and_cut_at_the_fill()
+    {
+        var f = new UiFixture();
+        var sprite = new Sprite("bar", new Texture2D(30, 30, "bar"), border: new SpriteBorder(10, 10, 10, 10));
+        var gauge = UiFactory.CreateUI("Gauge", f.Root).AddComponent<SlicedFilledImage>();
+        gauge.sprite = sprite;
+        gauge.rectTransform!.sizeDelta = new Vector2(200, 40);
+        gauge.fillAmount = 0.25f;
+        var backend = new RecordingBackend(750, 1334);
+        f.Host.Render(backend);
+        // Nine quads over the full 200 width (x 275..475), clipped to the filled quarter (x 275..325).
+        var quads = backend.Commands.Where(c => c.Kind == RecordingBackend.Kind.Quad).ToList();
+        Assert.Equal(9, quads.Count);
+        Assert.Equal(475f, quads.Max(q => q.Quad.TopRight.X), 2);
+        var probe = new ClipProbe();
+        f.Host.Render(probe);
+        Assert.Equal("push 275,647,50,40", probe.Log[0]);
+        Assert.Equal("pop", probe.Log[^1]);
+
+        gauge.fillAmount = float.NaN;
+        backend.Commands.Clear();
+        f.Host.Render(backend);
+        Assert.Empty(backend.Commands);
+    }
+}
+
 public class CanvasDrawingTests
 {
     [Fact]
@@ -161,19 +205,20 @@ public class CanvasDrawingTests
         f.Host.Render(backend);
         Assert.Equal(new[] { "push 325,617,100,100", "quad", "pop" }, backend.Log);
     }
+}
 
-    private sealed class ClipProbe : IRenderBackend
-    {
-        public List<string> Log { get; } = new();
-        public int Width => 750;
-        public int Height => 1334;
-        public void Clear(Color color) { }
-        public void DrawQuad(Texture2D texture, in Quad dest, RectF source, Color tint) => Log.Add("quad");
-        public void DrawCircle(Vector2 center, float radius, Color color) { }
-        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
-        public void DrawText(string text, Vector2 topLeft, float sizePx, Color color) => Log.Add("text " + text);
-        public Vector2 MeasureText(string text, float sizePx) => TextMetrics.Measure(text, sizePx);
-        public void PushClip(RectF r) => Log.Add($"push {r.x:0},{r.y:0},{r.width:0},{r.height:0}");
-        public void PopClip() => Log.Add("pop");
-    }
+/// <summary>Logs quads, texts and clips in drawing order.</summary>
+internal sealed class ClipProbe : IRenderBackend
+{
+    public List<string> Log { get; } = new();
+    public int Width => 750;
+    public int Height => 1334;
+    public void Clear(Color color) { }
+    public void DrawQuad(Texture2D texture, in Quad dest, RectF source, Color tint) => Log.Add("quad");
+    public void DrawCircle(Vector2 center, float radius, Color color) { }
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
+    public void DrawText(string text, Vector2 topLeft, float sizePx, Color color) => Log.Add("text " + text);
+    public Vector2 MeasureText(string text, float sizePx) => TextMetrics.Measure(text, sizePx);
+    public void PushClip(RectF r) => Log.Add($"push {r.x:0},{r.y:0},{r.width:0},{r.height:0}");
+    public void PopClip() => Log.Add("pop");
 }
