@@ -32,11 +32,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     protected internal override void Awake() => targetGraphic ??= GetComponent<Graphic>();
 
+    // A switched-off control looks normal, not disabled: only the interactable switch greys it.
     protected internal override void OnDisable()
     {
         isPointerDown = false;
         isPointerInside = false;
-        ApplyTransition();
+        if (transition == Transition.ColorTint && targetGraphic != null) targetGraphic.transitionTint = normalColor;
+        if (_restScale is { } rest) { transform.localScale = rest; _restScale = null; }
     }
 
     protected internal override void LateUpdate() => ApplyTransition();

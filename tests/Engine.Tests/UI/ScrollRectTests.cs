@@ -143,6 +143,40 @@ public class RectTransformTests
 public class ControlTests
 {
     [Fact]
+    public void A_button_tints_while_pressed_greys_when_not_interactable_and_looks_normal_when_switched_off()
+    {
+        var f = new UiFixture();
+        var b = UiFactory.CreateButton("B", f.Root, new Vector2(100, 100), "B");
+        var g = b.targetGraphic!;
+        f.Host.PointerDown(UiFixture.Screen(0, 0)); f.Host.Step();
+        Assert.Equal(b.pressedColor, g.transitionTint);
+        f.Host.PointerUp(UiFixture.Screen(0, 0)); f.Host.Step();
+        Assert.Equal(b.highlightedColor, g.transitionTint);
+
+        b.interactable = false;
+        f.Host.Step();
+        Assert.Equal(b.disabledColor, g.transitionTint);
+
+        b.interactable = true;
+        b.enabled = false;
+        Assert.Equal(b.normalColor, g.transitionTint);
+    }
+
+    [Fact]
+    public void A_scale_button_shrinks_only_while_held_on_it()
+    {
+        var f = new UiFixture();
+        var b = UiFactory.CreateButton("B", f.Root, new Vector2(100, 100), "B");
+        b.transition = Transition.Scale;
+        f.Host.PointerDown(UiFixture.Screen(0, 0)); f.Host.Step();
+        Assert.Equal(b.pressedScale, b.transform.localScale.X, 3);
+        f.Host.PointerMove(UiFixture.Screen(300, 0)); f.Host.Step();
+        Assert.Equal(1f, b.transform.localScale.X, 3);
+        f.Host.PointerUp(UiFixture.Screen(300, 0)); f.Host.Step();
+        Assert.Equal(Vector3.One, b.transform.localScale);
+    }
+
+    [Fact]
     public void An_input_field_takes_typed_digits_up_to_its_limit_backspace_and_return()
     {
         var f = new UiFixture();
