@@ -14,7 +14,7 @@ public sealed partial class Qor_Ads
     {
 #if DEBUG
         cb?.Invoke(Result.Success);
-        Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.ADS_SHOW, BigInteger.One, -1);
+        QuestManager.AddQuestValue(E_QUEST_TYPE.ADS_SHOW, BigInteger.One, -1);
 #else
         cb?.Invoke(Result.Failed);
 #endif

@@ -178,15 +178,17 @@ public sealed class QuestClaimTests : QuestTestBase
     [Fact]
     public void The_rewarded_advert_counts_its_quest_only_when_it_is_granted()
     {
+        Kinds((E_QUEST_TYPE.ADS_SHOW, true));
+        StageQuests(5, Row(E_QUEST_TYPE.ADS_SHOW, -1, 5));
         var answers = new List<Result>();
         Qor_Ads.ShowRewardedAd(answers.Add, "quest");
         Qor_Ads.ShowRewardedAd(null, "quest");   // no callback is fine
 #if DEBUG
         Assert.Equal(new[] { Result.Success }, answers);
-        Assert.Equal(2, Quests.Count(q => q.Kind == E_QUEST_TYPE.ADS_SHOW && q.Target == -1 && q.Amount == 1));
+        Assert.Equal(new BigInteger(2), Progress(0));
 #else
         Assert.Equal(new[] { Result.Failed }, answers);
-        Assert.DoesNotContain(Quests, q => q.Kind == E_QUEST_TYPE.ADS_SHOW);
+        Assert.Equal(BigInteger.Zero, Progress(0));
 #endif
     }
 }
