@@ -210,4 +210,31 @@ public sealed class QuestPanelTests : QuestTestBase
         Assert.Equal(new[] { 8 }, started);
         Assert.Equal(new[] { false }, bulk);
     }
+
+    [Theory]
+    // level of card 201, manager on the line of order 2, gift box open: what the panel does
+    [InlineData(2, false, false, "finish13")]
+    [InlineData(1, false, false, "show13 next")]
+    [InlineData(1, true, false, "show17 next")]
+    [InlineData(0, false, true, "show13")]      // with the gift box open the tutorial waits on its first step
+    public void Stage_four_card_quest_starts_the_card_tutorials(int level, bool manager, bool giftBox, string expected)
+    {
+        Kinds((E_QUEST_TYPE.CARD_UPGRADE_TARGET_ACC, true));
+        var log = new List<string>();
+        var playing = false;
+        QuestHooks.Tutorial.IsDone = _ => false;
+        QuestHooks.Tutorial.IsPlaying = _ => playing;
+        QuestHooks.Tutorial.Show = (idx, _) => { log.Add("show" + idx); playing = true; };
+        QuestHooks.Tutorial.Next = () => log.Add("next");
+        QuestHooks.Tutorial.SetFinished = (idx, _) => log.Add("finish" + idx);
+        QuestHooks.GamePopup.IsRewardGiftBoxOpen = () => giftBox;
+        AddCard(201, layerIdx: 1002);
+        if (level > 0) Normal.CardData.SetLevel(201, level);
+        Normal.SetLayerAutoManager(2, manager);
+        StageQuests(4, Row(E_QUEST_TYPE.CARD_UPGRADE_TARGET_ACC, 201, 1));
+
+        Panel();
+
+        Assert.Equal(expected, string.Join(" ", log));
+    }
 }

@@ -210,6 +210,7 @@ public static class QuestClaim
             idx = 15;
         if (idx == 0) return;
         QuestHooks.Tutorial.Show(idx, 1);
-        if (!QuestHooks.GamePopup.IsRewardGiftBoxOpen()) QuestHooks.Tutorial.Next();
+        // With a gift box on screen the popup queue moves the tutorial on once the box closes.
+        if (QuestHooks.Tutorial.IsPlaying(idx) && !QuestHooks.GamePopup.IsRewardGiftBoxOpen()) QuestHooks.Tutorial.Next();
     }
 }
