@@ -1,3 +1,6 @@
+using System.Numerics;
+using Zigzag.Engine;
+using Zigzag.Engine.UI;
 using Zigzag.Game.TableData;
 using Zigzag.Game.TableInfo;
 
@@ -236,5 +239,31 @@ public sealed class QuestPanelTests : QuestTestBase
         Panel();
 
         Assert.Equal(expected, string.Join(" ", log));
+    }
+
+    [Fact]
+    public void Taps_on_a_slot_even_on_its_bar_open_that_quest_and_the_clear_button_opens_the_stage_clear()
+    {
+        Stage(4, 1);
+        Stage(5, 1);
+        StageQuests(4, FiveQuests());
+        Normal.QuestData.SetQuestClear(0);
+        var opened = new List<int>();
+        QuestHooks.GamePopup.ShowPopup_QuestInfo = item => opened.Add(item.GetQuestOrder());
+        var panel = Panel();
+        var reported = World.ReportedExceptionCount;
+        Host.Steps(2);
+
+        Host.Tap(UiSpace.LocalToScreen(panel.questItems[1]!.slider_value!.transform, Vector2.Zero));
+        Host.Tap(UiSpace.LocalToScreen(panel.questItems[2]!.spIcon!.transform, Vector2.Zero));
+        Host.Tap(UiSpace.LocalToScreen(panel.btnNextStage!.transform, Vector2.Zero));
+        Host.Steps(2);
+        var backend = new RecordingBackend(750, 1334);
+        Host.Render(backend);
+
+        Assert.Equal(new[] { 2, 3 }, opened);
+        Assert.Equal(new[] { "StageClear" }, Calls);
+        Assert.Contains("0/30", backend.Texts);
+        Assert.Equal(reported, World.ReportedExceptionCount);
     }
 }
