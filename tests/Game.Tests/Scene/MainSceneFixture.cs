@@ -15,7 +15,10 @@ public class MainSceneTestBase : IDisposable
     protected readonly HeadlessHost Host;
     protected readonly MainSceneBuilder.MainScene Main;
 
-    protected MainSceneTestBase()
+    protected MainSceneTestBase() : this(1) { }
+
+    /// <summary>Starts on a saved normal stage other than the first (more lines on the floor).</summary>
+    protected MainSceneTestBase(int stage)
     {
         ServiceSettings.DataFolder = _folder;
         Qor_Cloud.ResetForTests();
@@ -28,6 +31,7 @@ public class MainSceneTestBase : IDisposable
         Clock.Source = new ManualClock(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc));
         Qor_Native.LocaleSource = () => "en";
         Prefs.SetInt("Intro", 1);
+        if (stage != 1) Prefs.SetString("Save_StageData", "{\"stage\":\"" + stage + "\"}");
         Host = new HeadlessHost();
         Main = MainSceneBuilder.Build(Host.World);
         SpinWait.SpinUntil(Qor_Cloud.IsInitFinish, TimeSpan.FromSeconds(10));
