@@ -64,8 +64,26 @@ public static class Program
 
         using (host)
         {
-            PlaceholderScene.Build(host.World);
+            BuildScene(command.Scene, host.World);
             return host.Run();
+        }
+    }
+
+    private static void BuildScene(string scene, World world)
+    {
+        switch (scene)
+        {
+            case "gallery":
+                Zigzag.Game.Gallery.GalleryScene.Build(world);
+                break;
+            case "art":
+                Zigzag.Game.Art.GameAtlases.Install();
+                Zigzag.Game.Art.GameSkeletons.Install();
+                Zigzag.Game.Gallery.ArtGallery.Build(world);
+                break;
+            default:
+                PlaceholderScene.Build(world);
+                break;
         }
     }
 
