@@ -65,9 +65,9 @@ public static class Program
 
         using (host)
         {
-            if (command.Scene == "placeholder")
+            if (command.Scene != "game")
             {
-                PlaceholderScene.Build(host.World);
+                BuildScene(command.Scene, host.World);
                 return host.Run();
             }
             // The game keeps its stored settings and service files in the data folder.
@@ -78,6 +78,24 @@ public static class Program
             var code = host.Run();
             Prefs.Save();
             return code;
+        }
+    }
+
+    private static void BuildScene(string scene, World world)
+    {
+        switch (scene)
+        {
+            case "gallery":
+                Zigzag.Game.Gallery.GalleryScene.Build(world);
+                break;
+            case "art":
+                Zigzag.Game.Art.GameAtlases.Install();
+                Zigzag.Game.Art.GameSkeletons.Install();
+                Zigzag.Game.Gallery.ArtGallery.Build(world);
+                break;
+            default:
+                PlaceholderScene.Build(world);
+                break;
         }
     }
 

@@ -111,7 +111,14 @@ public sealed class RaylibHost : IDisposable
             AudioAvailable = false;
             Log.Warning($"Audio device failed: {e.Message}");
         }
-        if (!AudioAvailable) Log.Warning("No audio device; the game runs silent.");
+        if (!AudioAvailable) { Log.Warning("No audio device; the game runs silent."); return; }
+        var output = new RaylibAudio();
+        Audio.Backend = output;
+        AudioClosing += () =>
+        {
+            Audio.Backend = new NullAudioBackend();
+            output.Dispose();
+        };
     }
 
     private void CallAudioHook(Action<RaylibHost> hook)
@@ -140,6 +147,7 @@ public sealed class RaylibHost : IDisposable
             var frame = ReadInput();
             Input.SetFrame(frame);
             if (!_minimised) World.Step(Raylib.GetFrameTime());
+            Audio.Update();
 
             Raylib.BeginDrawing();
             Backend.BeginFrame();

@@ -14,7 +14,7 @@ public sealed class CommandLineTests
         Assert.Equal(120, c.Frames);
         Assert.Equal((600, 900), c.Size);
         Assert.Equal("/tmp/zz", c.DataDir);
-        Assert.Equal("game", c.Scene);
+        Assert.Equal("placeholder", c.Scene);
     }
 
     [Fact]

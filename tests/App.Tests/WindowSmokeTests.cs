@@ -107,6 +107,26 @@ public sealed class WindowSmokeTests : IClassFixture<DisplayFixture>, IDisposabl
         Assert.True(changed > 2000, $"only {changed} pixels differ between frame 5 and frame 90: nothing moves");
     }
 
+    [Theory]
+    [InlineData("gallery")]
+    [InlineData("art")]
+    public async Task Gallery_scenes_draw_their_pages(string scene)
+    {
+        var shot = Path.Combine(_dir, scene + ".png");
+
+        var (code, output) = await RunApp("--scene", scene, "--screenshot", shot, "--frames", "30", "--data-dir", _dir);
+
+        Assert.True(code == 0, $"exit code {code}\n{output}");
+        var png = PngImage.Read(shot);
+        var colours = new HashSet<uint>();
+        for (var y = 0; y < png.Height; y++)
+        for (var x = 0; x < png.Width; x++)
+            colours.Add(png.Pixel(x, y));
+        // widgets, glyphs in three scripts and generated art give hundreds of distinct shades
+        Assert.True(colours.Count >= 200, $"only {colours.Count} colours in the {scene} scene");
+        Assert.DoesNotContain("[Error]", output);
+    }
+
     private Task<(int code, string output)> RunApp(params string[] args)
     {
         Assert.True(_display.Display is not null, _display.Problem);

@@ -67,4 +67,12 @@ UI = {
     "str_popup_setting_saveload_desc3": ("저장된 진행 상황을 불러올까요? 지금 진행 상황은 바뀌어요.", "Load your saved progress? Your current progress will be replaced.", "セーブデータをロードしますか？現在の進行状況は置き換わります。"),
     "str_popup_setting_saveload_btn1": ("저장", "Save", "セーブ"),
     "str_popup_setting_saveload_btn2": ("불러오기", "Load", "ロード"),
+    # widget gallery
+    "str_gallery_title": ("인터페이스 갤러리", "Interface Gallery", "インターフェースギャラリー"),
+    "str_gallery_sample": ("오늘의 특별 요리가 준비되었습니다!", "Today's special is ready to serve!", "本日のおすすめ料理ができあがりました！"),
+    "str_gallery_button": ("주문하기", "Order", "注文する"),
+    "str_gallery_disabled": ("잠김", "Locked", "ロック中"),
+    "str_gallery_input_hint": ("숫자를 입력하세요", "Enter a number", "数字を入力してください"),
+    "str_gallery_list_item": ("{0}번 테이블", "Table {0}", "{0}番テーブル"),
+    "str_gallery_reward": ("<color=#FFD700>{cookie}</color> 10개 획득", "Got 10 <color=#FFD700>{cookie}</color>", "<color=#FFD700>{cookie}</color>を10個獲得"),
 }

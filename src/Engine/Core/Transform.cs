@@ -145,8 +145,12 @@ public class Transform : Component
             eulerZ = worldRot;
             position = worldPos;
         }
+        OnParentChanged(worldPositionStays);
         gameObject.World.HierarchyActivityChanged(gameObject, wasActive);
     }
+
+    /// <summary>After a re-parent; interface rectangles re-anchor to their new parent here.</summary>
+    private protected virtual void OnParentChanged(bool worldPositionStays) { }
 
     public int GetSiblingIndex() => _parent?.Children.IndexOf(this) ?? gameObject.World.RootIndex(gameObject);
 

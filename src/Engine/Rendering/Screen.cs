@@ -8,8 +8,13 @@ public static class Screen
     public static int width { get; private set; } = 540;
     public static int height { get; private set; } = 960;
 
-    /// <summary>The part of the screen free of notches and bars; the whole screen on the desktop.</summary>
-    public static RectF safeArea => new(0, 0, width, height);
+    private static RectF? _safeArea;
+
+    /// <summary>The part of the screen free of notches and bars (pixels, origin bottom-left); the whole screen unless set.</summary>
+    public static RectF safeArea => _safeArea ?? new(0, 0, width, height);
+
+    /// <summary>Sets the safe area (tests, a host that knows one); null means the whole screen.</summary>
+    public static void SetSafeArea(RectF? area) => _safeArea = area;
 
     public static void SetSize(int w, int h)
     {

@@ -1,0 +1,361 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace Zigzag.Engine.UI;
+
+public enum HorizontalWrapMode { Wrap, Overflow }
+
+/// <summary>
+/// Text drawn in its rectangle: font size in canvas pixels, colour, one of nine alignments,
+/// word wrap inside the rectangle (Hangul and Kana break anywhere), optional best fit, colour
+/// tags, and outlines from an <see cref="OutlineEffect"/> on the same object.
+/// </summary>
+public abstract class TextGraphic : Graphic
+{
+    private string _text = "";
+    private float _fontSize = 32f;
+
+    public string text { get => _text; set => _text = value ?? ""; }
+
+    public float fontSize { get => _fontSize; set => _fontSize = float.IsFinite(value) && value > 0 ? value : _fontSize; }
+
+    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+    public HorizontalWrapMode horizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+    public float lineSpacing { get; set; } = 1f;
+    public bool supportRichText { get; set; } = true;
+
+    public bool resizeTextForBestFit { get; set; }
+    public float resizeTextMinSize { get; set; } = 10f;
+    public float resizeTextMaxSize { get; set; } = 40f;
+
+    /// <summary>How many characters are drawn (tags excluded); negative draws all. Used by typewriter effects.</summary>
+    public int maxVisibleCharacters { get; set; } = -1;
+
+    protected TextGraphic() => raycastTarget = false;
+
+    /// <summary>The outline effect the text carries (eight-direction or circle), if any.</summary>
+    public OutlineEffect? outline => (OutlineEffect?)GetComponent<Outline>() ?? GetComponent<CircleOutline>();
+
+    public RichTextParser.Result Parsed => supportRichText ? RichTextParser.Parse(_text) : RichTextParser.Plain(_text);
+
+    /// <summary>The text without tags.</summary>
+    public string plainText => Parsed.Text;
+
+    public float LineHeight(float size) => size * 1.2f * lineSpacing;
+
+    /// <summary>The font size used for drawing: the set size, or the best fit inside the rectangle.</summary>
+    public float EffectiveFontSize()
+    {
+        if (!resizeTextForBestFit) return _fontSize;
+        var r = rect;
+        var plain = plainText;
+        var max = MathF.Max(resizeTextMinSize, resizeTextMaxSize);
+        for (var size = MathF.Floor(max); size > resizeTextMinSize; size -= 1f)
+        {
+            var lines = Layout(plain, size, r.width);
+            var height = lines.Count * LineHeight(size);
+            var width = lines.Count == 0 ? 0 : lines.Max(l => l.Width);
+            if (height <= r.height + 0.01f && width <= r.width + 0.01f) return size;
+        }
+        return resizeTextMinSize;
+    }
+
+    /// <summary>Lines of a plain text at a size, wrapped to the rectangle's width when wrapping is on.</summary>
+    public List<TextLine> Layout(string plain, float size, float width) =>
+        TextLayout.Wrap(plain, size, horizontalOverflow == HorizontalWrapMode.Wrap ? width : null);
+
+    public override Vector2 preferredSize
+    {
+        get
+        {
+            var plain = plainText;
+            var lines = TextLayout.Wrap(plain, _fontSize, null);
+            var w = lines.Count == 0 ? 0 : lines.Max(l => l.Width);
+            var wrapped = horizontalOverflow == HorizontalWrapMode.Wrap && rect.width > 0
+                ? TextLayout.Wrap(plain, _fontSize, rect.width) : lines;
+            return new Vector2(w, wrapped.Count * LineHeight(_fontSize));
+        }
+    }
+
+    protected override void Draw(IRenderBackend backend, in Matrix3x2 m, float groupAlpha)
+    {
+        if (_text.Length == 0) return;
+        var baseColor = EffectiveColor(groupAlpha);
+        var parsed = Parsed;
+        if (parsed.Text.Length == 0) return;
+        var size = EffectiveFontSize();
+        var r = rect;
+        var lines = Layout(parsed.Text, size, r.width);
+        var lineHeight = LineHeight(size);
+        var col = (int)alignment % 3;
+        var row = (int)alignment / 3;
+        var top = r.yMax - (r.height - lines.Count * lineHeight) * row / 2f;
+        var origin = Vector2.Transform(Vector2.Zero, m);
+        var pixelScale = (Vector2.Transform(Vector2.UnitY, m) - origin).Length();
+        var px = size * pixelScale;
+        if (px < 1f) return;
+
+        var effect = outline;
+        if (effect is { enabled: true })
+        {
+            var oc = effect.effectColor;
+            var a = effect.useGraphicAlpha ? oc.a * baseColor.a : oc.a * groupAlpha;
+            if (a > 0f)
+            {
+                var outlineColor = oc.WithAlpha(a);
+                foreach (var off in effect.Offsets())
+                    DrawLines(backend, m, parsed, lines, top, lineHeight, col, r, px, size, off, _ => outlineColor);
+            }
+        }
+        if (baseColor.a <= 0f) return;
+        DrawLines(backend, m, parsed, lines, top, lineHeight, col, r, px, size, Vector2.Zero,
+            c => c is { } rc ? rc.WithAlpha(rc.a * baseColor.a) * transitionTint.WithAlpha(1f) : baseColor);
+    }
+
+    private void DrawLines(IRenderBackend backend, in Matrix3x2 m, RichTextParser.Result parsed, List<TextLine> lines,
+        float top, float lineHeight, int col, RectF r, float px, float size, Vector2 offset, Func<Color?, Color> colorOf)
+    {
+        var remaining = maxVisibleCharacters < 0 ? int.MaxValue : maxVisibleCharacters;
+        for (var li = 0; li < lines.Count && remaining > 0; li++)
+        {
+            var line = lines[li];
+            var x = r.x + (r.width - line.Width) * col / 2f + offset.X;
+            var y = top - li * lineHeight + offset.Y;
+            var end = line.Start + Math.Min(line.Length, remaining);
+            remaining -= line.Length;
+            var i = line.Start;
+            while (i < end)
+            {
+                var runColor = parsed.Colors[i];
+                var j = i + 1;
+                while (j < end && parsed.Colors[j] == runColor) j++;
+                var piece = parsed.Text.Substring(i, j - i);
+                var before = parsed.Text.Substring(line.Start, i - line.Start);
+                var runX = x + (before.Length == 0 ? 0 : TextMetrics.Measure(before, size).X);
+                var p = Vector2.Transform(new Vector2(runX, y), m);
+                backend.DrawText(piece, p, px, colorOf(runColor));
+                i = j;
+            }
+        }
+    }
+}
+
+/// <summary>The plain text kind.</summary>
+public sealed class Text : TextGraphic { }
+
+/// <summary>The rich text kind: always reads colour tags.</summary>
+public sealed class RichText : TextGraphic
+{
+    public RichText() => supportRichText = true;
+}
+
+/// <summary>A line of laid-out text: a range of the plain text and its width.</summary>
+public readonly record struct TextLine(int Start, int Length, float Width);
+
+public static class TextLayout
+{
+    /// <summary>
+    /// Splits at newlines and, with a width, greedily at spaces and around wide (Hangul, Kana,
+    /// CJK) characters; a word longer than the width is cut between characters. Trailing spaces
+    /// of a wrapped line are dropped.
+    /// </summary>
+    public static List<TextLine> Wrap(string s, float size, float? maxWidth)
+    {
+        var lines = new List<TextLine>();
+        var ps = 0;
+        while (ps <= s.Length)
+        {
+            var pe = s.IndexOf('\n', ps);
+            if (pe < 0) pe = s.Length;
+            if (maxWidth is not { } w || w <= 0) Add(lines, s, ps, pe, size, trim: false);
+            else WrapParagraph(lines, s, ps, pe, size, w);
+            ps = pe + 1;
+        }
+        return lines;
+    }
+
+    private static void WrapParagraph(List<TextLine> lines, string s, int ps, int pe, float size, float maxWidth)
+    {
+        var lineStart = ps;
+        var lastBreak = -1;
+        var i = ps;
+        while (i < pe)
+        {
+            var c = s[i];
+            if (TextMetrics.IsWide(c) && i > lineStart) lastBreak = i;
+            if (i > lineStart && c != ' ' && Width(s, lineStart, i + 1, size) > maxWidth)
+            {
+                var breakAt = lastBreak > lineStart ? lastBreak : i;
+                Add(lines, s, lineStart, breakAt, size, trim: true);
+                lineStart = breakAt;
+                while (lineStart < pe && s[lineStart] == ' ') lineStart++;
+                lastBreak = -1;
+                i = lineStart;
+                continue;
+            }
+            if (c == ' ' || TextMetrics.IsWide(c)) lastBreak = i + 1;
+            i++;
+        }
+        Add(lines, s, lineStart, pe, size, trim: true);
+    }
+
+    private static float Width(string s, int start, int end, float size) =>
+        end <= start ? 0 : TextMetrics.Measure(s.Substring(start, end - start), size).X;
+
+    private static void Add(List<TextLine> lines, string s, int start, int end, float size, bool trim)
+    {
+        if (trim) while (end > start && s[end - 1] == ' ') end--;
+        lines.Add(new TextLine(start, end - start, Width(s, start, end, size)));
+    }
+}
+
+/// <summary>
+/// Reads colour tags: &lt;color=name&gt;, &lt;color=#RRGGBB&gt;, &lt;color=#RRGGBBAA&gt; and &lt;/color&gt;, nested; a tag
+/// left open colours to the end. &lt;b&gt;, &lt;i&gt; and &lt;size=…&gt; (and their closers) are removed.
+/// Anything else that looks like a tag stays as written.
+/// </summary>
+public static class RichTextParser
+{
+    public sealed class Result
+    {
+        internal Result(string text, Color?[] colors) { Text = text; Colors = colors; }
+
+        /// <summary>The visible text.</summary>
+        public string Text { get; }
+
+        /// <summary>Per character of <see cref="Text"/>: its tag colour, or null for the text's own colour.</summary>
+        public Color?[] Colors { get; }
+
+        /// <summary>Consecutive characters of one colour.</summary>
+        public IEnumerable<(string text, Color? color)> Runs()
+        {
+            var i = 0;
+            while (i < Text.Length)
+            {
+                var j = i + 1;
+                while (j < Text.Length && Colors[j] == Colors[i]) j++;
+                yield return (Text[i..j], Colors[i]);
+                i = j;
+            }
+        }
+    }
+
+    private static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["aqua"] = Hex(0x00FFFF), ["black"] = Hex(0x000000), ["blue"] = Hex(0x0000FF), ["brown"] = Hex(0xA52A2A),
+        ["cyan"] = Hex(0x00FFFF), ["darkblue"] = Hex(0x0000A0), ["fuchsia"] = Hex(0xFF00FF), ["green"] = Hex(0x008000),
+        ["grey"] = Hex(0x808080), ["gray"] = Hex(0x808080), ["lightblue"] = Hex(0xADD8E6), ["lime"] = Hex(0x00FF00),
+        ["magenta"] = Hex(0xFF00FF), ["maroon"] = Hex(0x800000), ["navy"] = Hex(0x000080), ["olive"] = Hex(0x808000),
+        ["orange"] = Hex(0xFFA500), ["purple"] = Hex(0x800080), ["red"] = Hex(0xFF0000), ["silver"] = Hex(0xC0C0C0),
+        ["teal"] = Hex(0x008080), ["white"] = Hex(0xFFFFFF), ["yellow"] = Hex(0xFFFF00),
+    };
+
+    private static Color Hex(int rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+
+    public static bool TryParseColor(string value, out Color color)
+    {
+        value = value.Trim().Trim('"', '\'');
+        if (value.StartsWith('#')) return Color.TryParseHex(value, out color);
+        return Named.TryGetValue(value, out color);
+    }
+
+    public static Result Plain(string text) => new(text, new Color?[text.Length]);
+
+    public static Result Parse(string text)
+    {
+        if (text.IndexOf('<') < 0) return Plain(text);
+        var sb = new StringBuilder(text.Length);
+        var colors = new List<Color?>(text.Length);
+        var stack = new Stack<Color>();
+        var i = 0;
+        while (i < text.Length)
+        {
+            var c = text[i];
+            if (c == '<')
+            {
+                var close = text.IndexOf('>', i + 1);
+                if (close > i)
+                {
+                    var tag = text.Substring(i + 1, close - i - 1);
+                    if (TryApplyTag(tag, stack))
+                    {
+                        i = close + 1;
+                        continue;
+                    }
+                }
+            }
+            sb.Append(c);
+            colors.Add(stack.Count > 0 ? stack.Peek() : null);
+            i++;
+        }
+        return new Result(sb.ToString(), colors.ToArray());
+    }
+
+    private static bool TryApplyTag(string tag, Stack<Color> stack)
+    {
+        var t = tag.Trim();
+        if (t.Equals("/color", StringComparison.OrdinalIgnoreCase))
+        {
+            if (stack.Count == 0) return false;
+            stack.Pop();
+            return true;
+        }
+        if (t.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
+        {
+            if (!TryParseColor(t[6..], out var color)) return false;
+            stack.Push(color);
+            return true;
+        }
+        var lower = t.ToLowerInvariant();
+        if (lower is "b" or "/b" or "i" or "/i" or "/size") return true;
+        if (lower.StartsWith("size=", StringComparison.Ordinal))
+            return float.TryParse(lower[5..].TrimEnd('%').Replace("px", ""), NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+        return false;
+    }
+
+    /// <summary>The text without tags.</summary>
+    public static string Strip(string text) => Parse(text).Text;
+}
+
+/// <summary>Copies of a text drawn behind it at offsets, in one colour.</summary>
+public abstract class OutlineEffect : Component
+{
+    public Color effectColor { get; set; } = Color.black;
+
+    /// <summary>Offset of the copies in canvas pixels.</summary>
+    public Vector2 effectDistance { get; set; } = new(2f, 2f);
+
+    /// <summary>Multiplies the outline's alpha by the text's alpha.</summary>
+    public bool useGraphicAlpha { get; set; } = true;
+
+    public abstract IEnumerable<Vector2> Offsets();
+}
+
+/// <summary>Eight copies: the four sides and the four corners.</summary>
+public sealed class Outline : OutlineEffect
+{
+    public override IEnumerable<Vector2> Offsets()
+    {
+        var d = effectDistance;
+        for (var y = -1; y <= 1; y++)
+            for (var x = -1; x <= 1; x++)
+                if (x != 0 || y != 0) yield return new Vector2(x * d.X, y * d.Y);
+    }
+}
+
+/// <summary>Copies around a circle (an ellipse with the two distances).</summary>
+public sealed class CircleOutline : OutlineEffect
+{
+    public int circleCount { get; set; } = 16;
+
+    public override IEnumerable<Vector2> Offsets()
+    {
+        var n = Math.Max(4, circleCount);
+        for (var k = 0; k < n; k++)
+        {
+            var a = 2 * MathF.PI * k / n;
+            yield return new Vector2(MathF.Cos(a) * effectDistance.X, MathF.Sin(a) * effectDistance.Y);
+        }
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Zigzag.Engine.UI;
+
+namespace Zigzag.Engine.Tests.UI;
+
+public class RichTextTests
+{
+    private static string Describe(RichTextParser.Result r) =>
+        string.Join("|", r.Runs().Select(run => run.color is { } c ? $"{run.text}@{Hex(c)}" : run.text));
+
+    private static string Hex(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return a == 255 ? $"{r:X2}{g:X2}{b:X2}" : $"{r:X2}{g:X2}{b:X2}{a:X2}";
+    }
+
+    [Theory]
+    [InlineData("plain", "plain")]
+    [InlineData("a<color=red>b</color>c", "a|b@FF0000|c")]
+    [InlineData("<color=#12AB34>x</color>", "x@12AB34")]
+    [InlineData("<color=#12AB3480>x</color>", "x@12AB3480")]
+    [InlineData("<color=\"yellow\">x</color>", "x@FFFF00")]
+    [InlineData("<color=red>a<color=blue>b</color>c</color>d", "a@FF0000|b@0000FF|c@FF0000|d")]
+    [InlineData("a<color=lime>open to the end", "a|open to the end@00FF00")]
+    [InlineData("<b>bold</b> <size=40>big</size> <i>it</i>", "bold big it")]
+    [InlineData("x</color>y", "x</color>y")]             // a closer with nothing open stays as written
+    [InlineData("<color=nonsense>x</color>", "<color=nonsense>x</color>")]
+    [InlineData("1 < 2 and <unknown>", "1 < 2 and <unknown>")]
+    [InlineData("<COLOR=RED>x</COLOR>", "x@FF0000")]
+    public void Tags_colour_runs_nest_and_unknown_ones_stay_as_written(string input, string expected)
+    {
+        Assert.Equal(expected, Describe(RichTextParser.Parse(input)));
+    }
+
+    [Fact]
+    public void Drawn_runs_use_the_tag_colour_with_the_text_alpha_and_the_rest_the_text_colour()
+    {
+        var f = new UiFixture();
+        var t = UiFactory.CreateText("T", f.Root, "Gold <color=#FFD700>+10</color>", 20, new Vector2(400, 40), color: new Color(1, 1, 1, 0.5f));
+        var backend = new RecordingBackend(750, 1334);
+        f.Host.Render(backend);
+
+        var texts = backend.Commands.Where(c => c.Kind == RecordingBackend.Kind.Text).ToList();
+        Assert.Equal(new[] { "Gold ", "+10" }, texts.Select(c => c.Text));
+        Assert.Equal(new Color(1, 1, 1, 0.5f), texts[0].Color);
+        Assert.Equal(Color.FromBytes(255, 215, 0).WithAlpha(0.5f), texts[1].Color);
+        Assert.True(texts[1].Point.X > texts[0].Point.X);
+    }
+}
+
+public class TextLayoutTests
+{
+    // Headless metrics: Latin 0.55 × size per character, wide characters 1 × size; size 10 here.
+    [Theory]
+    [InlineData("one two three", 35f, new[] { "one", "two", "three" })]
+    [InlineData("one two three", 50f, new[] { "one two", "three" })]
+    [InlineData("one two three", 500f, new[] { "one two three" })]
+    [InlineData("abcdefghij", 30f, new[] { "abcde", "fghij" })]          // a word wider than the line is cut
+    [InlineData("가나다라마바", 30f, new[] { "가나다", "라마바" })]            // Hangul breaks between any characters
+    [InlineData("ゲームを 始める", 25f, new[] { "ゲー", "ムを", "始め", "る" })]
+    [InlineData("a\nb c", 500f, new[] { "a", "b c" })]
+    [InlineData("end   spaces   ", 40f, new[] { "end", "spaces" })]
+    public void Lines_wrap_at_spaces_and_between_wide_characters(string text, float width, string[] expected)
+    {
+        var lines = TextLayout.Wrap(text, 10f, width);
+        Assert.Equal(expected, lines.Select(l => text.Substring(l.Start, l.Length)));
+        Assert.All(lines.Where(l => l.Length > 1), l => Assert.True(l.Width <= width + 1e-3f));
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, -200f, 50f)]
+    [InlineData(TextAnchor.MiddleCenter, -22f, 12f)]
+    [InlineData(TextAnchor.LowerRight, 156f, -26f)]
+    public void Alignment_places_the_block_inside_the_rectangle(TextAnchor anchor, float x, float top)
+    {
+        var f = new UiFixture();
+        UiFactory.CreateText("T", f.Root, "abcd", 20, new Vector2(400, 100), anchor); // 44 wide, 24 high
+        var backend = new RecordingBackend(750, 1334);
+        f.Host.Render(backend);
+
+        var cmd = Assert.Single(backend.Commands);
+        Assert.Equal(375 + x, cmd.Point.X, 2);
+        Assert.Equal(667 - top, cmd.Point.Y, 2);
+    }
+
+    [Fact]
+    public void Best_fit_shrinks_until_the_text_fits_the_rectangle()
+    {
+        var f = new UiFixture();
+        var t = UiFactory.CreateText("T", f.Root, "a rather long caption", 40, new Vector2(120, 50));
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 8;
+        t.resizeTextMaxSize = 40;
+
+        var size = t.EffectiveFontSize();
+        var lines = t.Layout(t.plainText, size, 120);
+        Assert.True(size < 40);
+        Assert.True(lines.Count * t.LineHeight(size) <= 50);
+        var bigger = t.Layout(t.plainText, size + 1, 120);
+        Assert.True(bigger.Count * t.LineHeight(size + 1) > 50 || bigger.Max(l => l.Width) > 120);
+    }
+
+    [Theory]
+    [InlineData(false, 8)]
+    [InlineData(true, 16)]
+    public void An_outline_draws_its_copies_behind_the_text_in_its_colour(bool circle, int copies)
+    {
+        var f = new UiFixture();
+        var t = UiFactory.CreateText("T", f.Root, "Hi", 20, new Vector2(200, 40));
+        OutlineEffect o = circle ? t.gameObject.AddComponent<CircleOutline>() : t.gameObject.AddComponent<Outline>();
+        o.effectColor = Color.blue;
+        var backend = new RecordingBackend(750, 1334);
+        f.Host.Render(backend);
+
+        Assert.Equal(copies + 1, backend.Commands.Count);
+        Assert.All(backend.Commands.Take(copies), c => Assert.Equal(Color.blue, c.Color));
+        Assert.Equal(Color.white, backend.Commands[^1].Color);
+    }
+
+    [Fact]
+    public void The_typewriter_limit_counts_visible_characters_only()
+    {
+        var f = new UiFixture();
+        var t = UiFactory.CreateText("T", f.Root, "ab<color=red>cd</color>", 20, new Vector2(400, 40));
+        t.maxVisibleCharacters = 3;
+        var backend = new RecordingBackend(750, 1334);
+        f.Host.Render(backend);
+        Assert.Equal(new[] { "ab", "c" }, backend.Texts);
+    }
+}
