@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zigzag.Engine;
+using Zigzag.Engine.UI;
 
 namespace Zigzag.Game;
 
@@ -23,12 +24,6 @@ public sealed class InGameUI : Component
     /// <summary>World units per canvas pixel.</summary>
     public const float CanvasScale = 0.01f;
 
-    /// <summary>Drawing order of the parent layers, back to front, above the floor's own art.</summary>
-    public const int OrderNormal = 1000;
-    public const int OrderLayerInfo = 1100;
-    public const int OrderLevelUp = 1200;
-    public const int OrderSlotProgress = 1300;
-    public const int OrderEffect = 1400;
 
     public Transform? uiParent;
     public Transform? parent_LayerInfo;
@@ -39,8 +34,8 @@ public sealed class InGameUI : Component
     public RailOpenButton? railOpenButton;
     public LayerSlotOpenPriceInfo? layerSlotOpenPriceInfo;
 
-    public ShapeRenderer? spEndGoldIcon;
-    public TextRenderer? lbEndGold;
+    public Image? spEndGoldIcon;
+    public Text? lbEndGold;
 
     protected override void Awake() => InstallFloorHooks();
 
@@ -52,27 +47,26 @@ public sealed class InGameUI : Component
 
     public GameObject CreateUIObject(Template template, E_INGAME_UI_PARENT parentType, Vector3 pos, bool localPos)
     {
-        var (parent, order) = ParentOf(parentType);
-        var obj = world.Instantiate(template, parent ?? transform);
-        FieldNodes.AddSortingOrder(obj, order);
+        var obj = world.Instantiate(template, ParentOf(parentType) ?? transform);
         if (localPos) obj.transform.localPosition = pos;
         else obj.transform.position = pos;
         return obj;
     }
 
-    private (Transform? parent, int order) ParentOf(E_INGAME_UI_PARENT type) => type switch
+    /// <summary>The parent layer of a kind; anything unknown goes under the normal parent.</summary>
+    public Transform? ParentOf(E_INGAME_UI_PARENT type) => type switch
     {
-        E_INGAME_UI_PARENT.LAYER_INFO => (parent_LayerInfo, OrderLayerInfo),
-        E_INGAME_UI_PARENT.LAYER_LEVELUP => (parent_LayerLvUpBtn, OrderLevelUp),
-        E_INGAME_UI_PARENT.SLOT_PROGRESS => (parent_SlotProgress, OrderSlotProgress),
-        _ => (uiParent, OrderNormal),
+        E_INGAME_UI_PARENT.LAYER_INFO => parent_LayerInfo,
+        E_INGAME_UI_PARENT.LAYER_LEVELUP => parent_LayerLvUpBtn,
+        E_INGAME_UI_PARENT.SLOT_PROGRESS => parent_SlotProgress,
+        _ => uiParent,
     };
 
     /// <summary>At every stage build: the gold icons of the line-open button and the end-gold label.</summary>
     public void InitIngameUI()
     {
         railOpenButton?.RedrawGoldIcon();
-        if (spEndGoldIcon != null) spEndGoldIcon.color = FieldNodes.Gold;
+        if (spEndGoldIcon != null) spEndGoldIcon.sprite = FieldNodes.UiSprite(GoldIconName);
     }
 
     public void RedrawEndGold(BigInteger gold)
@@ -86,6 +80,9 @@ public sealed class InGameUI : Component
         layerSlotOpenPriceInfo?.ShowSlotPrice(price, worldPos, cb);
 
     public void HideSlotOpenPriceInfo() => layerSlotOpenPriceInfo?.HideSlotPrice();
+
+    /// <summary>The gold icon of the current mode.</summary>
+    public static string GoldIconName => TableData.TableContext.GameType != 0 ? "icon_coin_seasonal" : "icon_coin";
 
     /// <summary>The floor makes its bars, buttons and labels through these.</summary>
     private void InstallFloorHooks()
@@ -112,26 +109,30 @@ public sealed class InGameUI : Component
         FloorHooks.CreateSlotOpenButton = _ => null;
     }
 
-    /// <summary>Builds the canvas with its five parent layers, the end-gold label and the two single controls.</summary>
+    /// <summary>
+    /// Builds the world-space canvas with its five parent layers (drawn in this order: normal,
+    /// layer info, level-up, slot progress, effects), the end-gold label and the two single controls.
+    /// </summary>
     public static InGameUI Build(Transform? parent)
     {
-        var root = new GameObject("InGameUI", parent);
+        var root = UiFactory.CreateUI("InGameUI", parent);
+        root.Rect().sizeDelta = new Vector2(CanvasSpace.ReferenceWidth, CanvasSpace.ReferenceHeight);
         root.transform.localScale = new Vector3(CanvasScale, CanvasScale, 1f);
-        // Filled in after the parents exist; Awake runs on AddComponent.
+        var canvas = root.AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.World;
+        canvas.sortingLayerName = SortingLayer;
         var layers = new Transform[5];
         string[] names = { "UIParent", "Parent_LayerInfo", "Parent_LayerLvUpBtn", "Parent_SlotProgress", "Parent_Effect" };
         for (var i = 0; i < names.Length; i++) layers[i] = FieldNodes.Node(root.transform, names[i]).transform;
 
         var endGold = FieldNodes.Node(layers[0], "EndGold");
-        FieldNodes.Rect(endGold.transform, "BG", 20, 0, 170, 48, FieldNodes.Panel, OrderNormal);
-        var icon = FieldNodes.Circle(endGold.transform, "Icon", -45, 0, 18, FieldNodes.Gold, OrderNormal + 1);
-        var label = FieldNodes.Label(endGold.transform, "Label_EndGold", 35, 0, "0", 30, FieldNodes.Cream, OrderNormal + 2);
-        FieldNodes.AddSortingOrder(endGold, 0);
+        FieldNodes.Rect(endGold.transform, "BG", 20, 0, 170, 50, Color.white, FieldNodes.UiSprite("gague_btn_lvup"));
+        var icon = FieldNodes.Icon(endGold.transform, "Icon", -45, 0, 40, GoldIconName, FieldNodes.Gold);
+        var label = FieldNodes.Label(endGold.transform, "Label_EndGold", 35, 0, "0", 30, FieldNodes.Cream, width: 110);
 
         var openButton = RailOpenButton.Build(layers[0]);
-        var bubble = LayerSlotOpenPriceInfo.Build(layers[2]);
+        var bubble = LayerSlotOpenPriceInfo.Build(layers[4]);
 
-        FieldNodes.AddSortingOrder(root, 0);
         var ui = new InGameUI
         {
             uiParent = layers[0], parent_LayerInfo = layers[1], parent_LayerLvUpBtn = layers[2],

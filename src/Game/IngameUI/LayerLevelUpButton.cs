@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zigzag.Engine;
+using Zigzag.Engine.UI;
 using Zigzag.Game.TableData;
 using Zigzag.Game.TableInfo;
 
@@ -20,33 +21,32 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
     public const string CardHideAni = "CardHide";
 
     // set in the template
-    public ShapeRenderer? spBG;
+    public Image? spBG;
     public GameObject? objAutoUpgrade;
     public GameObject? objReddot;
-    public GameObject? spAdBoost;
-    public ShapeRenderer? spAutoTail;
+    public Image? spAdBoost;
+    public Image? spAutoTail;
     public GameObject? objlayerIcon;
-    public FieldButton? btnAuto;
-    public FieldButton? btnLevelUp;
-    public ShapeRenderer? spGaugeBG;
-    public TextRenderer? spAuto;
-    public ShapeRenderer? spLayer_Icon;
-    public ShapeRenderer? spLevelPriceIcon;
-    public FillBar? spNormal;
-    public FillBar? spPre;
-    public TextRenderer? lbGold;
-    public TextRenderer? lbLevel;
-    public TextRenderer? lbLevelAdd;
-    public TextRenderer? lbPrice;
+    public Button? btnAuto;
+    public Button? btnLevelUp;
+    public Image? spGaugeBG;
+    public Image? spAuto;
+    public Image? spLayer_Icon;
+    public Image? spLevelPriceIcon;
+    public Image? spNormal;
+    public Image? spPre;
+    public Text? lbGold;
+    public Text? lbLevel;
+    public Text? lbPrice;
     public Transform? trLayerInfo;
     public EffectTimeline? effAnimator;
     public EffectTimeline? effAnimator_CardUP;
-    public ShapeRenderer? spEffIcon;
-    public ShapeRenderer? spEffIcon2;
-    public TextRenderer? lbEffGold;
-    public TextRenderer? lbEffSpeed;
-    public TextRenderer? lbEff_CardValueBe;
-    public TextRenderer? lbEff_CardValueAf;
+    public Image? spEffIcon;
+    public Image? spEffIcon2;
+    public Text? lbEffGold;
+    public Text? lbEffSpeed;
+    public Text? lbEff_CardValueBe;
+    public Text? lbEff_CardValueAf;
     public GameObject? arrow_LevelUp;
 
     public Sequence? sequence;
@@ -78,10 +78,10 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
 
     protected override void Awake()
     {
-        if (btnLevelUp != null) btnLevelUp.onClick = () => OnClick_LevelUp(true);
+        btnLevelUp?.onClick.AddListener(() => OnClick_LevelUp(true));
         if (btnAuto != null)
         {
-            btnAuto.onClick = OnClick_Automate;
+            btnAuto.onClick.AddListener(OnClick_Automate);
             initScale = btnAuto.transform.localScale;
             _tplAuto = btnAuto.transform.localPosition;
         }
@@ -284,11 +284,10 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
         nextLevel = level + count;
         SetButtonMaxUpCheck(ref count, ref level);
         var price = Price(table, level, nextLevel);
-        if (lbLevel != null) lbLevel.text = "Lv." + level.ToString(CultureInfo.InvariantCulture);
-        if (lbLevelAdd != null) lbLevelAdd.text = "+" + count.ToString(CultureInfo.InvariantCulture);
+        if (lbLevel != null) lbLevel.text = string.Format(CultureInfo.InvariantCulture, "Lv.{0}<color=yellow>+{1}</color>", level, count);
         if (lbPrice != null) lbPrice.text = GameUtil.ConvertNumberToShort(price);
         if (spPre != null) spPre.fillAmount = Ratio(level + count - s, m - s);
-        if (btnLevelUp != null) btnLevelUp.pressFeedback = gold >= price;
+        FieldNodes.SetPressFeedback(btnLevelUp, gold >= price);
     }
 
     /// <summary>The income text, "+" and the short income of one action.</summary>
@@ -300,7 +299,6 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
     public void SetDrawMaxLevel(int level)
     {
         if (lbLevel != null) lbLevel.text = "Lv." + level.ToString(CultureInfo.InvariantCulture);
-        if (lbLevelAdd != null) lbLevelAdd.text = "";
         if (lbPrice != null) lbPrice.text = "MAX";
         if (spNormal != null) spNormal.fillAmount = 1f;
         if (spPre != null) spPre.fillAmount = 0f;
@@ -327,7 +325,7 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
     {
         var on = btnLevelUp?.interactable ?? false;
         GaugeSprite = on ? "gague_btn_lvup" : "gague_btn_lvup_disable";
-        if (spGaugeBG != null) spGaugeBG.color = on ? FieldNodes.Green : FieldNodes.Grey;
+        if (spGaugeBG != null) spGaugeBG.sprite = FieldNodes.UiSprite(GaugeSprite);
     }
 
     // ---- purchase ---------------------------------------------------------------------------------------
@@ -429,6 +427,7 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
             RedrawAutoButton();
             RedrawLayerAutoText();
         }
+        if (spEffIcon != null) spEffIcon.sprite = FieldNodes.UiSprite(EffIconSprite);
         if (effAnimator != null)
         {
             effAnimator.gameObject.SetActive(true);
@@ -446,7 +445,7 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
         }
     }
 
-    private static void SetText(TextRenderer? t, string text)
+    private static void SetText(Text? t, string text)
     {
         if (t != null) t.text = text;
     }
@@ -542,7 +541,7 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
 
     private void SetAutoIconLook(bool canHire)
     {
-        if (btnAuto?.tinted.Count > 0) btnAuto.tinted[0].color = canHire ? new Color(0.3f, 0.55f, 0.95f) : FieldNodes.Grey;
+        if (spAuto != null) spAuto.sprite = FieldNodes.UiSprite(canHire ? "icon_auto_xs" : "icon_deactive-auto_xs");
     }
 
     public void ActiveAutoTween()
@@ -585,11 +584,13 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
 
     public void SetLayerIconSet(LayerObjectInfo? info)
     {
-        if (spLayer_Icon != null) spLayer_Icon.color = RailOpenButton.LayerIconColor(info?.GetIdx() ?? 0);
-        if (TableContext.GameType != 0)
+        if (spLayer_Icon != null && info != null) spLayer_Icon.sprite = FieldNodes.UiSprite(info.GetIconPath());
+        var evt = TableContext.GameType != 0;
+        if (spAdBoost != null) spAdBoost.sprite = FieldNodes.UiSprite(evt ? "icon_x2booster_gauge_seasonal" : "icon_x2booster_gauge");
+        if (evt)
         {
-            if (spEffIcon2 != null) spEffIcon2.color = FieldNodes.Gold;
-            if (spLevelPriceIcon != null) spLevelPriceIcon.color = FieldNodes.Gold;
+            if (spEffIcon2 != null) spEffIcon2.sprite = FieldNodes.UiSprite(InGameUI.GoldIconName);
+            if (spLevelPriceIcon != null) spLevelPriceIcon.sprite = FieldNodes.UiSprite(InGameUI.GoldIconName);
         }
     }
 
@@ -613,7 +614,7 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
         objReddot?.SetActive(newCardIdxList.Count > 0);
     }
 
-    public void RedrawAdBoost() => spAdBoost?.SetActive(UserData.Instance.StageData.GetBuffIsActive(0));
+    public void RedrawAdBoost() => spAdBoost?.gameObject.SetActive(UserData.Instance.StageData.GetBuffIsActive(0));
 
     // ---- popups and tutorial ----------------------------------------------------------------------------
 
@@ -679,6 +680,7 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
             default:
                 if (lbEffGold != null && lbEffSpeed != null) lbEffGold.text = lbEffSpeed.text;
                 EffIconSprite = "icon_timer_fx";
+                if (spEffIcon != null) spEffIcon.sprite = FieldNodes.UiSprite(EffIconSprite);
                 effAnimator?.Play(UpgradeHideAni);
                 break;
         }
@@ -688,57 +690,57 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
 
     private static GameObject Create()
     {
-        var root = new GameObject("LayerLevelUpButton");
+        var root = FieldNodes.Node(null, "LayerLevelUpButton");
         var r = root.transform;
         var c = new LayerLevelUpButton();
 
         // the info panel: icon, level, income and the milestone gauge
-        c.spBG = FieldNodes.Rect(r, "BG", 110, 0, 260, 96, FieldNodes.Panel, 0);
+        c.spBG = FieldNodes.Rect(r, "BG", 110, 0, 270, 100, FieldNodes.Panel);
         var bg = c.spBG.transform;
         var info = FieldNodes.Node(bg, "Info").transform;
         c.trLayerInfo = info;
-        c.spLayer_Icon = FieldNodes.Rect(info, "LayerIcon", -95, 6, 56, 56, FieldNodes.Cream, 1);
+        c.spLayer_Icon = FieldNodes.Icon(info, "LayerIcon", -95, 4, 72, null, FieldNodes.Cream);
         c.objlayerIcon = c.spLayer_Icon.gameObject;
-        c.lbLevel = FieldNodes.Label(info, "Level", -20, 26, "Lv.1", 24, FieldNodes.Cream, 2, TextAnchor.MiddleLeft);
-        c.lbLevelAdd = FieldNodes.Label(info, "LevelAdd", 60, 26, "", 24, Color.yellow, 2, TextAnchor.MiddleLeft);
-        var goldGroup = FieldNodes.Node(info, "GoldGroup", 0, 0).transform;
-        FieldNodes.Circle(goldGroup, "GoldIcon", -8, -2, 10, FieldNodes.Gold, 2);
-        c.lbGold = FieldNodes.Label(goldGroup, "Gold", 6, -2, "+0", 24, FieldNodes.Gold, 2, TextAnchor.MiddleLeft);
-        c.spGaugeBG = FieldNodes.Rect(info, "GaugeBG", 20, -30, 190, 18, FieldNodes.Grey, 1);
-        c.spPre = FieldNodes.Bar(info, "Gauge_Pre", 20, -30, 184, 12, new Color(0, 0, 0, 0), new Color(1f, 0.9f, 0.45f, 0.8f), 2);
-        c.spNormal = FieldNodes.Bar(info, "Gauge_Normal", 20, -30, 184, 12, new Color(0, 0, 0, 0), FieldNodes.Gold, 4);
-        c.objReddot = FieldNodes.Circle(bg, "Reddot", 120, 40, 10, FieldNodes.Red, 6).gameObject;
+        c.lbLevel = FieldNodes.Label(info, "Level", 55, 28, "Lv.1", 24, FieldNodes.Cream, TextAnchor.MiddleLeft, 170);
+        c.lbLevel.transform.localPosition = new Vector3(35, 28, 0);
+        var goldGroup = FieldNodes.Node(info, "GoldGroup").transform;
+        FieldNodes.Icon(goldGroup, "GoldIcon", -42, 0, 26, InGameUI.GoldIconName, FieldNodes.Gold);
+        c.lbGold = FieldNodes.Label(goldGroup, "Gold", 50, 0, "+0", 24, FieldNodes.Gold, TextAnchor.MiddleLeft, 160);
+        c.spGaugeBG = FieldNodes.Rect(info, "GaugeBG", 30, -30, 190, 22, Color.white, FieldNodes.UiSprite("gague_btn_lvup"));
+        c.spPre = FieldNodes.Bar(info, "Gauge_Pre", 30, -30, 182, 14, new Color(0, 0, 0, 0), new Color(1f, 0.92f, 0.55f, 0.75f));
+        c.spNormal = FieldNodes.Bar(info, "Gauge_Normal", 30, -30, 182, 14, new Color(0, 0, 0, 0), FieldNodes.Gold);
+        c.objReddot = FieldNodes.Rect(bg, "Reddot", 125, 42, 18, 18, FieldNodes.Red).gameObject;
         c.objReddot.SetActive(false);
-        c.objAutoUpgrade = FieldNodes.Label(bg, "AutoUpgrade", -120, 40, "▲", 22, FieldNodes.Green, 6).gameObject;
+        c.objAutoUpgrade = FieldNodes.Icon(bg, "AutoUpgrade", -125, 42, 30, "icon_upgrade", FieldNodes.Green).gameObject;
         c.objAutoUpgrade.SetActive(false);
-        c.spAdBoost = FieldNodes.Label(bg, "AdBoost", 100, -30, "x2", 20, new Color(1f, 0.5f, 0.2f), 6).gameObject;
-        c.spAdBoost.SetActive(false);
+        c.spAdBoost = FieldNodes.Icon(bg, "AdBoost", 118, -30, 34, "icon_x2booster_gauge", FieldNodes.Gold);
+        c.spAdBoost.gameObject.SetActive(false);
 
         // the buy button with its price
-        c.btnLevelUp = FieldNodes.Button(r, "Btn_LevelUp", 130, -82, 170, 58, FieldNodes.Green, 1);
+        c.btnLevelUp = FieldNodes.Button(r, "Btn_LevelUp", 130, -84, 180, 62, Color.white, FieldNodes.UiSprite("btn_mint_big"));
         var b = c.btnLevelUp.transform;
-        c.spLevelPriceIcon = FieldNodes.Circle(b, "PriceIcon", -58, 0, 13, FieldNodes.Gold, 3);
-        c.lbPrice = FieldNodes.Label(b, "Price", 10, 0, "", 26, FieldNodes.Cream, 3);
+        c.spLevelPriceIcon = FieldNodes.Icon(b, "PriceIcon", -58, 2, 32, InGameUI.GoldIconName, FieldNodes.Gold);
+        c.lbPrice = FieldNodes.Label(b, "Price", 14, 2, "", 28, FieldNodes.Ink, width: 110);
 
         // the automation button with its tail
-        c.btnAuto = FieldNodes.Button(r, "Btn_Auto", -40, 0, 52, 52, new Color(0.3f, 0.55f, 0.95f), 1);
-        c.spAuto = FieldNodes.Label(c.btnAuto.transform, "AutoIcon", 0, 0, "A", 28, FieldNodes.Cream, 3);
-        c.spAutoTail = FieldNodes.Rect(c.btnAuto.transform, "Tail", -25, 8, 10, 10, new Color(0.3f, 0.55f, 0.95f), 0);
+        c.btnAuto = FieldNodes.Button(r, "Btn_Auto", -40, 0, 60, 60, new Color(0.3f, 0.55f, 0.95f));
+        c.spAutoTail = FieldNodes.Rect(c.btnAuto.transform, "Tail", -25, 8, 12, 12, new Color(0.3f, 0.55f, 0.95f));
+        c.spAuto = FieldNodes.Icon(c.btnAuto.transform, "AutoIcon", 0, 0, 48, "icon_auto_xs", FieldNodes.Cream);
         c.btnAuto.gameObject.SetActive(false);
 
         // the level-up and card-upgrade effects
-        var eff = FieldNodes.Node(r, "Eff_LevelUp", 110, 70);
-        c.spEffIcon = FieldNodes.Circle(eff.transform, "EffIcon", -60, 0, 14, FieldNodes.Gold, 8);
-        c.lbEffGold = FieldNodes.Label(eff.transform, "EffGold", 0, 0, "", 30, Color.yellow, 8);
-        c.lbEffSpeed = FieldNodes.Label(eff.transform, "EffSpeed", 0, -30, "", 24, FieldNodes.Cream, 8);
-        c.spEffIcon2 = FieldNodes.Circle(eff.transform, "EffIcon2", -60, -30, 10, FieldNodes.Gold, 8);
+        var eff = FieldNodes.Node(r, "Eff_LevelUp", 110, 80);
+        c.spEffIcon = FieldNodes.Icon(eff.transform, "EffIcon", -70, 0, 36, "icon_coin", FieldNodes.Gold);
+        c.lbEffGold = FieldNodes.Label(eff.transform, "EffGold", 10, 0, "", 32, Color.yellow);
+        c.spEffIcon2 = FieldNodes.Icon(eff.transform, "EffIcon2", -70, -34, 26, "icon_timer_fx", FieldNodes.Gold);
+        c.lbEffSpeed = FieldNodes.Label(eff.transform, "EffSpeed", 10, -34, "", 24, FieldNodes.Cream);
         c.effAnimator = eff.AddComponent<EffectTimeline>();
-        var card = FieldNodes.Node(r, "Eff_CardUp", 110, 70);
-        c.lbEff_CardValueBe = FieldNodes.Label(card.transform, "Before", -40, 0, "", 26, FieldNodes.Cream, 8);
-        c.lbEff_CardValueAf = FieldNodes.Label(card.transform, "After", 40, 0, "", 26, Color.yellow, 8);
+        var card = FieldNodes.Node(r, "Eff_CardUp", 110, 80);
+        c.lbEff_CardValueBe = FieldNodes.Label(card.transform, "Before", -50, 0, "", 26, FieldNodes.Cream);
+        c.lbEff_CardValueAf = FieldNodes.Label(card.transform, "After", 50, 0, "", 26, Color.yellow);
         c.effAnimator_CardUP = card.AddComponent<EffectTimeline>();
 
-        c.arrow_LevelUp = FieldNodes.Label(r, "Arrow_LevelUp", 130, -140, "▼", 40, Color.yellow, 9).gameObject;
+        c.arrow_LevelUp = FieldNodes.Label(r, "Arrow_LevelUp", 130, -150, "▼", 40, Color.yellow).gameObject;
         c.arrow_LevelUp.SetActive(false);
 
         root.AddComponent(c);

@@ -1,21 +1,22 @@
 using System.Numerics;
 using Zigzag.Engine;
+using Zigzag.Engine.UI;
 
 namespace Zigzag.Game;
 
 /// <summary>The bubble that confirms buying a line's next worker slot at its price.</summary>
 public sealed class LayerSlotOpenPriceInfo : Component
 {
-    public ShapeRenderer? spIcon;
-    public TextRenderer? lbPrice;
-    public TextRenderer? lbTitle;
-    public FieldButton? button;
+    public Image? spIcon;
+    public Text? lbPrice;
+    public Text? lbTitle;
+    public Button? button;
     public Action? cb;
     public BigInteger price;
 
     protected override void Awake()
     {
-        if (button != null) button.onClick = OnClick_SlotOpen;
+        button?.onClick.AddListener(OnClick_SlotOpen);
     }
 
     // Gold changes reach the bubble through the stage record's goods listeners while it is shown.
@@ -39,7 +40,7 @@ public sealed class LayerSlotOpenPriceInfo : Component
         gameObject.SetActive(true);
         transform.localScale = Vector3.Zero;
         transform.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutBack);
-        if (spIcon != null) spIcon.color = FieldNodes.Gold;
+        if (spIcon != null) spIcon.sprite = FieldNodes.UiSprite(InGameUI.GoldIconName);
         RedrawSlotPrice();
     }
 
@@ -50,9 +51,11 @@ public sealed class LayerSlotOpenPriceInfo : Component
         button.interactable = UserData.Instance.StageData.GetGold() >= price;
     }
 
+    /// <summary>Hides the bubble; its confirmation is dropped so a stale line can never be bought.</summary>
     public void HideSlotPrice()
     {
         transform.KillTweens();
+        cb = null;
         gameObject.SetActive(false);
     }
 
@@ -65,13 +68,12 @@ public sealed class LayerSlotOpenPriceInfo : Component
     public static LayerSlotOpenPriceInfo Build(Transform parent)
     {
         var root = FieldNodes.Node(parent, "LayerSlotOpenPriceInfo");
-        const int o = InGameUI.OrderEffect;
-        FieldNodes.Rect(root.transform, "BG", 0, 30, 190, 130, FieldNodes.Panel, o);
-        FieldNodes.Rect(root.transform, "Tail", 0, -42, 24, 24, FieldNodes.Panel, o);
-        var title = FieldNodes.Label(root.transform, "Title", 0, 72, "Worker", 24, FieldNodes.Cream, o + 1);
-        var button = FieldNodes.Button(root.transform, "Btn_Open", 0, 15, 160, 62, FieldNodes.Green, o + 1);
-        var icon = FieldNodes.Circle(button.transform, "Icon", -50, 0, 15, FieldNodes.Gold, o + 2);
-        var label = FieldNodes.Label(button.transform, "Price", 12, 0, "", 28, FieldNodes.Cream, o + 2);
+        FieldNodes.Rect(root.transform, "BG", 0, 30, 200, 130, FieldNodes.Panel);
+        FieldNodes.Rect(root.transform, "Tail", 0, -42, 24, 24, FieldNodes.Panel);
+        var title = FieldNodes.Label(root.transform, "Title", 0, 72, "Worker", 24, FieldNodes.Cream);
+        var button = FieldNodes.Button(root.transform, "Btn_Open", 0, 15, 170, 62, Color.white, FieldNodes.UiSprite("btn_mint_big"));
+        var icon = FieldNodes.Icon(button.transform, "Icon", -55, 0, 36, InGameUI.GoldIconName, FieldNodes.Gold);
+        var label = FieldNodes.Label(button.transform, "Price", 14, 0, "", 28, FieldNodes.Ink, width: 110);
         var info = new LayerSlotOpenPriceInfo { spIcon = icon, lbPrice = label, lbTitle = title, button = button };
         root.AddComponent(info);
         root.SetActive(false);

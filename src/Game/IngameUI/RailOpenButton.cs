@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zigzag.Engine;
+using Zigzag.Engine.UI;
 using Zigzag.Game.TableData;
 using Zigzag.Game.TableInfo;
 
@@ -12,17 +13,16 @@ public sealed class RailOpenButton : Component
     /// <summary>The price text's x when the gold icon is shown beside it.</summary>
     public const float PriceLabelX = 22.4f;
 
-    public FieldButton? btn_RailOpen;
-    public ShapeRenderer? spGoldIcon;
-    public TextRenderer? lbGold;
-    public ShapeRenderer? spLayer_Icon;
-    public TextRenderer? lbLayerName;
+    public Button? btn_RailOpen;
+    public Image? spGoldIcon;
+    public Text? lbGold;
+    public Image? spLayer_Icon;
 
     private static RailManager? Floor => GameScene.Instance?.gameField?.railManager;
 
     protected override void Awake()
     {
-        if (btn_RailOpen != null) btn_RailOpen.onClick = OnClick_RailOpenButton;
+        btn_RailOpen?.onClick.AddListener(OnClick_RailOpenButton);
     }
 
     /// <summary>The price of opening the line of this row: normal stages scale it by the stage's factor.</summary>
@@ -107,20 +107,12 @@ public sealed class RailOpenButton : Component
 
     public void RedrawGoldIcon()
     {
-        if (spGoldIcon != null) spGoldIcon.color = FieldNodes.Gold;
+        if (spGoldIcon != null) spGoldIcon.sprite = FieldNodes.UiSprite(InGameUI.GoldIconName);
     }
 
     public void SetLayerIcon(LayerObjectInfo? info)
     {
-        if (spLayer_Icon != null) spLayer_Icon.color = LayerIconColor(info?.GetIdx() ?? 0);
-        if (lbLayerName != null) lbLayerName.text = info?.GetName() is { Length: > 0 } n && n != "NONE" ? n : "";
-    }
-
-    /// <summary>A stable colour per layer object for its icon.</summary>
-    public static Color LayerIconColor(int idx)
-    {
-        var h = (uint)(idx * 2654435761u);
-        return new Color(0.45f + (h & 0xFF) / 600f, 0.4f + ((h >> 8) & 0xFF) / 600f, 0.35f + ((h >> 16) & 0xFF) / 600f);
+        if (spLayer_Icon != null && info != null) spLayer_Icon.sprite = FieldNodes.UiSprite(info.GetIconPath());
     }
 
     /// <summary>The button's parent is what moves and hides.</summary>
@@ -128,13 +120,12 @@ public sealed class RailOpenButton : Component
     {
         var holder = FieldNodes.Node(parent, "RailOpen");
         var root = FieldNodes.Node(holder.transform, "RailOpenButton");
-        const int o = InGameUI.OrderNormal + 50;
-        var button = FieldNodes.Button(root.transform, "Btn_RailOpen", 0, 0, 250, 96, new Color(0.95f, 0.6f, 0.18f), o);
-        var icon = FieldNodes.Rect(button.transform, "LayerIcon", -88, 0, 56, 56, FieldNodes.Cream, o + 1);
-        FieldNodes.Label(button.transform, "Open", 20, 24, "OPEN", 26, FieldNodes.Cream, o + 2);
-        var price = FieldNodes.Label(button.transform, "Price", PriceLabelX, -16, "", 28, FieldNodes.Cream, o + 2);
+        var button = FieldNodes.Button(root.transform, "Btn_RailOpen", 0, 0, 260, 100, Color.white, FieldNodes.UiSprite("btn_mint_big"));
+        var icon = FieldNodes.Icon(button.transform, "LayerIcon", -90, 0, 70, null, FieldNodes.Cream);
+        FieldNodes.Label(button.transform, "Open", 25, 22, "OPEN", 28, FieldNodes.Ink, width: 150);
+        var price = FieldNodes.Label(button.transform, "Price", PriceLabelX, -18, "", 28, FieldNodes.Ink, width: 110);
         // the gold icon is the price text's first child, left of the text
-        var coin = FieldNodes.Circle(price.transform, "GoldIcon", -55, 0, 14, FieldNodes.Gold, o + 3);
+        var coin = FieldNodes.Icon(price.transform, "GoldIcon", -50, 0, 32, InGameUI.GoldIconName, FieldNodes.Gold);
         var info = new RailOpenButton { btn_RailOpen = button, spGoldIcon = coin, lbGold = price, spLayer_Icon = icon };
         root.AddComponent(info);
         return info;

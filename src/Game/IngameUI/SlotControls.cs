@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Zigzag.Game.TableData;
 using Zigzag.Engine;
+using Zigzag.Engine.UI;
 
 namespace Zigzag.Game;
 
@@ -11,16 +12,16 @@ namespace Zigzag.Game;
 /// </summary>
 public sealed class SlotProgress : Component, IFloorProgress
 {
-    public FillBar? spProgress;
+    public Image? spProgress;
     public GameObject? objAuto;
 
     public static readonly Template Template = Templates.Register("SlotProgress", Create);
 
     private static GameObject Create()
     {
-        var root = new GameObject("SlotProgress");
-        var bar = FieldNodes.Bar(root.transform, "Sprite_Progress", 0, 0, 110, 18, new Color(0.15f, 0.1f, 0.08f, 0.85f), FieldNodes.Green, 0);
-        var auto = FieldNodes.Label(root.transform, "Label_Price", 0, 24, "AUTO", 20, FieldNodes.Gold, 2).gameObject;
+        var root = FieldNodes.Node(null, "SlotProgress");
+        var bar = FieldNodes.Bar(root.transform, "Sprite_Progress", 0, 0, 110, 20, new Color(0.15f, 0.1f, 0.08f, 0.85f), FieldNodes.Green);
+        var auto = FieldNodes.Label(root.transform, "Label_Price", 0, 26, "AUTO", 20, FieldNodes.Gold).gameObject;
         auto.SetActive(false);
         root.AddComponent(new SlotProgress { spProgress = bar, objAuto = auto });
         return root;
@@ -50,7 +51,7 @@ public sealed class SlotProgress : Component, IFloorProgress
 /// <summary>The button that offers a line's next worker slot; its first child's first child marks it affordable.</summary>
 public sealed class SlotOpenButton : Component, ISlotOpenButton
 {
-    public FieldButton? button;
+    public Button? button;
     public GameObject? objAffordable;
     private RailObject? _rail;
 
@@ -58,12 +59,10 @@ public sealed class SlotOpenButton : Component, ISlotOpenButton
 
     private static GameObject Create()
     {
-        var root = new GameObject("SlotOpenButton");
-        var button = FieldNodes.Button(root.transform, "Btn_SlotOpen", 0, 0, 64, 64, new Color(0.95f, 0.62f, 0.2f), 0);
-        var mark = FieldNodes.Circle(button.transform, "Affordable", 26, 26, 11, FieldNodes.Green, 3).gameObject;
-        // the marker must be the first child of the button
-        mark.transform.SetAsFirstSibling();
-        FieldNodes.Label(button.transform, "Plus", 0, 2, "+", 44, FieldNodes.Cream, 2);
+        var root = FieldNodes.Node(null, "SlotOpenButton");
+        var button = FieldNodes.Button(root.transform, "Btn_SlotOpen", 0, 0, 70, 70, new Color(0.95f, 0.62f, 0.2f), FieldNodes.UiSprite("icon_add_slot"));
+        // the marker is the first child of the button
+        var mark = FieldNodes.Rect(button.transform, "Affordable", 28, 28, 22, 22, FieldNodes.Green).gameObject;
         mark.SetActive(false);
         root.AddComponent(new SlotOpenButton { button = button, objAffordable = mark });
         return root;
@@ -72,7 +71,8 @@ public sealed class SlotOpenButton : Component, ISlotOpenButton
     public void Bind(RailObject rail)
     {
         _rail = rail;
-        if (button != null) button.onClick = () => SlotPurchase.onClick_SlotOpen(rail);
+        button?.onClick.RemoveAllListeners();
+        button?.onClick.AddListener(() => SlotPurchase.onClick_SlotOpen(rail));
     }
 
     public bool activeSelf => gameObject.activeSelf;

@@ -193,40 +193,19 @@ public sealed class FieldCameraControll : Component
 
 /// <summary>
 /// The field's touch source: reports pointer down and up to the camera control, saying whether the
-/// touch began on an in-field control, and clicks that control when the finger lifts on it.
+/// touch began on the interface (whose buttons take their own clicks).
 /// </summary>
 public sealed class FieldTouchSource : Component
 {
     public FieldCameraControll? cameraControll;
-    private FieldButton? _pressed;
-    private Vector2 _downAt;
 
     protected override void Update()
     {
         if (cameraControll is null || Input.touchCount == 0) return;
         var touch = Input.GetTouch(0);
-        var cam = cameraControll.mainCamera;
-        if (touch.phase == TouchPhase.Began)
-        {
-            _downAt = touch.position;
-            _pressed = cam is null ? null : ButtonAt(cam, touch.position);
-            _pressed?.Press(true);
-            cameraControll.onTouch_Down(_pressed != null || Input.IsPointerOverInterface());
-        }
-        else if (touch.phase == TouchPhase.Ended)
-        {
-            cameraControll.onTouch_Up();
-            var pressed = _pressed;
-            _pressed = null;
-            if (pressed is null) return;
-            pressed.Press(false);
-            if (Vector2.Distance(_downAt, touch.position) < FieldCameraControll.TapSlop && cam != null && ButtonAt(cam, touch.position) == pressed)
-                pressed.Click();
-        }
+        if (touch.phase == TouchPhase.Began) cameraControll.onTouch_Down(Input.PointerOverInterface?.Invoke(touch.position) ?? false);
+        else if (touch.phase == TouchPhase.Ended) cameraControll.onTouch_Up();
     }
-
-    private static FieldButton? ButtonAt(Camera cam, Vector2 screen) =>
-        Physics2D.HitAtScreen(cam, screen)?.GetComponent<FieldButton>();
 }
 
 /// <summary>Tells swipe directions apart; nothing subscribes to it yet.</summary>

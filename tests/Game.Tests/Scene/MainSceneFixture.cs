@@ -71,7 +71,7 @@ public class MainSceneTestBase : IDisposable
         Host.Tap(ScreenOf(world));
     }
 
-    protected void TapButton(FieldButton button) => TapWorld(button.transform.position);
+    protected void TapButton(Zigzag.Engine.UI.Button button) => TapWorld(button.transform.position);
 
     /// <summary>Steps until the condition holds, at most the given simulated seconds.</summary>
     protected bool RunUntil(Func<bool> condition, float seconds)

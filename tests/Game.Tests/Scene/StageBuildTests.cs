@@ -103,7 +103,7 @@ public sealed class StageBuildTests : MainSceneTestBase
         Main.InGameUI.ShowSlotOpenPriceInfo(10, Vector3.Zero, () => confirmed++);
         Main.Scene.SetNextStage();
         Assert.False(Main.InGameUI.layerSlotOpenPriceInfo!.IsShown);
-        Main.InGameUI.layerSlotOpenPriceInfo.button!.Click();
+        Main.InGameUI.layerSlotOpenPriceInfo.OnClick_SlotOpen();
         Assert.Equal(0, confirmed);
     }
 
