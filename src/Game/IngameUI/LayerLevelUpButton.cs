@@ -695,7 +695,9 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
         var c = new LayerLevelUpButton();
 
         // the info panel: icon, level, income and the milestone gauge
-        c.spBG = FieldNodes.Rect(r, "BG", 110, 0, 270, 100, FieldNodes.Panel);
+        // The panel, the buy button and the automation button stand in one row above the line's
+        // timer bars; the start station and the counter move them to their own places.
+        c.spBG = FieldNodes.Rect(r, "BG", 75, 92, 250, 92, FieldNodes.Panel);
         var bg = c.spBG.transform;
         var info = FieldNodes.Node(bg, "Info").transform;
         c.trLayerInfo = info;
@@ -717,30 +719,30 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
         c.spAdBoost.gameObject.SetActive(false);
 
         // the buy button with its price
-        c.btnLevelUp = FieldNodes.Button(r, "Btn_LevelUp", 130, -84, 180, 62, Color.white, FieldNodes.UiSprite("btn_mint_big"));
+        c.btnLevelUp = FieldNodes.Button(r, "Btn_LevelUp", 290, 92, 150, 62, Color.white, FieldNodes.UiSprite("btn_mint_big"));
         var b = c.btnLevelUp.transform;
-        c.spLevelPriceIcon = FieldNodes.Icon(b, "PriceIcon", -58, 2, 32, InGameUI.GoldIconName, FieldNodes.Gold);
-        c.lbPrice = FieldNodes.Label(b, "Price", 14, 2, "", 28, FieldNodes.Ink, width: 110);
+        c.spLevelPriceIcon = FieldNodes.Icon(b, "PriceIcon", -48, 2, 30, InGameUI.GoldIconName, FieldNodes.Gold);
+        c.lbPrice = FieldNodes.Label(b, "Price", 16, 2, "", 26, FieldNodes.Ink, width: 100);
 
         // the automation button with its tail
-        c.btnAuto = FieldNodes.Button(r, "Btn_Auto", -40, 0, 60, 60, new Color(0.3f, 0.55f, 0.95f));
+        c.btnAuto = FieldNodes.Button(r, "Btn_Auto", -85, 92, 60, 60, new Color(0.3f, 0.55f, 0.95f));
         c.spAutoTail = FieldNodes.Rect(c.btnAuto.transform, "Tail", -25, 8, 12, 12, new Color(0.3f, 0.55f, 0.95f));
         c.spAuto = FieldNodes.Icon(c.btnAuto.transform, "AutoIcon", 0, 0, 48, "icon_auto_xs", FieldNodes.Cream);
         c.btnAuto.gameObject.SetActive(false);
 
         // the level-up and card-upgrade effects
-        var eff = FieldNodes.Node(r, "Eff_LevelUp", 110, 80);
+        var eff = FieldNodes.Node(r, "Eff_LevelUp", 75, 175);
         c.spEffIcon = FieldNodes.Icon(eff.transform, "EffIcon", -70, 0, 36, "icon_coin", FieldNodes.Gold);
         c.lbEffGold = FieldNodes.Label(eff.transform, "EffGold", 10, 0, "", 32, Color.yellow);
         c.spEffIcon2 = FieldNodes.Icon(eff.transform, "EffIcon2", -70, -34, 26, "icon_timer_fx", FieldNodes.Gold);
         c.lbEffSpeed = FieldNodes.Label(eff.transform, "EffSpeed", 10, -34, "", 24, FieldNodes.Cream);
         c.effAnimator = eff.AddComponent<EffectTimeline>();
-        var card = FieldNodes.Node(r, "Eff_CardUp", 110, 80);
+        var card = FieldNodes.Node(r, "Eff_CardUp", 75, 175);
         c.lbEff_CardValueBe = FieldNodes.Label(card.transform, "Before", -50, 0, "", 26, FieldNodes.Cream);
         c.lbEff_CardValueAf = FieldNodes.Label(card.transform, "After", 50, 0, "", 26, Color.yellow);
         c.effAnimator_CardUP = card.AddComponent<EffectTimeline>();
 
-        c.arrow_LevelUp = FieldNodes.Label(r, "Arrow_LevelUp", 130, -150, "▼", 40, Color.yellow).gameObject;
+        c.arrow_LevelUp = FieldNodes.Label(r, "Arrow_LevelUp", 290, 160, "▼", 40, Color.yellow).gameObject;
         c.arrow_LevelUp.SetActive(false);
 
         root.AddComponent(c);

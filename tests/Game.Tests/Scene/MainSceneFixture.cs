@@ -31,7 +31,7 @@ public class MainSceneTestBase : IDisposable
         Clock.Source = new ManualClock(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc));
         Qor_Native.LocaleSource = () => "en";
         Prefs.SetInt("Intro", 1);
-        if (stage != 1) Prefs.SetString("Save_StageData", "{\"stage\":\"" + stage + "\"}");
+        if (stage != 1) Prefs.SetString("Save_StageData", "{\"gold\":\"0\",\"gold_end\":\"0\",\"upgradeValue\":\"0\",\"stage\":\"" + stage + "\"}");
         Host = new HeadlessHost();
         Main = MainSceneBuilder.Build(Host.World);
         SpinWait.SpinUntil(Qor_Cloud.IsInitFinish, TimeSpan.FromSeconds(10));
