@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zigzag.Engine;
+using Zigzag.Engine.UI;
 
 namespace Zigzag.Game;
 
@@ -199,12 +200,32 @@ public sealed class FieldTouchSource : Component
 {
     public FieldCameraControll? cameraControll;
 
+    /// <summary>Controls that keep their touches to themselves (the slot price bubble would close under its own tap).</summary>
+    public Transform? ownTouches;
+
+    private bool _reporting;
+
     protected override void Update()
     {
         if (cameraControll is null || Input.touchCount == 0) return;
         var touch = Input.GetTouch(0);
-        if (touch.phase == TouchPhase.Began) cameraControll.onTouch_Down(Input.PointerOverInterface?.Invoke(touch.position) ?? false);
-        else if (touch.phase == TouchPhase.Ended) cameraControll.onTouch_Up();
+        if (touch.phase == TouchPhase.Began)
+        {
+            _reporting = !IsOnOwnControl(touch.position);
+            if (_reporting) cameraControll.onTouch_Down(Input.PointerOverInterface?.Invoke(touch.position) ?? false);
+        }
+        else if (touch.phase == TouchPhase.Ended && _reporting)
+        {
+            _reporting = false;
+            cameraControll.onTouch_Up();
+        }
+    }
+
+    private bool IsOnOwnControl(Vector2 screen)
+    {
+        if (ownTouches is null || !ownTouches.gameObject.activeInHierarchy) return false;
+        var hit = EventSystem.current?.Raycast(screen);
+        return hit != null && hit.transform.IsChildOf(ownTouches);
     }
 }
 

@@ -34,7 +34,7 @@ public static class MainSceneBuilder
         var camera = camObj.AddComponent(new Camera { backgroundColor = new Color(0.96f, 0.9f, 0.78f) });
         var touchBox = new GameObject(world, "TouchBox", ui.transform);
         var control = ui.gameObject.AddComponent(new FieldCameraControll { mainCamera = camera, touchBox = touchBox.transform });
-        ui.gameObject.AddComponent(new FieldTouchSource { cameraControll = control });
+        ui.gameObject.AddComponent(new FieldTouchSource { cameraControll = control, ownTouches = ui.layerSlotOpenPriceInfo?.transform });
 
         var scene = camObj.AddComponent(new GameScene { mainCamera = camera, gameField = field, ingameUI = ui });
         return new MainScene(scene, camera, field, floor, ui, control);
