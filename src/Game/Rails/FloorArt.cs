@@ -87,8 +87,8 @@ public sealed class WorldEndGoldLabel : Component
         var inner = new GameObject("lbEndGold", go.transform);
         var label = go.AddComponent<WorldEndGoldLabel>();
         label._text = inner.AddComponent<TextRenderer>();
-        label._text.fontSize = 30;
-        label._text.color = new Color(1f, 0.9f, 0.35f, 1f);
+        label._text.fontSize = 40;
+        label._text.color = new Color(0.62f, 0.38f, 0.05f, 1f);
         label._text.sortingOrder = 90;
         Instance = label;
         return label;

@@ -15,18 +15,22 @@ public static class FloorAnchors
     // Side line: the belt runs along y = 0 from the line's origin towards -x.
     public static readonly Vector3 Line_PosStart = new(0f, 0f, 0);
     public static readonly float[] Line_SlotX = { -1.1f, -2.2f, -3.3f, -4.4f };
-    public const float Line_SlotBaseY = -0.45f;
-    public const float Line_WorkerY = -1.05f;
+    public const float Line_SlotBaseY = -0.5f;
+    public const float Line_SlotBaseDX = -0.42f;
+    public const float Line_WorkerY = -1.2f;
+    public const float Line_WorkerDX = 0.16f;
     public static readonly Vector3 Line_PosEnd = new(-5.2f, 0f, 0);
     public static readonly Vector3 Line_UnitCenter = new(-2.75f, -1.9f, 0);
-    public static readonly Vector3 Line_LayerPos = new(-5.55f, -1.25f, 0);
+    public static readonly Vector3 Line_LayerPos = new(-5.2f, -1.35f, 0);
+    public const float CardSpacing = 0.75f;
+    public const float DishScale = 0.62f;
     public const float AlarmAboveWorker = 1.05f;
 
     // Start line: dishes appear at pos_Start and leave at pos_End, straight above line 0's start.
     public static readonly Vector3 Start_PosStart = new(1.2f, 0f, 0);
     public static readonly Vector3 Start_PosEnd = new(-3.04f, 0f, 0);
     public static readonly Vector3 Start_Worker = new(1.55f, 0.65f, 0);
-    public static readonly float[] Start_CardX = { -1.6f, -1.15f, -0.7f };
+    public static readonly float[] Start_CardX = { -2.4f, -1.6f, -0.8f };
     public const float Start_CardY = 0.7f;
 
     // End line: its start point is a side line's, so a dish leaving the last shown line lands on it.
@@ -41,7 +45,7 @@ public static class FloorAnchors
     public static readonly Vector3 Counter_PosUI = new(-1.8f, -1.2f, 0);
     public static readonly Vector3 Counter_PosEndGold = new(-1.45f, 0.95f, 0);
     public static readonly Vector3 Counter_PosLandmark = new(2.3f, -0.2f, 0);
-    public static readonly float[] Counter_CardX = { -2.7f, -2.25f, -1.8f };
+    public static readonly float[] Counter_CardX = { -3.1f, -2.35f, -1.6f };
     public const float Counter_CardY = -1.0f;
     public static readonly Vector3[] Counter_Guests = { new(0.35f, -0.75f, 0), new(0.95f, -0.8f, 0) };
     public static readonly Vector3 Counter_MoveStart = new(0.6f, -0.8f, 0);
@@ -163,9 +167,9 @@ public static class FloorTemplates
         {
             var x = FloorAnchors.Line_SlotX[i];
             rail.pos_Slot[i] = Node("pos_Slot_" + i, flip, new Vector3(x, 0, 0)).transform;
-            var baseShape = Box("Slot_" + i, flip, new Vector3(x, FloorAnchors.Line_SlotBaseY, 0), new Vector2(0.7f, 0.4f), Wood, 7);
+            var baseShape = Box("Slot_" + i, flip, new Vector3(x + FloorAnchors.Line_SlotBaseDX, FloorAnchors.Line_SlotBaseY, 0), new Vector2(0.5f, 0.32f), Wood, 7);
             rail.slot[i] = baseShape.transform;
-            var worker = Figure(WorkerColliderName, new Vector3(x, FloorAnchors.Line_WorkerY, 0), GameSkeletons.WorkerData, "", 20, units);
+            var worker = Figure(WorkerColliderName, new Vector3(x + FloorAnchors.Line_WorkerDX, FloorAnchors.Line_WorkerY, 0), GameSkeletons.WorkerData, "", 20, units);
             var col = worker.gameObject.AddComponent<BoxCollider2D>();
             col.size = new Vector2(0.8f, 1.1f);
             rail.spine_Unit[i] = worker;
@@ -205,6 +209,7 @@ public static class FloorTemplates
     private static GameObject BuildDish()
     {
         var root = new GameObject(RailItem);
+        root.transform.localScale = new Vector3(FloorAnchors.DishScale, FloorAnchors.DishScale, 1);
         var sr = root.AddComponent<SpriteRenderer>();
         sr.sortingOrder = 50;
         var item = root.AddComponent<RailItem>();
@@ -288,12 +293,15 @@ public static class FloorTemplates
         var layer = root.AddComponent<RailLayer>();
         var deco = Node("Deco", root.transform, Vector3.Zero).transform;
         var season = Node("Season", deco, Vector3.Zero).transform;
-        var icon = Node("Sign", season, new Vector3(0.4f, 1.0f, 0)).AddComponent<SpriteRenderer>();
-        icon.sprite = FloorSprites.Get("LayerIconBg_" + idx.ToString(CultureInfo.InvariantCulture));
+        var sign = Node("Sign", season, new Vector3(-0.6f, 0.55f, 0));
+        sign.transform.localScale = new Vector3(0.45f, 0.45f, 1);
+        var icon = sign.AddComponent<SpriteRenderer>();
+        var iconName = "LayerIconBg_" + idx.ToString(CultureInfo.InvariantCulture);
+        icon.sprite = GameResources.GetAtlasSprite(GameResources.Atlas_GameUI, iconName) ?? FloorSprites.Get(iconName);
         icon.sortingOrder = 8;
         layer.spine_Unit = new SkeletonAnimation?[3];
         for (var i = 0; i < 3; i++)
-            layer.spine_Unit[i] = Figure("Card_" + i, new Vector3(0.45f * i, 0, 0), GameSkeletons.CardData, "", 25, root.transform);
+            layer.spine_Unit[i] = Figure("Card_" + i, new Vector3(FloorAnchors.CardSpacing * i, 0, 0), GameSkeletons.CardData, "", 25, root.transform);
         return root;
     }
 
