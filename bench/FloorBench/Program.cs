@@ -58,14 +58,17 @@ public static class Program
         var times = new double[frames];
         long bytes = 0;
         var framesWithAlloc = 0;
+        var saveFrames = 0; var saveMs = 0.0;
         var gc0 = GC.CollectionCount(0);
         var wall = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
             var b0 = GC.GetAllocatedBytesForCurrentThread();
+            var pool0 = stage.GetEndGold();
             var t0 = Stopwatch.GetTimestamp();
             host.Step(Frame);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (stage.GetEndGold() != pool0) { saveFrames++; saveMs += times[i]; }
             var b = GC.GetAllocatedBytesForCurrentThread() - b0;
             bytes += b;
             if (b > 0) framesWithAlloc++;
@@ -74,12 +77,14 @@ public static class Program
         var gcs = GC.CollectionCount(0) - gc0;
         var earned = stage.GetGold() + stage.GetEndGold() - goldStart;
 
+        var mean = times.Average();
         Array.Sort(times);
         double P(double q) => times[Math.Min(frames - 1, (int)(q * frames))];
         var speed = seconds / wall.Elapsed.TotalSeconds;
         Console.WriteLine($"simulated {seconds} s in {wall.Elapsed.TotalSeconds:0.00} s: {speed:0} x real time (target >= 2000 x)");
-        Console.WriteLine($"update per frame: median {P(0.5):0.0000} ms, p99 {P(0.99):0.0000} ms (target < 0.5 ms), max {times[^1]:0.000} ms");
+        Console.WriteLine($"update per frame: mean {mean:0.0000} ms, median {P(0.5):0.0000} ms, p99 {P(0.99):0.0000} ms (target < 0.5 ms), max {times[^1]:0.000} ms");
         Console.WriteLine($"allocated: {bytes / (double)frames:0} bytes per frame on average, {framesWithAlloc} of {frames} frames allocate, {gcs} gen-0 collections");
+        Console.WriteLine($"frames that change the pool: {saveFrames}, {saveMs:0} ms in all, {saveMs / Math.Max(1, saveFrames):0.000} ms each");
         Console.WriteLine($"dishes in flight at the end: {floor.GetRailItemList().Count}, pooled {floor.rail_Item_Pool.Count}");
         Console.WriteLine($"gold earned in the hour: {earned} ({FloorNumber.Short(earned)})");
         return 0;

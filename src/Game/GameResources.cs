@@ -1,14 +1,8 @@
 using System.Globalization;
 using Zigzag.Engine;
+using Zigzag.Game.Art;
 
 namespace Zigzag.Game;
-
-/// <summary>A named set of sprites; the art kit supplies the real ones.</summary>
-public interface IGameAtlas
-{
-    string name { get; }
-    Sprite? GetSprite(string spriteName);
-}
 
 /// <summary>
 /// The game's resource cache: sprite atlases, audio clips and card skeletons loaded once, popup
@@ -35,33 +29,47 @@ public static class GameResources
     public const string ColorDataPath = "ColorData/ColorData";
 
     private static readonly Dictionary<string, Template> _popup = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, IGameAtlas> _atlas = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, object> _audio = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, object> _spineCard = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, SpriteAtlas> _atlas = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, AudioClip> _audio = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, SkeletonData> _spineCard = new(StringComparer.Ordinal);
 
     /// <summary>The palette asset once loaded; null before.</summary>
-    public static object? ColorData { get; private set; }
+    public static GameColorData? ColorData { get; private set; }
 
-    // What the art, audio and palette kits offer; each lists its assets by name.
-    public static Func<IEnumerable<IGameAtlas>> AtlasSource { get; set; } = () => Array.Empty<IGameAtlas>();
-    public static Func<IEnumerable<KeyValuePair<string, object>>> AudioSource { get; set; } = () => Array.Empty<KeyValuePair<string, object>>();
-    public static Func<IEnumerable<KeyValuePair<string, object>>> CardSpineSource { get; set; } = () => Array.Empty<KeyValuePair<string, object>>();
-    public static Func<string, object?> PaletteLoader { get; set; } = _ => null;
+    /// <summary>Loads a sprite by resource path; the shipped art has none outside the atlases.</summary>
     public static Func<string, Sprite?> SpriteLoader { get; set; } = _ => null;
 
     /// <summary>The resource paths asked for, most recent last (tests read it).</summary>
     public static string? LastLoadedPath { get; private set; }
 
-    public static void LoadAtlasAll()
+    /// <summary>Everything loaded once at start, after the tables.</summary>
+    public static void LoadAll()
     {
-        foreach (var atlas in AtlasSource())
-            if (!_atlas.TryAdd(atlas.name, atlas)) Log.Error("GameResources : two atlases named " + atlas.name);
+        LoadAtlasAll();
+        LoadColorData();
+        LoadAudioData();
+        LoadSpine_CardData();
     }
 
-    /// <summary>Adds one atlas (the generated stand-ins, tests).</summary>
-    public static void AddAtlas(IGameAtlas atlas) => _atlas[atlas.name] = atlas;
+    public static void LoadAtlasAll()
+    {
+        foreach (var name in GameAtlases.All)
+        {
+            var atlas = GameAtlases.Get(name);
+            if (atlas != null && !_atlas.TryAdd(atlas.name, atlas)) Log.Error("GameResources : two atlases named " + atlas.name);
+        }
+    }
 
-    public static IGameAtlas? GetAtlas(string atlasName) => _atlas.TryGetValue(atlasName, out var a) ? a : null;
+    /// <summary>A cached atlas; the event decoration atlases are made on first use.</summary>
+    public static SpriteAtlas? GetAtlas(string atlasName)
+    {
+        if (_atlas.TryGetValue(atlasName, out var a)) return a;
+        if (!atlasName.StartsWith(Atlas_Room_Season, StringComparison.Ordinal)) return null;
+        GameAtlases.Install();
+        a = SpriteAtlases.LoadAtlas(atlasName);
+        if (a != null) _atlas[atlasName] = a;
+        return a;
+    }
 
     public static Sprite? GetAtlasSprite(string atlasName, string spriteName) => GetAtlas(atlasName)?.GetSprite(spriteName);
 
@@ -77,13 +85,13 @@ public static class GameResources
     public static void LoadColorData()
     {
         LastLoadedPath = ColorDataPath;
-        ColorData = PaletteLoader(ColorDataPath);
+        ColorData = GameColorData.Load();
     }
 
-    public static object? GetColorData()
+    public static GameColorData GetColorData()
     {
         if (ColorData == null) LoadColorData();
-        return ColorData;
+        return ColorData!;
     }
 
     public static Template? GetPopup(string popupName)
@@ -121,23 +129,32 @@ public static class GameResources
 
     public static void LoadAudioData()
     {
-        foreach (var (name, clip) in AudioSource())
-            if (!_audio.TryAdd(name, clip)) Log.Error("GameResources : two clips named " + name);
+        foreach (var name in AudioClips.RecipeNames)
+        {
+            var clip = AudioClips.Load(name);
+            if (clip != null && !_audio.TryAdd(name, clip)) Log.Error("GameResources : two clips named " + name);
+        }
     }
 
-    public static object? GetAudio(string audioName) => _audio.TryGetValue(audioName, out var c) ? c : null;
+    public static AudioClip? GetAudio(string audioName) => _audio.TryGetValue(audioName, out var c) ? c : null;
 
+    /// <summary>The card skeletons: the layers' card characters and every special guest.</summary>
     public static void LoadSpine_CardData()
     {
-        foreach (var (name, data) in CardSpineSource())
-            if (!_spineCard.TryAdd(name, data)) Log.Error("GameResources : two card skeletons named " + name);
+        GameSkeletons.Install();
+        foreach (var name in SkeletonData.Names)
+        {
+            if (name != GameSkeletons.CardData && !name.StartsWith("special_guest_", StringComparison.Ordinal)) continue;
+            var data = SkeletonData.Find(name);
+            if (data != null && !_spineCard.TryAdd(name, data)) Log.Error("GameResources : two card skeletons named " + name);
+        }
     }
 
     public static string GetSpine_CardDataName(bool isSpecial, int specialIdx) => isSpecial
         ? string.Format(CultureInfo.InvariantCulture, "special_guest_{0:00}_SkeletonData", specialIdx)
         : "dog_layer_01_SkeletonData";
 
-    public static object? GetSpine_CardData(bool isSpecial, int specialIdx) =>
+    public static SkeletonData? GetSpine_CardData(bool isSpecial, int specialIdx) =>
         _spineCard.TryGetValue(GetSpine_CardDataName(isSpecial, specialIdx), out var d) ? d : null;
 
     /// <summary>Empties every cache (tests).</summary>

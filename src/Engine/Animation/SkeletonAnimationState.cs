@@ -156,8 +156,14 @@ public sealed class SkeletonAnimationState
     {
         if (!float.IsFinite(seconds) || seconds <= 0f) return;
         var scaled = seconds * MathF.Max(0f, TimeScale);
-        foreach (var track in _current.Keys.Concat(_queued.Keys).Distinct().ToList()) UpdateTrack(track, scaled);
+        // A reused buffer: tracks may change while they update, and a frame must not allocate.
+        _trackBuffer.Clear();
+        foreach (var k in _current.Keys) _trackBuffer.Add(k);
+        foreach (var k in _queued.Keys) if (!_trackBuffer.Contains(k)) _trackBuffer.Add(k);
+        for (var i = 0; i < _trackBuffer.Count; i++) UpdateTrack(_trackBuffer[i], scaled);
     }
+
+    private readonly List<int> _trackBuffer = new();
 
     private void UpdateTrack(int track, float seconds)
     {

@@ -4,116 +4,72 @@ using Zigzag.Engine;
 
 namespace Zigzag.Game;
 
-/// <summary>
-/// A worker, guest or card character of the floor: a skin, a horizontal skeleton scale and
-/// looping animation tracks. Drawn as a simple figure until the skeleton kit takes over.
-/// </summary>
-public sealed class FloorSkeleton : Component
+/// <summary>The floor's calls on a skeleton, in the words the floor uses.</summary>
+public static class FloorSkeleton
 {
-    private ShapeRenderer? _body;
-    private ShapeRenderer? _head;
-    private readonly string?[] _tracks = new string?[2];
-    private float _phase;
-
-    public string Skin { get; set; } = "";
-    public float scaleX { get; set; } = 1f;
-    public Color BodyColor { get; set; } = new(0.95f, 0.55f, 0.3f, 1f);
-    public int sortingOrder { get; set; } = 20;
-    public float Height { get; set; } = 0.8f;
-
-    /// <summary>The animation playing on track 0 (track 1 for conveyors), null when cleared.</summary>
-    public string? CurrentAnimation => _tracks[0] ?? _tracks[1];
-
-    public void Initialize()
+    public static void SetAnimation(this SkeletonAnimation sk, int track, string name, bool loop)
     {
-        if (_body != null) return;
-        _body = gameObject.AddComponent<ShapeRenderer>();
-        _body.Size = new Vector2(Height * 0.55f, Height * 0.6f);
-        _body.color = BodyColor;
-        _body.sortingOrder = sortingOrder;
-        var head = new GameObject("Head", transform);
-        head.transform.localPosition = new Vector3(0, Height * 0.45f, 0);
-        _head = head.AddComponent<ShapeRenderer>();
-        _head.Shape = ShapeKind.Circle;
-        _head.Radius = Height * 0.2f;
-        _head.color = new Color(1f, 0.86f, 0.72f, 1f);
-        _head.sortingOrder = sortingOrder + 1;
+        // Asking again for what already loops keeps its phase (and allocates nothing).
+        var current = sk.AnimationState.GetCurrent(track);
+        if (current != null && current.Loop == loop && current.Animation == name) return;
+        sk.AnimationState.SetAnimation(track, name, loop);
     }
 
-    public void SetAnimation(int track, string name, bool loop)
-    {
-        Initialize();
-        _tracks[Math.Clamp(track, 0, 1)] = name;
-        _phase = 0;
-    }
+    public static void ClearTracks(this SkeletonAnimation sk) => sk.AnimationState.ClearTracks();
 
-    public void ClearTracks()
-    {
-        _tracks[0] = _tracks[1] = null;
-    }
-
-    protected override void Update()
-    {
-        if (_body is null || _head is null) return;
-        // Working figures bob quickly, waiting ones slowly; enough to read the state from afar.
-        var anim = CurrentAnimation;
-        var rate = anim == "worker_waiting" ? 2f : anim is null or "worker_idle" or "card_idle" ? 0.7f : 7f;
-        _phase += Time.deltaTime * rate;
-        _head.transform.localPosition = new Vector3(0, Height * (0.45f + 0.04f * MathF.Sin(_phase * MathF.Tau)), 0);
-        _body.color = anim == "worker_waiting" ? new Color(1f, 0.85f, 0.2f, 1f) : BodyColor;
-    }
+    /// <summary>The animation that decides the drawing, null when no track plays.</summary>
+    public static string? CurrentAnimation(this SkeletonAnimation sk) => sk.ShownEntry?.Animation;
 }
 
 /// <summary>A progress bar drawn in the world; the default until the in-field interface makes its own.</summary>
 public sealed class WorldProgressBar : IFloorProgress
 {
-    private const float Width = 0.8f;
     private readonly GameObject _root;
-    private readonly Transform _fill;
-    private readonly ShapeRenderer _fillShape;
-    private readonly GameObject _auto;
+    private readonly BarRenderer _bar;
 
     public WorldProgressBar()
     {
         _root = new GameObject("SlotProgress");
-        var back = _root.AddComponent<ShapeRenderer>();
-        back.Size = new Vector2(Width, 0.14f);
-        back.color = new Color(0.15f, 0.12f, 0.1f, 0.85f);
-        back.sortingOrder = 80;
-        var fill = new GameObject("Sprite_Progress", _root.transform);
-        _fill = fill.transform;
-        _fillShape = fill.AddComponent<ShapeRenderer>();
-        _fillShape.Size = new Vector2(Width, 0.1f);
-        _fillShape.color = new Color(0.45f, 0.85f, 0.3f, 1f);
-        _fillShape.sortingOrder = 81;
-        _auto = new GameObject("Label_Price", _root.transform);
-        _auto.transform.localPosition = new Vector3(0, 0.2f, 0);
-        var text = _auto.AddComponent<TextRenderer>();
-        text.text = "AUTO";
-        text.fontSize = 18;
-        text.sortingOrder = 82;
-        _auto.SetActive(false);
-        SetFill(0);
+        _bar = _root.AddComponent<BarRenderer>();
+        _bar.sortingOrder = 80;
     }
 
     public GameObject gameObject => _root;
-    public float Fill { get; private set; }
+    public float Fill => _bar.Fill;
+    public bool Auto => _bar.Auto;
 
     public void SetActive(bool active) => _root.SetActive(active);
-
-    public void SetFill(float amount)
-    {
-        Fill = float.IsFinite(amount) ? Math.Clamp(amount, 0f, 1f) : 0f;
-        _fill.localScale = new Vector3(Fill, 1, 1);
-        _fill.localPosition = new Vector3(-Width / 2 * (1 - Fill), 0, 0);
-    }
+    public void SetFill(float amount) => _bar.Fill = float.IsFinite(amount) ? Math.Clamp(amount, 0f, 1f) : 0f;
 
     public void SetPosition(Vector3 world, float localYOffset) =>
         _root.transform.position = world + new Vector3(0, localYOffset / CanvasSpace.PixelsPerUnit, 0);
 
-    public void SetAuto(bool shown) => _auto.SetActive(shown);
-
+    public void SetAuto(bool shown) => _bar.Auto = shown;
     public void Destroy() => GameObject.Destroy(_root);
+
+    /// <summary>Back, fill and the "AUTO" label in one renderer.</summary>
+    public sealed class BarRenderer : Renderer
+    {
+        private const float Width = 0.8f;
+        private static readonly Color Back = new(0.15f, 0.12f, 0.1f, 0.85f);
+        private static readonly Color Front = new(0.45f, 0.85f, 0.3f, 1f);
+
+        public float Fill { get; set; }
+        public bool Auto { get; set; }
+
+        public override void Render(RenderContext context)
+        {
+            var m = transform.localToWorldMatrix * context.WorldToBackend;
+            SpriteDrawing.FillRect(context.Backend, new RectF(-Width / 2, -0.07f, Width, 0.14f), m, Back);
+            if (Fill > 0) SpriteDrawing.FillRect(context.Backend, new RectF(-Width / 2 + 0.02f, -0.05f, (Width - 0.04f) * Fill, 0.1f), m, Front);
+            if (!Auto) return;
+            var origin = Vector2.Transform(new Vector2(0, 0.22f), m);
+            var px = 18f / CanvasSpace.PixelsPerUnit * Vector2.Distance(Vector2.Transform(Vector2.Zero, m), Vector2.Transform(Vector2.UnitY, m));
+            if (px < 1f) return;
+            var size = context.Backend.MeasureText("AUTO", px);
+            context.Backend.DrawText("AUTO", origin - size / 2, px, Color.white);
+        }
+    }
 }
 
 /// <summary>The counter's pool as a world text; the default until the in-field label exists.</summary>
@@ -131,8 +87,8 @@ public sealed class WorldEndGoldLabel : Component
         var inner = new GameObject("lbEndGold", go.transform);
         var label = go.AddComponent<WorldEndGoldLabel>();
         label._text = inner.AddComponent<TextRenderer>();
-        label._text.fontSize = 30;
-        label._text.color = new Color(1f, 0.9f, 0.35f, 1f);
+        label._text.fontSize = 40;
+        label._text.color = new Color(0.62f, 0.38f, 0.05f, 1f);
         label._text.sortingOrder = 90;
         Instance = label;
         return label;

@@ -94,7 +94,7 @@ public static class CardNpc
     public static readonly Vector3 InitCardNoneSize = new(0.91f, 1.31f, 0);
     public const string CardNoneTag = "CARDNONE";
 
-    public static void Redraw(FloorSkeleton?[] units, SpriteRenderer?[] none, LayerObjectInfo? info)
+    public static void Redraw(SkeletonAnimation?[] units, SpriteRenderer?[] none, LayerObjectInfo? info)
     {
         if (info == null)
         {
@@ -130,7 +130,7 @@ public static class CardNpc
         }
     }
 
-    public static SpriteRenderer? GetCardNone(FloorSkeleton?[] units, SpriteRenderer?[] none, int order, bool isCreate)
+    public static SpriteRenderer? GetCardNone(SkeletonAnimation?[] units, SpriteRenderer?[] none, int order, bool isCreate)
     {
         if (order < 0 || order >= none.Length) return null;
         if (none[order] != null || !isCreate) return none[order];

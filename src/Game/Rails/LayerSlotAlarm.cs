@@ -3,9 +3,25 @@ using Zigzag.Engine;
 namespace Zigzag.Game;
 
 /// <summary>The ready marker over a worker: shown while a finished dish or payout waits for a tap.</summary>
-public sealed class LayerSlotAlarm : Component
+public sealed class LayerSlotAlarm : Renderer
 {
+    private static readonly Color Fill = new(0.95f, 0.3f, 0.22f, 1f);
+    private float _phase;
+
     public bool IsShow => gameObject.activeSelf;
+
+    protected override void Update() => _phase += Time.deltaTime;
+
+    public override void Render(RenderContext context)
+    {
+        // A bobbing red bubble with a "!" so a waiting worker reads from across the floor.
+        var m = transform.localToWorldMatrix * context.WorldToBackend;
+        var c = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(0, 0.06f * MathF.Sin(_phase * 5f)), m);
+        var r = System.Numerics.Vector2.Distance(c, System.Numerics.Vector2.Transform(new System.Numerics.Vector2(0.2f, 0.06f * MathF.Sin(_phase * 5f)), m));
+        context.Backend.DrawCircle(c, r, Fill);
+        var size = context.Backend.MeasureText("!", r * 1.5f);
+        context.Backend.DrawText("!", c - size / 2, r * 1.5f, Color.white);
+    }
 
     public void ShowAlarm() => gameObject.SetActive(true);
 

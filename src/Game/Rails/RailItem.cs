@@ -26,7 +26,7 @@ public sealed class RailItem : Component
 
     public SpriteRenderer? spItem;
     public Action? endCB;
-    public IGameAtlas? atlas;
+    public SpriteAtlas? atlas;
     public RailManager? _railManager;
     public E_RAILITEM_STATE state = E_RAILITEM_STATE.RAIL_START;
     public int railLevel;

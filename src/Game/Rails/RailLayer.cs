@@ -8,7 +8,7 @@ namespace Zigzag.Game;
 /// <summary>A side line's decoration: the layer's card characters and the silhouettes of cards not owned.</summary>
 public sealed class RailLayer : Component
 {
-    public FloorSkeleton?[] spine_Unit = Array.Empty<FloorSkeleton?>();
+    public SkeletonAnimation?[] spine_Unit = Array.Empty<SkeletonAnimation?>();
     public readonly SpriteRenderer?[] sprite_CardNone = new SpriteRenderer?[3];
     public readonly float[] init_spineFlipX = new float[3];
     public static readonly System.Numerics.Vector3 initCardNoneSize = CardNpc.InitCardNoneSize;

@@ -27,14 +27,14 @@ public sealed class RailLayerEnd : Component
     public Transform? pos_UI;
     public Transform? pos_EndGold;
     public Transform? pos_Landmark;
-    public FloorSkeleton? spine_Main;
-    public FloorSkeleton?[] spine_CardUnit = Array.Empty<FloorSkeleton?>();
+    public SkeletonAnimation? spine_Main;
+    public SkeletonAnimation?[] spine_CardUnit = Array.Empty<SkeletonAnimation?>();
     public SpriteRenderer? spBG;
 
     public readonly float[] initSpineX = new float[3];
     public readonly SpriteRenderer?[] sprite_CardNone = new SpriteRenderer?[3];
-    public readonly List<FloorSkeleton> poolSpineAni = new();
-    public readonly List<FloorSkeleton> spineEndAni = new();
+    public readonly List<SkeletonAnimation> poolSpineAni = new();
+    public readonly List<SkeletonAnimation> spineEndAni = new();
     public LayerLevelValueInfo? layerEndValueInfo;
     public LayerObjectInfo? layerObjInfo;
     public IFloorProgress? spSlotProgress;
@@ -48,7 +48,7 @@ public sealed class RailLayerEnd : Component
     public int endOrder;
     public int totalBonusValue = 1;
     public string spine_AniWork = "worker_cashier";
-    public readonly List<FloorSkeleton> list_SpineAni = new();
+    public readonly List<SkeletonAnimation> list_SpineAni = new();
     public readonly List<int> list_InitFlip = new();
     public static readonly Vector3 initCardNoneSize = CardNpc.InitCardNoneSize;
     public static readonly int[] guestIdxs = { 1, 2, 3, 4, 5, 6, 7, 10, 11, 12, 1000, 9999 };
@@ -91,7 +91,7 @@ public sealed class RailLayerEnd : Component
             if (parent == null) continue;
             foreach (var child in parent.children)
             {
-                var sk = child.gameObject.GetComponent<FloorSkeleton>();
+                var sk = child.gameObject.GetComponent<SkeletonAnimation>();
                 if (sk == null) continue;
                 list_SpineAni.Add(sk);
                 list_InitFlip.Add(child.localScale.X < 0 ? -1 : 1);
@@ -230,7 +230,7 @@ public sealed class RailLayerEnd : Component
         guest.transform.TweenLocalMove(new Vector3(-6, -3, 0), 3.5f).OnComplete(() => ReturnGuest(guest));
     }
 
-    private void ReturnGuest(FloorSkeleton guest)
+    private void ReturnGuest(SkeletonAnimation guest)
     {
         guest.gameObject.SetActive(false);
         spineEndAni.Remove(guest);
@@ -248,9 +248,9 @@ public sealed class RailLayerEnd : Component
         spineEndAni.Clear();
     }
 
-    public FloorSkeleton? GetAniObj()
+    public SkeletonAnimation? GetAniObj()
     {
-        FloorSkeleton? guest = null;
+        SkeletonAnimation? guest = null;
         if (poolSpineAni.Count > 0)
         {
             guest = poolSpineAni[0];
@@ -258,7 +258,7 @@ public sealed class RailLayerEnd : Component
         }
         else if (pfMoveSpine != null)
         {
-            guest = world.Instantiate(pfMoveSpine, parent_SpineMove ?? transform).GetComponent<FloorSkeleton>();
+            guest = world.Instantiate(pfMoveSpine, parent_SpineMove ?? transform).GetComponent<SkeletonAnimation>();
             guest?.Initialize();
         }
         guest?.gameObject.SetActive(true);

@@ -15,9 +15,9 @@ public sealed class RailLayerStart : Component
     public const string WorkerColliderName = "Spine_Layer_Start";
 
     // Set by the station template.
-    public FloorSkeleton? spine_Start;
+    public SkeletonAnimation? spine_Start;
     public SpriteRenderer? spBG;
-    public FloorSkeleton?[] spine_CardUnit = Array.Empty<FloorSkeleton?>();
+    public SkeletonAnimation?[] spine_CardUnit = Array.Empty<SkeletonAnimation?>();
     public LayerSlotAlarm? objCreateAlarms;
     public readonly SpriteRenderer?[] sprite_CardNone = new SpriteRenderer?[3];
 

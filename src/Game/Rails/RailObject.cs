@@ -22,12 +22,12 @@ public sealed class RailObject : Component, IOfflineRail
     public Transform? parent_LayerPos;
     public Transform?[] slot = new Transform?[SlotCount];
     public LayerSlotAlarm?[] slotAlarms = new LayerSlotAlarm?[SlotCount];
-    public FloorSkeleton?[] spine_Unit = Array.Empty<FloorSkeleton?>();
+    public SkeletonAnimation?[] spine_Unit = Array.Empty<SkeletonAnimation?>();
     public Transform? pos_Start;
     public Transform?[] pos_Slot = new Transform?[SlotCount];
     public Transform? pos_End;
     public Transform? pos_End_Layer;
-    public FloorSkeleton? spine_rail;
+    public SkeletonAnimation? spine_rail;
 
     public LayerLevelValueInfo? layerLevelInfo;
     public LayerObjectInfo? layerObjInfo;

@@ -141,7 +141,7 @@ public sealed class DishRouteTests : FloorTestBase
         floor.RedrawRailItemOrder();
         Assert.Equal(49, dish.spItem!.sortingOrder);
         Assert.True(line.slotAlarms[0]!.IsShow);
-        Assert.Equal("worker_waiting", line.spine_Unit[0]!.CurrentAnimation);
+        Assert.Equal("worker_waiting", line.spine_Unit[0]!.CurrentAnimation());
         // The picture changes when the worker finishes: entry railLevel + 1 of the dish group.
         Assert.Equal("dish_02", dish.spItem.sprite!.name);
 

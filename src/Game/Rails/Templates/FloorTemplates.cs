@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zigzag.Engine;
+using Zigzag.Game.Art;
 using Zigzag.Game.TableData;
 
 namespace Zigzag.Game;
@@ -14,18 +15,22 @@ public static class FloorAnchors
     // Side line: the belt runs along y = 0 from the line's origin towards -x.
     public static readonly Vector3 Line_PosStart = new(0f, 0f, 0);
     public static readonly float[] Line_SlotX = { -1.1f, -2.2f, -3.3f, -4.4f };
-    public const float Line_SlotBaseY = -0.45f;
-    public const float Line_WorkerY = -1.05f;
+    public const float Line_SlotBaseY = -0.5f;
+    public const float Line_SlotBaseDX = -0.42f;
+    public const float Line_WorkerY = -1.2f;
+    public const float Line_WorkerDX = 0.16f;
     public static readonly Vector3 Line_PosEnd = new(-5.2f, 0f, 0);
     public static readonly Vector3 Line_UnitCenter = new(-2.75f, -1.9f, 0);
-    public static readonly Vector3 Line_LayerPos = new(-5.55f, -1.25f, 0);
+    public static readonly Vector3 Line_LayerPos = new(-5.2f, -1.35f, 0);
+    public const float CardSpacing = 0.75f;
+    public const float DishScale = 0.62f;
     public const float AlarmAboveWorker = 1.05f;
 
     // Start line: dishes appear at pos_Start and leave at pos_End, straight above line 0's start.
     public static readonly Vector3 Start_PosStart = new(1.2f, 0f, 0);
     public static readonly Vector3 Start_PosEnd = new(-3.04f, 0f, 0);
     public static readonly Vector3 Start_Worker = new(1.55f, 0.65f, 0);
-    public static readonly float[] Start_CardX = { -1.6f, -1.15f, -0.7f };
+    public static readonly float[] Start_CardX = { -2.4f, -1.6f, -0.8f };
     public const float Start_CardY = 0.7f;
 
     // End line: its start point is a side line's, so a dish leaving the last shown line lands on it.
@@ -40,7 +45,7 @@ public static class FloorAnchors
     public static readonly Vector3 Counter_PosUI = new(-1.8f, -1.2f, 0);
     public static readonly Vector3 Counter_PosEndGold = new(-1.45f, 0.95f, 0);
     public static readonly Vector3 Counter_PosLandmark = new(2.3f, -0.2f, 0);
-    public static readonly float[] Counter_CardX = { -2.7f, -2.25f, -1.8f };
+    public static readonly float[] Counter_CardX = { -3.1f, -2.35f, -1.6f };
     public const float Counter_CardY = -1.0f;
     public static readonly Vector3[] Counter_Guests = { new(0.35f, -0.75f, 0), new(0.95f, -0.8f, 0) };
     public static readonly Vector3 Counter_MoveStart = new(0.6f, -0.8f, 0);
@@ -58,13 +63,13 @@ public static class FloorTemplates
     public const string MoveGuest = "Rail_MoveGuest";
     public const string WorkerColliderName = "Spine_Slot_Unit";
 
-    private static readonly Color Belt = new(0.33f, 0.3f, 0.32f, 1f);
-    private static readonly Color BeltEdge = new(0.55f, 0.5f, 0.48f, 1f);
     private static readonly Color Wood = new(0.62f, 0.42f, 0.25f, 1f);
 
     /// <summary>Registers every floor template, and a decoration for each layer object of the tables.</summary>
     public static void Install()
     {
+        GameSkeletons.Install();
+        RegisterConveyors();
         if (!Templates.Contains(RailObj))
         {
             Templates.Register(RailStart, BuildStartLine);
@@ -73,7 +78,7 @@ public static class FloorTemplates
             Templates.Register(RailItem, BuildDish);
             Templates.Register(RailLayerStart, BuildKitchen);
             Templates.Register(RailLayerEnd, BuildCounter);
-            Templates.Register(MoveGuest, () => Figure("Guest", Vector3.Zero, new Color(0.4f, 0.6f, 0.9f, 1f), 30, 0.75f).gameObject);
+            Templates.Register(MoveGuest, () => Figure("Guest", Vector3.Zero, GameSkeletons.GuestData, "guest_1", 46).gameObject);
             Templates.Register(GameResources.LayerObjectFolder + "Layer_empty", BuildEmpty);
         }
         if (!TableManager.HasInstance) return;
@@ -100,26 +105,49 @@ public static class FloorTemplates
         return shape;
     }
 
-    private static FloorSkeleton Figure(string name, Vector3 local, Color color, int order, float height = 0.8f, Transform? parent = null)
+    private static SkeletonAnimation Figure(string name, Vector3 local, string data, string skin, int order, Transform? parent = null)
     {
         var go = Node(name, parent, local);
-        var sk = go.AddComponent<FloorSkeleton>();
-        sk.BodyColor = color;
+        var sk = go.AddComponent<SkeletonAnimation>();
+        sk.skeletonDataName = data;
+        sk.Skin = skin;
         sk.sortingOrder = order;
-        sk.Height = height;
+        return sk;
+    }
+
+    private static SkeletonAnimation Conveyor(Transform parent, float fromX, float toX, string data)
+    {
+        var sk = Figure("Spine_Rail", new Vector3((fromX + toX) / 2f, 0, 0), data, "rail_season_base", 4, parent);
         return sk;
     }
 
     private static LayerSlotAlarm Alarm(Transform parent, Vector3 local)
     {
         var go = Node("Alarm", parent, local);
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = FloorSprites.Get("icon_alarm");
-        sr.color = new Color(1f, 0.35f, 0.25f, 1f);
-        sr.sortingOrder = 85;
         var alarm = go.AddComponent<LayerSlotAlarm>();
+        alarm.sortingOrder = 85;
         go.SetActive(false);
         return alarm;
+    }
+
+    public const string SideRailData = "rail_side_SkeletonData";
+    public const string StartRailData = "rail_start_SkeletonData";
+    public const string EndRailData = "rail_end_SkeletonData";
+    public const float SideRailFrom = 0.3f, SideRailTo = -5.5f;
+    public const float StartRailFrom = 1.5f, StartRailTo = -3.3f;
+    public const float EndRailFrom = 0.3f, EndRailTo = -2.3f;
+
+    // Conveyors as long as each line's belt; the shared rail skeleton is a fixed width.
+    private static void RegisterConveyors()
+    {
+        foreach (var (name, width) in new[] { (SideRailData, SideRailFrom - SideRailTo), (StartRailData, StartRailFrom - StartRailTo), (EndRailData, EndRailFrom - EndRailTo) })
+        {
+            if (SkeletonData.Find(name) != null) continue;
+            var data = new SkeletonData(name, SkeletonFigure.Conveyor, 1f) { width = width, height = 0.34f };
+            data.AddAnimation("rail_start", 0.5f, SkeletonMotion.Run).AddAnimation("rail_run", 1f, SkeletonMotion.Run).AddAnimation("rail_end", 0.5f, SkeletonMotion.Run);
+            data.AddSkin("rail_season_base", new Color(0.36f, 0.34f, 0.36f, 1f), new Color(0.75f, 0.72f, 0.7f, 1f));
+            SkeletonData.Register(data);
+        }
     }
 
     private static GameObject BuildSideLine()
@@ -128,23 +156,20 @@ public static class FloorTemplates
         var rail = root.AddComponent<RailObject>();
         var flip = Node("FlipObj", root.transform, Vector3.Zero).transform;
         rail.flipObj = flip;
-        Box("Belt", flip, new Vector3(-2.6f, 0, 0), new Vector2(5.6f, 0.42f), Belt, 5);
-        Box("BeltEdge", flip, new Vector3(-2.6f, -0.24f, 0), new Vector2(5.6f, 0.06f), BeltEdge, 6);
-        var conveyor = Figure("Spine_Rail", Vector3.Zero, Belt, 4, 0.01f, flip);
-        rail.spine_rail = conveyor;
+        rail.spine_rail = Conveyor(flip, SideRailFrom, SideRailTo, SideRailData);
         rail.pos_Start = Node("pos_Start", flip, FloorAnchors.Line_PosStart).transform;
         rail.pos_End = Node("pos_End", flip, FloorAnchors.Line_PosEnd).transform;
         rail.pos_End_Layer = Node("pos_End_Layer", flip, FloorAnchors.End_PosEndLayer).transform;
         rail.pos_Unit_Center = Node("pos_Unit_Center", flip, FloorAnchors.Line_UnitCenter).transform;
         var units = Node("Units", root.transform, Vector3.Zero).transform;
-        rail.spine_Unit = new FloorSkeleton?[RailObject.SlotCount];
+        rail.spine_Unit = new SkeletonAnimation?[RailObject.SlotCount];
         for (var i = 0; i < RailObject.SlotCount; i++)
         {
             var x = FloorAnchors.Line_SlotX[i];
             rail.pos_Slot[i] = Node("pos_Slot_" + i, flip, new Vector3(x, 0, 0)).transform;
-            var baseShape = Box("Slot_" + i, flip, new Vector3(x, FloorAnchors.Line_SlotBaseY, 0), new Vector2(0.7f, 0.4f), Wood, 7);
+            var baseShape = Box("Slot_" + i, flip, new Vector3(x + FloorAnchors.Line_SlotBaseDX, FloorAnchors.Line_SlotBaseY, 0), new Vector2(0.5f, 0.32f), Wood, 7);
             rail.slot[i] = baseShape.transform;
-            var worker = Figure(WorkerColliderName, new Vector3(x, FloorAnchors.Line_WorkerY, 0), new Color(0.95f, 0.55f, 0.3f, 1f), 20, 0.8f, units);
+            var worker = Figure(WorkerColliderName, new Vector3(x + FloorAnchors.Line_WorkerDX, FloorAnchors.Line_WorkerY, 0), GameSkeletons.WorkerData, "", 20, units);
             var col = worker.gameObject.AddComponent<BoxCollider2D>();
             col.size = new Vector2(0.8f, 1.1f);
             rail.spine_Unit[i] = worker;
@@ -162,8 +187,7 @@ public static class FloorTemplates
         var rail = root.AddComponent<RailObject>();
         var flip = Node("FlipObj", root.transform, Vector3.Zero).transform;
         rail.flipObj = flip;
-        Box("Belt", flip, new Vector3(-0.9f, 0, 0), new Vector2(4.6f, 0.42f), Belt, 5);
-        rail.spine_rail = Figure("Spine_Rail", Vector3.Zero, Belt, 4, 0.01f, flip);
+        rail.spine_rail = Conveyor(flip, StartRailFrom, StartRailTo, StartRailData);
         rail.pos_Start = Node("pos_Start", flip, FloorAnchors.Start_PosStart).transform;
         rail.pos_End = Node("pos_End", flip, FloorAnchors.Start_PosEnd).transform;
         return root;
@@ -175,8 +199,7 @@ public static class FloorTemplates
         var rail = root.AddComponent<RailObject>();
         var flip = Node("FlipObj", root.transform, Vector3.Zero).transform;
         rail.flipObj = flip;
-        Box("Belt", flip, new Vector3(-1.0f, 0, 0), new Vector2(2.2f, 0.42f), Belt, 5);
-        rail.spine_rail = Figure("Spine_Rail", Vector3.Zero, Belt, 4, 0.01f, flip);
+        rail.spine_rail = Conveyor(flip, EndRailFrom, EndRailTo, EndRailData);
         rail.pos_Start = Node("pos_Start", flip, FloorAnchors.End_PosStart).transform;
         rail.pos_End = Node("pos_End", flip, FloorAnchors.End_PosEnd).transform;
         rail.pos_End_Layer = Node("pos_End_Layer", flip, FloorAnchors.End_PosEndLayer).transform;
@@ -186,6 +209,7 @@ public static class FloorTemplates
     private static GameObject BuildDish()
     {
         var root = new GameObject(RailItem);
+        root.transform.localScale = new Vector3(FloorAnchors.DishScale, FloorAnchors.DishScale, 1);
         var sr = root.AddComponent<SpriteRenderer>();
         sr.sortingOrder = 50;
         var item = root.AddComponent<RailItem>();
@@ -208,14 +232,14 @@ public static class FloorTemplates
         var season = Node("Season", deco, Vector3.Zero).transform;
         Box("Stove", season, new Vector3(2.4f, 0.55f, 0), new Vector2(1.1f, 0.9f), new Color(0.5f, 0.5f, 0.55f, 1f), 3);
         Box("Hood", season, new Vector3(2.4f, 1.45f, 0), new Vector2(1.3f, 0.35f), new Color(0.7f, 0.7f, 0.75f, 1f), 3);
-        var worker = Figure(RailLayerStart_WorkerName, FloorAnchors.Start_Worker, new Color(0.95f, 0.95f, 0.95f, 1f), 20, 0.9f, root.transform);
+        var worker = Figure(RailLayerStart_WorkerName, FloorAnchors.Start_Worker, GameSkeletons.WorkerData, "skin_1000", 20, root.transform);
         worker.gameObject.AddComponent<BoxCollider2D>().size = new Vector2(0.9f, 1.2f);
         start.spine_Start = worker;
         start.objCreateAlarms = Alarm(root.transform, FloorAnchors.Start_Worker + new Vector3(0, 1.15f, 0));
         var cards = Node("Cards", root.transform, Vector3.Zero).transform;
-        start.spine_CardUnit = new FloorSkeleton?[3];
+        start.spine_CardUnit = new SkeletonAnimation?[3];
         for (var i = 0; i < 3; i++)
-            start.spine_CardUnit[i] = Figure("Card_" + i, new Vector3(FloorAnchors.Start_CardX[i], FloorAnchors.Start_CardY, 0), CardColor(i), 25, 0.7f, cards);
+            start.spine_CardUnit[i] = Figure("Card_" + i, new Vector3(FloorAnchors.Start_CardX[i], FloorAnchors.Start_CardY, 0), GameSkeletons.CardData, "", 25, cards);
         return root;
     }
 
@@ -245,18 +269,18 @@ public static class FloorTemplates
         end.pos_EndGold = Node("pos_EndGold", flip, FloorAnchors.Counter_PosEndGold).transform;
         end.pos_Landmark = Node("pos_Landmark", flip, FloorAnchors.Counter_PosLandmark).transform;
         end.objAlarm = Alarm(flip, FloorAnchors.Counter_Alarm);
-        var cashier = Figure(Game.RailLayerEnd.WorkerColliderName, FloorAnchors.Counter_Cashier, new Color(0.3f, 0.75f, 0.55f, 1f), 35, 0.9f, root.transform);
+        var cashier = Figure(Game.RailLayerEnd.WorkerColliderName, FloorAnchors.Counter_Cashier, GameSkeletons.WorkerData, "skin_9999", 35, root.transform);
         cashier.gameObject.AddComponent<BoxCollider2D>().size = new Vector2(1.0f, 1.3f);
         end.spine_Main = cashier;
         var cards = Node("Cards", root.transform, Vector3.Zero).transform;
-        end.spine_CardUnit = new FloorSkeleton?[3];
+        end.spine_CardUnit = new SkeletonAnimation?[3];
         for (var i = 0; i < 3; i++)
-            end.spine_CardUnit[i] = Figure("Card_" + i, new Vector3(FloorAnchors.Counter_CardX[i], FloorAnchors.Counter_CardY, 0), CardColor(i), 25, 0.7f, cards);
+            end.spine_CardUnit[i] = Figure("Card_" + i, new Vector3(FloorAnchors.Counter_CardX[i], FloorAnchors.Counter_CardY, 0), GameSkeletons.CardData, "", 25, cards);
         var ani = Node("Parent_Ani", root.transform, Vector3.Zero).transform;
         end.parent_Ani = ani;
         end.parent_SpineGuest = Node("Parent_SpineGuest", ani, Vector3.Zero).transform;
         for (var i = 0; i < FloorAnchors.Counter_Guests.Length; i++)
-            Figure("Guest_" + i, FloorAnchors.Counter_Guests[i], new Color(0.55f, 0.45f, 0.8f, 1f), 45, 0.75f, end.parent_SpineGuest).Initialize();
+            Figure("Guest_" + i, FloorAnchors.Counter_Guests[i], GameSkeletons.GuestData, "guest_" + (i + 4), 45, end.parent_SpineGuest).SetAnimation(0, "idle", true);
         end.parent_SpineMove = Node("Parent_SpineMove", ani, FloorAnchors.Counter_MoveStart).transform;
         end.parent_SpineSpecial = Node("Parent_SpineSpecial", ani, Vector3.Zero).transform;
         end.pfMoveSpine = Templates.Get(MoveGuest);
@@ -269,12 +293,15 @@ public static class FloorTemplates
         var layer = root.AddComponent<RailLayer>();
         var deco = Node("Deco", root.transform, Vector3.Zero).transform;
         var season = Node("Season", deco, Vector3.Zero).transform;
-        var icon = Node("Sign", season, new Vector3(0.4f, 1.0f, 0)).AddComponent<SpriteRenderer>();
-        icon.sprite = FloorSprites.Get("LayerIconBg_" + idx.ToString(CultureInfo.InvariantCulture));
+        var sign = Node("Sign", season, new Vector3(-0.6f, 0.55f, 0));
+        sign.transform.localScale = new Vector3(0.45f, 0.45f, 1);
+        var icon = sign.AddComponent<SpriteRenderer>();
+        var iconName = "LayerIconBg_" + idx.ToString(CultureInfo.InvariantCulture);
+        icon.sprite = GameResources.GetAtlasSprite(GameResources.Atlas_GameUI, iconName) ?? FloorSprites.Get(iconName);
         icon.sortingOrder = 8;
-        layer.spine_Unit = new FloorSkeleton?[3];
+        layer.spine_Unit = new SkeletonAnimation?[3];
         for (var i = 0; i < 3; i++)
-            layer.spine_Unit[i] = Figure("Card_" + i, new Vector3(0.45f * i, 0, 0), CardColor(i), 25, 0.7f, root.transform);
+            layer.spine_Unit[i] = Figure("Card_" + i, new Vector3(FloorAnchors.CardSpacing * i, 0, 0), GameSkeletons.CardData, "", 25, root.transform);
         return root;
     }
 
@@ -287,13 +314,6 @@ public static class FloorTemplates
         shape.sortingOrder = 8;
         return root;
     }
-
-    private static Color CardColor(int grade) => grade switch
-    {
-        0 => new Color(0.7f, 0.7f, 0.7f, 1f),
-        1 => new Color(0.35f, 0.6f, 0.95f, 1f),
-        _ => new Color(0.75f, 0.4f, 0.9f, 1f),
-    };
 }
 
 /// <summary>Plain generated sprites (a tinted disc per name) until the art kit's atlases are in.</summary>
