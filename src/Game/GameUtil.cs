@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Zigzag.Engine;
+using Zigzag.Engine.UI;
 
 namespace Zigzag.Game;
 
@@ -168,6 +169,25 @@ public static class GameUtil
         var text = symbol ? code : "#" + code;
         return Color.TryParseHex(text, out var c) && text.StartsWith('#') ? c : Color.white;
     }
+
+    // ---- animation and interface helpers ------------------------------------------------------------
+
+    /// <summary>Clears the skeleton's tracks, then plays one animation on the given track.</summary>
+    public static TrackEntry StartSpineAnimation(SkeletonAnimation skeleton, int index, string name, bool loop)
+    {
+        skeleton.AnimationState.ClearTracks();
+        return skeleton.AnimationState.SetAnimation(index, name, loop);
+    }
+
+    /// <summary>Tweens a sliced fill from where it is to endValue (clamped to 0..1).</summary>
+    public static Tweener<float> DOSlicedFillAmount(SlicedFilledImage target, float endValue, float duration)
+    {
+        var end = float.IsNaN(endValue) ? 0f : Math.Clamp(endValue, 0f, 1f);
+        return Tweens.To(() => target.fillAmount, v => target.fillAmount = v, end, duration).SetTarget(target);
+    }
+
+    /// <summary>Sets a graphic's transparency, keeping its colour.</summary>
+    public static void ChangeAlpha(Graphic obj, float alpha) => obj.color = obj.color.WithAlpha(alpha);
 
     private static int ClampToInt(long v) => v > int.MaxValue ? int.MaxValue : v < int.MinValue ? int.MinValue : (int)v;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zigzag.Engine;
+using Zigzag.Engine.UI;
 
 namespace Zigzag.Game.Tests.Scene;
 
@@ -108,5 +109,33 @@ public sealed class GameUtilTests : IDisposable
     {
         var c = GameUtil.ConvertColorHexToRGB(code, symbol);
         Assert.Equal((r, g, b), (c.r, c.g, c.b));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1.7f, 1f)]
+    [InlineData(-2f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void A_sliced_fill_tweens_from_where_it_is_to_a_clamped_end(float end, float expected)
+    {
+        var host = new HeadlessHost();
+        var img = new GameObject("Fill").AddComponent<SlicedFilledImage>();
+        img.fillAmount = 0.25f;
+        var tween = GameUtil.DOSlicedFillAmount(img, end, 1f);
+        Assert.Same(img, tween.Target);
+        host.Run(0.5f);
+        Assert.InRange(img.fillAmount, MathF.Min(0.25f, expected) - 1e-4f, MathF.Max(0.25f, expected) + 1e-4f);
+        host.Run(0.6f);
+        Assert.Equal(expected, img.fillAmount, 4);
+    }
+
+    [Fact]
+    public void Changing_the_alpha_keeps_the_colour()
+    {
+        _ = new HeadlessHost();
+        var img = new GameObject("Img").AddComponent<Image>();
+        img.color = new Color(0.2f, 0.4f, 0.6f, 1f);
+        GameUtil.ChangeAlpha(img, 0.3f);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.3f), img.color);
     }
 }
