@@ -103,11 +103,7 @@ public static class InFieldSeams
 
     public static class Localization
     {
-        public static Func<string, string> GetLocal { get; set; } = key => key switch
-        {
-            "str_free" => "Free",
-            _ => "NONE",
-        };
+        public static Func<string, string> GetLocal { get; set; } = key => LocalizationManager.Instance.GetLocal(key);
     }
 
     public static void Reset()
@@ -149,6 +145,6 @@ public static class InFieldSeams
         Quest.InitStageQuestData = (_, _) => { };
         Package.InitPackage = () => { };
         Package.RedrawPack = () => { };
-        Localization.GetLocal = key => key == "str_free" ? "Free" : "NONE";
+        Localization.GetLocal = key => LocalizationManager.Instance.GetLocal(key);
     }
 }

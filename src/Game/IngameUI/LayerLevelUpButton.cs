@@ -86,6 +86,7 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
             _tplAuto = btnAuto.transform.localPosition;
         }
         if (btnLevelUp != null) _tplLevelUp = btnLevelUp.transform.localPosition;
+        objlayerIcon?.GetComponent<Button>()?.onClick.AddListener(OnClick_LayerInfo);
         if (spBG != null) _tplBG = spBG.transform.localPosition;
         if (spBG != null && spBG.transform.Find("Info") is { } info) trLayerInfo ??= info;
         userData = UserData.Instance.StageData;
@@ -703,6 +704,9 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
         c.trLayerInfo = info;
         c.spLayer_Icon = FieldNodes.Icon(info, "LayerIcon", -95, 4, 72, null, FieldNodes.Cream);
         c.objlayerIcon = c.spLayer_Icon.gameObject;
+        // the layer icon opens the layer's info
+        c.spLayer_Icon.raycastTarget = true;
+        c.spLayer_Icon.gameObject.AddComponent<Button>().targetGraphic = c.spLayer_Icon;
         c.lbLevel = FieldNodes.Label(info, "Level", 55, 28, "Lv.1", 24, FieldNodes.Cream, TextAnchor.MiddleLeft, 170);
         c.lbLevel.transform.localPosition = new Vector3(35, 28, 0);
         var goldGroup = FieldNodes.Node(info, "GoldGroup").transform;

@@ -70,7 +70,8 @@ public sealed class LayerSlotOpenPriceInfo : Component
         var root = FieldNodes.Node(parent, "LayerSlotOpenPriceInfo");
         FieldNodes.Rect(root.transform, "BG", 0, 30, 200, 130, FieldNodes.Panel);
         FieldNodes.Rect(root.transform, "Tail", 0, -42, 24, 24, FieldNodes.Panel);
-        var title = FieldNodes.Label(root.transform, "Title", 0, 72, "Worker", 24, FieldNodes.Cream);
+        var title = FieldNodes.Label(root.transform, "Title", 0, 72, "", 24, FieldNodes.Cream);
+        FieldNodes.Icon(root.transform, "SlotIcon", 0, 72, 34, "icon_add_slot", FieldNodes.Cream);
         var button = FieldNodes.Button(root.transform, "Btn_Open", 0, 15, 170, 62, Color.white, FieldNodes.UiSprite("btn_mint_big"));
         var icon = FieldNodes.Icon(button.transform, "Icon", -55, 0, 36, InGameUI.GoldIconName, FieldNodes.Gold);
         var label = FieldNodes.Label(button.transform, "Price", 14, 0, "", 28, FieldNodes.Ink, width: 110);

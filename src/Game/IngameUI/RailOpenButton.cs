@@ -122,12 +122,15 @@ public sealed class RailOpenButton : Component
         var root = FieldNodes.Node(holder.transform, "RailOpenButton");
         var button = FieldNodes.Button(root.transform, "Btn_RailOpen", 0, 0, 260, 100, Color.white, FieldNodes.UiSprite("btn_mint_big"));
         var icon = FieldNodes.Icon(button.transform, "LayerIcon", -90, 0, 70, null, FieldNodes.Cream);
-        FieldNodes.Label(button.transform, "Open", 25, 22, "OPEN", 28, FieldNodes.Ink, width: 150);
-        var price = FieldNodes.Label(button.transform, "Price", PriceLabelX, -18, "", 28, FieldNodes.Ink, width: 110);
+        FieldNodes.Icon(button.transform, "OpenMark", 25, 24, 34, "icon_upgrade", FieldNodes.Green);
+        var price = FieldNodes.Label(button.transform, "Price", PriceLabelX, -16, "", 30, FieldNodes.Ink, width: 110);
         // the gold icon is the price text's first child, left of the text
         var coin = FieldNodes.Icon(price.transform, "GoldIcon", -50, 0, 32, InGameUI.GoldIconName, FieldNodes.Gold);
         var info = new RailOpenButton { btn_RailOpen = button, spGoldIcon = coin, lbGold = price, spLayer_Icon = icon };
         root.AddComponent(info);
+        var infoButton = FieldNodes.Button(root.transform, "Btn_RailInfo", 150, 42, 44, 44, new Color(0.3f, 0.55f, 0.95f));
+        FieldNodes.Label(infoButton.transform, "i", 0, 0, "i", 30, FieldNodes.Cream);
+        infoButton.onClick.AddListener(info.OnClick_RailInfo);
         return info;
     }
 }

@@ -21,7 +21,8 @@ public sealed class SlotProgress : Component, IFloorProgress
     {
         var root = FieldNodes.Node(null, "SlotProgress");
         var bar = FieldNodes.Bar(root.transform, "Sprite_Progress", 0, 0, 110, 20, new Color(0.15f, 0.1f, 0.08f, 0.85f), FieldNodes.Green);
-        var auto = FieldNodes.Label(root.transform, "Label_Price", 0, 26, "AUTO", 20, FieldNodes.Ink).gameObject;
+        // the "auto" mark: the manager icon, the same in every language
+        var auto = FieldNodes.Icon(root.transform, "Label_Price", 0, 30, 30, "icon_auto_xs", FieldNodes.Ink).gameObject;
         auto.SetActive(false);
         root.AddComponent(new SlotProgress { spProgress = bar, objAuto = auto });
         return root;

@@ -158,7 +158,7 @@ public sealed class OpeningControlTests : MainSceneTestBase
     {
         var logged = new List<string>();
         Seams.Qor_Log.LogEvent = (name, ps, _) => logged.Add(name + string.Concat(ps.Select(p => $" {p.Key}={p.Value}")));
-        Assert.Equal("Free", OpenButton.lbGold!.text);
+        Assert.Equal(LocalizationManager.Instance.GetLocal("str_free"), OpenButton.lbGold!.text);
         OpenButton.OnClick_RailOpenButton();
         Assert.Equal(1, Stage.GetLayerOpenCount());
         Assert.Contains("m_open_layer layer=1", logged);

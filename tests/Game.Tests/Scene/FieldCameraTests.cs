@@ -220,4 +220,27 @@ public sealed class FieldCameraTests : MainSceneTestBase
 
         Assert.False(line.IsSlotReady(0));
     }
+
+    [Theory]
+    [InlineData(0, 30, "up")]
+    [InlineData(0, -30, "down")]
+    [InlineData(30, 5, "right")]
+    [InlineData(-30, 5, "left")]
+    [InlineData(20, 20, "")]    // a diagonal says nothing
+    [InlineData(8, -9, "")]     // within the sensitivity
+    public void The_swipe_field_tells_the_direction_apart(float dx, float dy, string expected)
+    {
+        var swipe = new GameObject("Swipe").AddComponent<SwipeField>();
+        var seen = "";
+        swipe.setCB(0, () => seen = "up");
+        swipe.setCB(1, () => seen = "right");
+        swipe.setCB(2, () => seen = "down");
+        swipe.setCB(7, () => seen = "left");
+        var at = new Vector2(100, 100);
+        Host.PointerDown(at);
+        Host.Step();
+        Host.PointerUp(at + new Vector2(dx, dy));
+        Host.Step();
+        Assert.Equal(expected, seen);
+    }
 }

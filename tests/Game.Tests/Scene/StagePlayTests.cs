@@ -36,7 +36,8 @@ public sealed class StagePlayTests : MainSceneTestBase
 
         // the first line is free: its button opens it
         var open = Main.InGameUI.railOpenButton!;
-        Assert.Equal("Free", open.lbGold!.text);
+        Assert.Equal(LocalizationManager.Instance.GetLocal("str_free"), open.lbGold!.text);
+        Assert.NotEqual("NONE", open.lbGold.text);
         Assert.False(open.lbGold.transform.GetChild(0).gameObject.activeSelf);
         TapButton(open.btn_RailOpen!);
         Assert.Equal(1, Stage.GetLayerOpenCount());
