@@ -64,7 +64,7 @@ public sealed class GameField : Component
 public static class FieldBackground
 {
     public const int Width = 80;
-    public const int Height = 460;
+    public const int Height = 500;
     public const float PixelsPerUnit = 10f;
 
     private static readonly Dictionary<string, Sprite> Cache = new();
