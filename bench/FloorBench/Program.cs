@@ -53,6 +53,13 @@ public static class Program
 
         // Warm-up: the floor fills with dishes, the pools reach their size and the JIT is done.
         for (var i = 0; i < 60 * 60; i++) host.Step(Frame);
+        if (Environment.GetEnvironmentVariable("FLOORBENCH_COUNT") != null)
+        {
+            var counts = new Dictionary<string, int>();
+            host.World.Traverse(go => { foreach (var c in go.GetComponents<Component>()) counts[c.GetType().Name] = counts.GetValueOrDefault(c.GetType().Name) + 1; }, true);
+            foreach (var (k, v) in counts.OrderByDescending(p => p.Value)) Console.WriteLine($"  {k}: {v}");
+            Console.WriteLine($"  tweens: {Tweens.ActiveCount}");
+        }
         var goldStart = stage.GetGold() + stage.GetEndGold();
 
         var times = new double[frames];

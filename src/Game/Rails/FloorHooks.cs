@@ -83,6 +83,11 @@ public static class FloorHooks
 
     public static Action RedrawRailOpenButton { get; set; } = () => { };
 
+    /// <summary>The slot purchase: the price bubble, the opening animation and its end check.</summary>
+    public static Action<RailObject> SlotOpenClick { get; set; } = _ => { };
+    public static Action<RailObject> SlotOpenAni { get; set; } = rail => rail.SetOpenSlot(alreadyCounted: true);
+    public static Action<RailObject> CheckSlotOpenAni { get; set; } = _ => { };
+
     /// <summary>Refreshes the affordable marker of a line's shown slot-open button.</summary>
     public static Action<RailObject> RedrawSlotOpenMarker { get; set; } = _ => { };
 
@@ -133,6 +138,9 @@ public static class FloorHooks
         RedrawEndGold = pool => WorldEndGoldLabel.Instance?.SetValue(pool);
         RedrawRailOpenButton = () => { };
         RedrawSlotOpenMarker = _ => { };
+        SlotOpenClick = _ => { };
+        SlotOpenAni = rail => rail.SetOpenSlot(alreadyCounted: true);
+        CheckSlotOpenAni = _ => { };
         SetCameraMinY = _ => { };
         CheckArrowFocus = () => { };
         IsTutorialDone = _ => true;

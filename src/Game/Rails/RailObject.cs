@@ -311,6 +311,14 @@ public sealed class RailObject : Component, IOfflineRail
         if (_slotOpenCnt >= MaxOpenSlots) ui_btnSlotOpen?.SetActive(false);
     }
 
+    /// <summary>The slot-open button's click: the price bubble of the next slot.</summary>
+    public void onClick_SlotOpen() => FloorHooks.SlotOpenClick(this);
+
+    /// <summary>The opening animation of a bought slot; it opens the slot when it ends.</summary>
+    public void SlotOpenAni() => FloorHooks.SlotOpenAni(this);
+
+    public void CheckSpineAni() => FloorHooks.CheckSlotOpenAni(this);
+
     // ---- slot timers ------------------------------------------------------------------------------
 
     public void StartSlotAni(int slotOrder, Action<BigInteger> endCB, Action spriteCB)
