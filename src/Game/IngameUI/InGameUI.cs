@@ -100,6 +100,9 @@ public sealed class InGameUI : Component
         FloorHooks.RedrawRailOpenButton = () => railOpenButton?.RedrawRailOpenButton();
         FloorHooks.RedrawSlotOpenMarker = SlotOpenButton.RedrawMarker;
         FloorHooks.ShortNumber = GameUtil.ConvertNumberToShort;
+        FloorHooks.SlotOpenClick = SlotPurchase.onClick_SlotOpen;
+        FloorHooks.SlotOpenAni = SlotPurchase.SlotOpenAni;
+        FloorHooks.CheckSlotOpenAni = SlotPurchase.CheckSpineAni;
     }
 
     protected override void OnDestroy()

@@ -73,7 +73,7 @@ public sealed class SlotOpenButton : Component, ISlotOpenButton
     {
         _rail = rail;
         button?.onClick.RemoveAllListeners();
-        button?.onClick.AddListener(() => SlotPurchase.onClick_SlotOpen(rail));
+        button?.onClick.AddListener(rail.onClick_SlotOpen);
     }
 
     public bool activeSelf => gameObject.activeSelf;
@@ -104,8 +104,8 @@ public sealed class SlotOpenButton : Component, ISlotOpenButton
 /// </summary>
 public static class SlotPurchase
 {
-    /// <summary>Seconds the new worker's "card_show" takes before the slot opens.</summary>
-    public const float ShowSeconds = 0.5f;
+    /// <summary>The longest the slot waits for the new worker's "card_show".</summary>
+    public const float MaxShowSeconds = 3f;
 
     /// <summary>The next slot's price: entry s - 1 of the line's slot prices, s the stored slot count.</summary>
     public static BigInteger GetSlotOpenPrice(RailObject rail)
@@ -135,7 +135,7 @@ public static class SlotPurchase
         data.AddGold(-price, "");
         data.AddLayerSlotOpenCount(rail.GetLayerOrder(), 1);
         rail.GetSlotOpenBtn(false)?.SetActive(false);
-        SlotOpenAni(rail);
+        rail.SlotOpenAni();
         GameScene.Instance?.ingameUI?.HideSlotOpenPriceInfo();
         Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.SLOT_OPEN_ALL, 1, -1);
         Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.SLOT_OPEN_TARGET, 1, rail.GetLayerOrder());
@@ -152,14 +152,26 @@ public static class SlotPurchase
             return;
         }
         worker.gameObject.SetActive(true);
-        worker.SetAnimation(0, "card_show", false);
-        rail.StartRoutine(CheckSpineAni(rail));
+        worker.AnimationState.ClearTracks();
+        worker.AnimationState.SetAnimation(0, "card_show", false);
+        rail.CheckSpineAni();
     }
 
-    private static IEnumerator CheckSpineAni(RailObject rail)
+    /// <summary>Opens the slot once the new worker's show has played; a line torn down keeps the counted slot for its next build.</summary>
+    public static void CheckSpineAni(RailObject rail)
     {
+        if (rail.IsDestroyed) return;
+        if (rail.isActiveAndEnabled) rail.StartRoutine(WaitShow(rail));
+        else rail.SetOpenSlot(alreadyCounted: true);
+    }
+
+    private static IEnumerator WaitShow(RailObject rail)
+    {
+        var n = rail.GetOpenSlotCount();
+        var entry = n < rail.spine_Unit.Length ? rail.spine_Unit[n]?.AnimationState.GetCurrent(0) : null;
+        // A show that never advances (no such animation, a stopped clock) still opens the slot.
         var waited = 0f;
-        while (waited < ShowSeconds)
+        while (entry != null && entry.TrackTime < entry.AnimationEnd && waited < MaxShowSeconds)
         {
             yield return new WaitSeconds(0.05f);
             waited += 0.05f;

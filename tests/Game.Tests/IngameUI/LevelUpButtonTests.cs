@@ -215,8 +215,9 @@ public sealed class OpeningControlTests : MainSceneTestBase
         Assert.False(Bubble.IsShown);
         Assert.Equal(50, (int)Stage.GetGold());
         Assert.Equal(2, Stage.GetLayerSlotOpenCount(1, false));
-        Host.Run(0.6f);
-        Assert.Equal(2, line.GetOpenSlotCount());
+        // the slot opens when the new worker's show has played
+        Assert.Equal(1, line.GetOpenSlotCount());
+        Assert.True(RunUntil(() => line.GetOpenSlotCount() == 2, SlotPurchase.MaxShowSeconds + 0.5f));
         Assert.Equal(2, Stage.GetLayerSlotOpenCount(1, false));
         // the next slot is offered at the second price
         Assert.Equal(1500, (int)SlotPurchase.GetSlotOpenPrice(line));
@@ -230,7 +231,7 @@ public sealed class OpeningControlTests : MainSceneTestBase
         Stage.AddGold(150);
         SlotPurchase.Confirm(line, 150);
         Main.Scene.SetGameStage(Stage.GetStage(), false, true);
-        Host.Run(0.6f);
+        Host.Run(SlotPurchase.MaxShowSeconds + 0.5f);
         Assert.Equal(2, Floor.GetRailObjectOrder(0)!.GetOpenSlotCount());
         Assert.Equal(2, Stage.GetLayerSlotOpenCount(1, false));
     }
