@@ -75,11 +75,12 @@ public static class QuestHooks
         /// <summary>Name of a quest's target: a card for the card kinds, else the layer.</summary>
         public static Func<int, int, string> GetQuestTargetName { get; set; } = DefaultTargetName;
 
-        /// <summary>Sprite name of a quest's icon.</summary>
+        /// <summary>Sprite name of a quest's icon: the target layer's, the card's, or the kind's own (event look in an event).</summary>
         public static Func<QuestInfo, int, string> GetQuestIcon { get; set; } = DefaultQuestIcon;
     }
 
-    // Until the floor answers, only the stations and cards can be named.
+    // Layers are named by their layer object: the two stations by their fixed rows, a side line by
+    // the object it has on the current floor.
     private static string DefaultTargetName(int type, int target)
     {
         var tables = TableManager.Instance;
@@ -87,17 +88,39 @@ public static class QuestHooks
             return tables._dataCard.GetInfo(target)?.GetName() ?? "";
         return target switch
         {
+            -1 => "",
             0 => tables._dataLayerObject.GetInfo(GameConfig.Layer_Start_Idx)?.GetName() ?? "",
             99 => tables._dataLayerObject.GetInfo(GameConfig.Layer_End_Idx)?.GetName() ?? "",
-            _ => "",
+            _ => RailManager.Current?.GetRailObjectOrder(target - 1)?.GetLayerInfo()?.GetName() ?? "",
         };
     }
 
+    private static readonly int[] LayerKinds = { 2, 4, 9, 10, 15, 16, 34 };
+
     private static string DefaultQuestIcon(QuestInfo info, int target)
     {
+        var tables = TableManager.Instance;
+        if (LayerKinds.Contains(info.questIdx))
+        {
+            var idx = target switch
+            {
+                99 => GameConfig.Layer_End_Idx,
+                0 => GameConfig.Layer_Start_Idx,
+                _ => RailManager.Current?.GetRailObjectOrder(target - 1)?.GetLayerInfo()?.GetIdx() ?? -1,
+            };
+            return tables._dataLayerObject.GetInfo(idx)?.GetIconPath() ?? "";
+        }
         if (info.questIdx is (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET_ACC or (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET)
-            return TableManager.Instance._dataCard.GetInfo(target)?.GetCardHeadImg() ?? "";
-        return info.GetIcon();
+            return tables._dataCard.GetInfo(target)?.GetCardHeadImg() ?? "";
+        if (TableContext.GameType == 0) return info.GetIcon();
+        return info.GetIcon() switch
+        {
+            "icon_cookie_popup" => GameManager.GetGoodsIcon(E_GOODS.CARD_UPGRADE, false),
+            "icon_coin_popup" => GameManager.GetGoodsIcon(E_GOODS.GOLD, false),
+            "icon_quest_boost" => "icon_quest_boost_seasonal",
+            "icon_quest_welshcookie" => "icon_quest_welshcookie_seasonal",
+            var icon => icon,
+        };
     }
 
     /// <summary>Every hook back to its default (tests).</summary>

@@ -111,7 +111,7 @@ public sealed class QuestItem : Component
     public static string GetValueText(int kind, BigInteger progress, BigInteger goal)
     {
         if (kind is >= (int)E_QUEST_TYPE.GOLD_GET and <= (int)E_QUEST_TYPE.GOLD_GET_LAYER_TARGET_ACC)
-            return QuestNumber.Short(progress) + "/" + QuestNumber.Short(goal);
+            return GameUtil.ConvertNumberToShort(progress) + "/" + GameUtil.ConvertNumberToShort(goal);
         return progress.ToString(CultureInfo.InvariantCulture) + "/" + goal.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -133,9 +133,9 @@ public sealed class QuestItem : Component
     public static string GetRewardCountText(RewardData reward)
     {
         if (reward.rType == (int)E_REWARD.GOODS && reward.rIdx == (int)E_GOODS.GOLD)
-            return "x" + QuestNumber.Short(reward.rValue);
+            return "x" + GameUtil.ConvertNumberToShort(reward.rValue);
         if (reward.rType == (int)E_REWARD.TIME_WARP)
-            return "x" + QuestNumber.Short(UserData.Instance.GetOfflineGold(GameManager.ClampCount(reward.rValue), false));
+            return "x" + GameUtil.ConvertNumberToShort(UserData.Instance.GetOfflineGold(GameManager.ClampCount(reward.rValue), false));
         return "x" + reward.rValue.ToString(CultureInfo.InvariantCulture);
     }
 

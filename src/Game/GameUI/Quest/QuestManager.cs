@@ -52,7 +52,14 @@ public sealed class QuestManager : Component
     private int _eventIdx;
 
     /// <summary>The panel of the stage field; the counter also works without one.</summary>
-    public static QuestManager? Instance { get; private set; }
+    public static QuestManager? Instance
+    {
+        // A panel of a world that is gone (a rebuilt scene, an earlier test) no longer counts.
+        get => _instance != null && !_instance.IsDestroyed && _instance.world == World.Current ? _instance : null;
+        private set => _instance = value;
+    }
+
+    private static QuestManager? _instance;
 
     /// <summary>Routes the player state's quest calls here.</summary>
     public static void InstallSeams()
@@ -60,6 +67,8 @@ public sealed class QuestManager : Component
         Seams.QuestManager.AddQuestValue = AddQuestValue;
         Seams.QuestManager.StartEventValueAni = () => Instance?.StartEventValueAni();
         Seams.QuestManager.RedrawEventValue = isAniCheck => Instance?.RedrawEventValue(isAniCheck);
+        InFieldSeams.Quest.InitStageQuestData = (gameType, stage) => Instance?.InitStageQuestData(gameType, stage);
+        InFieldSeams.Rewards.GetRewardSort = GameManager.GetRewardSort;
     }
 
     /// <summary>Forgets the panel (tests).</summary>
@@ -340,7 +349,7 @@ public sealed class QuestManager : Component
         var score = EventScore;
         var step = eventRewardInfo.GetValue_Order(score);
         var threshold = eventRewardInfo.GetValue(step);
-        if (lbEventValue != null) lbEventValue.text = QuestNumber.Short(score) + "/" + QuestNumber.Short(threshold);
+        if (lbEventValue != null) lbEventValue.text = GameUtil.ConvertNumberToShort(score) + "/" + GameUtil.ConvertNumberToShort(threshold);
         if (sliderEventBar != null)
         {
             var bar = sliderEventBar;

@@ -17,6 +17,21 @@ public static class QuestPanel
     private static readonly Color Gold = Color.FromBytes(245, 190, 65);
     private static readonly Color Slot = Color.FromBytes(255, 251, 240);
 
+    public const string CanvasName = "QuestCanvas";
+    public const int CanvasOrder = 10;
+
+    /// <summary>Room left above the panel for the top bar of the heads-up display.</summary>
+    public const float TopInset = 110f;
+
+    /// <summary>The panel on a screen canvas of its own, over the floor and under the popups.</summary>
+    public static QuestManager CreateOnScreen()
+    {
+        var canvas = UiFactory.CreateCanvas(CanvasName, CanvasOrder);
+        var manager = Create(canvas.transform);
+        manager.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -TopInset);
+        return manager;
+    }
+
     /// <summary>The panel under parent, anchored to its top; its QuestManager is the one the counter uses.</summary>
     public static QuestManager Create(Transform parent)
     {
