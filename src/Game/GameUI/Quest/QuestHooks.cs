@@ -85,15 +85,18 @@ public static class QuestHooks
     {
         var tables = TableManager.Instance;
         if (type is (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET_ACC or (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET)
-            return tables._dataCard.GetInfo(target)?.GetName() ?? "";
+            return Local(tables._dataCard.GetInfo(target)?.name);
         return target switch
         {
             -1 => "",
-            0 => tables._dataLayerObject.GetInfo(GameConfig.Layer_Start_Idx)?.GetName() ?? "",
-            99 => tables._dataLayerObject.GetInfo(GameConfig.Layer_End_Idx)?.GetName() ?? "",
-            _ => RailManager.Current?.GetRailObjectOrder(target - 1)?.GetLayerInfo()?.GetName() ?? "",
+            0 => Local(tables._dataLayerObject.GetInfo(GameConfig.Layer_Start_Idx)?.name),
+            99 => Local(tables._dataLayerObject.GetInfo(GameConfig.Layer_End_Idx)?.name),
+            _ => Local(RailManager.Current?.GetRailObjectOrder(target - 1)?.GetLayerInfo()?.name),
         };
     }
+
+    // Names are text keys; an unknown row names nothing.
+    private static string Local(string? key) => key == null ? "" : LocalizationManager.Instance.GetLocal(key);
 
     private static readonly int[] LayerKinds = { 2, 4, 9, 10, 15, 16, 34 };
 

@@ -29,6 +29,21 @@ public sealed class QuestItem : Component
     /// <summary>Icons are scaled to this width on the panel.</summary>
     public const float IconWidth = 60f;
 
+    /// <summary>The reward icons keep their own proportions but never outgrow their place in the slot.</summary>
+    public const float RewardIconSize = 50f;
+    public const float BarRewardIconSize = 30f;
+
+    internal static void SetFitted(Image? image, Sprite? sprite, float maxSide)
+    {
+        if (image == null) return;
+        image.sprite = sprite;
+        image.SetNativeSize();
+        var size = image.rectTransform?.sizeDelta ?? System.Numerics.Vector2.Zero;
+        var side = MathF.Max(size.X, size.Y);
+        var scale = side > maxSide ? maxSide / side : 1f;
+        image.transform.localScale = new System.Numerics.Vector3(scale, scale, 1f);
+    }
+
     public void SetQuestData(Stage_QuestInfo? info)
     {
         stageQuestInfo = info;
@@ -65,12 +80,8 @@ public sealed class QuestItem : Component
         {
             rewardSprite = GameManager.GetRewardIconSprite(reward, false);
         }
-        foreach (var image in new[] { spRewardIcon, spRewardIcon_bar })
-        {
-            if (image == null) continue;
-            image.sprite = rewardSprite;
-            image.SetNativeSize();
-        }
+        SetFitted(spRewardIcon, rewardSprite, RewardIconSize);
+        SetFitted(spRewardIcon_bar, rewardSprite, BarRewardIconSize);
     }
 
     public void RedrawTitleLocal()
@@ -78,7 +89,10 @@ public sealed class QuestItem : Component
         if (stageQuestInfo == null) return;
         if (lbTitle != null)
         {
-            var title = questInfo?.GetTitle(stageQuestInfo.target) ?? "";
+            // The kind's title key for this target, read in the chosen language.
+            var title = questInfo != null
+                ? LocalizationManager.Instance.GetLocal(questInfo.WithTarget(questInfo.title, stageQuestInfo.target))
+                : "";
             lbTitle.text = SafeFormat(title, QuestHooks.Names.GetQuestTargetName(stageQuestInfo.questIdx, stageQuestInfo.target));
         }
         lbRewardComplete?.GetComponent<LocalizationComponent>()?.SetLocalize();

@@ -376,11 +376,7 @@ public sealed class QuestManager : Component
 
     private static void SetRewardIcon(Image? image, RewardData reward)
     {
-        if (image == null) return;
-        image.sprite = GameManager.GetRewardIconSprite(reward, true);
-        image.SetNativeSize();
-        var scale = reward.rType == (int)E_REWARD.BOX ? 0.2f : 0.7f;
-        image.transform.localScale = new System.Numerics.Vector3(scale, scale, 1f);
+        QuestItem.SetFitted(image, GameManager.GetRewardIconSprite(reward, true), reward.rType == (int)E_REWARD.BOX ? 56f : 48f);
     }
 
     public void StartEventValueAni()

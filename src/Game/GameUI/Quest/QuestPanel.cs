@@ -15,7 +15,8 @@ public static class QuestPanel
     private static readonly Color Brown = Color.FromBytes(122, 74, 38);
     private static readonly Color Mint = Color.FromBytes(86, 201, 170);
     private static readonly Color Gold = Color.FromBytes(245, 190, 65);
-    private static readonly Color Slot = Color.FromBytes(255, 251, 240);
+    private static readonly Color Slot = Color.FromBytes(255, 251, 240, 240);
+    private static readonly Color BarBack = Color.FromBytes(150, 110, 80);
 
     public const string CanvasName = "QuestCanvas";
     public const int CanvasOrder = 10;
@@ -35,9 +36,9 @@ public static class QuestPanel
     /// <summary>The panel under parent, anchored to its top; its QuestManager is the one the counter uses.</summary>
     public static QuestManager Create(Transform parent)
     {
-        var root = UiFactory.CreateImage(ObjectName, parent, Size, Panel);
-        root.rectTransform!.Place(new Vector2(0, -20), Size, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-        var go = root.gameObject;
+        // The root draws nothing and takes no taps: the floor under the empty part stays playable.
+        var go = UiFactory.CreateUI(ObjectName, parent);
+        go.Rect().Place(new Vector2(0, -20), Size, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         var manager = go.AddComponent<QuestManager>();
 
         for (var i = 0; i < 3; i++) manager.questItems[i] = CreateSlot(go.transform, i);
@@ -64,13 +65,14 @@ public static class QuestPanel
         item.lbTitle.raycastTarget = false;
         item.lbTitle.rectTransform!.Place(new Vector2(290, 14), new Vector2(420, 28), new Vector2(0f, 0.5f));
 
-        item.slider_value = UiFactory.CreateSlider("Bar", bg.transform, new Vector2(420, 18), Mint);
+        item.slider_value = UiFactory.CreateSlider("Bar", bg.transform, new Vector2(420, 20), Mint);
+        item.slider_value.GetComponent<Image>()!.color = BarBack;
         item.slider_value.interactable = false;
         NoRaycast(item.slider_value);
         item.slider_value.handleRect?.gameObject.SetActive(false);
-        item.slider_value.GetComponent<RectTransform>()!.Place(new Vector2(290, -14), new Vector2(420, 18), new Vector2(0f, 0.5f));
+        item.slider_value.GetComponent<RectTransform>()!.Place(new Vector2(290, -14), new Vector2(420, 20), new Vector2(0f, 0.5f));
 
-        item.lbValue = UiFactory.CreateText("Value", item.slider_value.transform, "", 16, new Vector2(420, 18), TextAnchor.MiddleCenter, Color.white);
+        item.lbValue = UiFactory.CreateText("Value", item.slider_value.transform, "", 18, new Vector2(420, 20), TextAnchor.MiddleCenter, Color.white);
         item.lbValue.raycastTarget = false;
 
         item.spRewardIcon_bar = UiFactory.CreateImage("BarReward", item.slider_value.transform, new Vector2(30, 30));
@@ -104,8 +106,9 @@ public static class QuestPanel
 
     private static void BuildMain(QuestManager m, Transform parent)
     {
-        var main = UiFactory.CreateUI("Main", parent);
-        main.Rect().Place(new Vector2(0, -34), new Vector2(700, 60), new Vector2(0.5f, 1f));
+        var mainBg = UiFactory.CreateImage("Main", parent, new Vector2(700, 64), Panel);
+        mainBg.rectTransform!.Place(new Vector2(0, -34), new Vector2(700, 64), new Vector2(0.5f, 1f));
+        var main = mainBg.gameObject;
         m.objMain = main;
 
         m.lbStage = UiFactory.CreateText("Stage", main.transform, "", 26, new Vector2(200, 40), TextAnchor.MiddleLeft, Brown);
@@ -113,6 +116,7 @@ public static class QuestPanel
         m.lbStage.rectTransform!.Place(new Vector2(110, 0), new Vector2(200, 40), new Vector2(0f, 0.5f));
 
         m.sliderQuestBar = UiFactory.CreateSlider("StageBar", main.transform, new Vector2(240, 20), Gold);
+        m.sliderQuestBar.GetComponent<Image>()!.color = BarBack;
         m.sliderQuestBar.interactable = false;
         NoRaycast(m.sliderQuestBar);
         m.sliderQuestBar.handleRect?.gameObject.SetActive(false);
@@ -134,11 +138,13 @@ public static class QuestPanel
 
     private static void BuildEvent(QuestManager m, Transform parent)
     {
-        var ev = UiFactory.CreateUI("Event", parent);
-        ev.Rect().Place(new Vector2(0, -34), new Vector2(700, 60), new Vector2(0.5f, 1f));
+        var evBg = UiFactory.CreateImage("Event", parent, new Vector2(700, 64), Panel);
+        evBg.rectTransform!.Place(new Vector2(0, -34), new Vector2(700, 64), new Vector2(0.5f, 1f));
+        var ev = evBg.gameObject;
         m.objEvent = ev;
 
         m.sliderEventBar = UiFactory.CreateSlider("EventBar", ev.transform, new Vector2(360, 24), Gold);
+        m.sliderEventBar.GetComponent<Image>()!.color = BarBack;
         m.sliderEventBar.interactable = false;
         NoRaycast(m.sliderEventBar);
         m.sliderEventBar.handleRect?.gameObject.SetActive(false);
