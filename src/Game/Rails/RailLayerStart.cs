@@ -35,6 +35,8 @@ public sealed class RailLayerStart : Component
 
     private Action? _onUpdate;
     private Action? _onDone;
+    private Func<float>? _get;
+    private Action<float>? _set;
 
     private static UserStageData Stage => UserData.Instance.StageData;
 
@@ -117,7 +119,9 @@ public sealed class RailLayerStart : Component
     private void RunTimer(float duration)
     {
         Tweens.Kill(TimerId);
-        Tweens.To(() => createTimer, v => createTimer = v, 1f, duration)
+        _get ??= () => createTimer;
+        _set ??= v => createTimer = v;
+        Tweens.To(_get, _set, 1f, duration)
             .SetEase(Ease.Linear).SetId(TimerId).SetTarget(this).OnUpdate(_onUpdate).OnComplete(_onDone);
     }
 
