@@ -98,8 +98,8 @@ public sealed class RailLayerStart : Component
         ResetCoolTime(0);
     }
 
-    /// <summary>Seconds per dish; a level without a row runs on the shortest safe cycle.</summary>
-    public float Speed => layerStartValueInfo?.speed ?? 0f;
+    /// <summary>Seconds per dish; a level without a row makes one dish a second.</summary>
+    public float Speed => layerStartValueInfo?.speed ?? FloorTime.MissingRowSeconds;
 
     public void StartCoolTimeAnimation()
     {

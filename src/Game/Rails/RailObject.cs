@@ -480,7 +480,8 @@ public sealed class RailObject : Component, IOfflineRail
 
     public bool IsSlotReady(int slotOrder) => slotOrder >= 0 && slotOrder < SlotCount && isSlotReady[slotOrder];
 
-    public float GetSlotSpeed() => layerLevelInfo?.speed ?? 0f;
+    /// <summary>Seconds per worker cycle; a level without a row works one dish a second.</summary>
+    public float GetSlotSpeed() => layerLevelInfo?.speed ?? FloorTime.MissingRowSeconds;
     public int GetOpenSlotCount() => _slotOpenCnt;
     public int GetLevel() => Stage.GetLayerLevel(layerOrder, false);
     public int GetLayerOrder() => layerOrder;

@@ -249,4 +249,21 @@ public sealed class CounterAndIncomeTests : FloorTestBase
         floor.InitRails(eventRow.idx);
         Assert.Equal(loads, floor.BalanceLoads);
     }
+
+    [Fact]
+    public void A_kitchen_and_a_line_past_their_last_row_work_at_one_dish_a_second()
+    {
+        UseLayout(1);
+        Stage.SetLayerOpenCount(1);
+        Stage.SetLayerLevel(0, 100_000);
+        Stage.SetLayerLevel(1, 100_000);
+        var floor = Build();
+        Assert.Null(floor.GetLayerStart()!.LayerStartValueInfo);
+        Assert.Equal(1f, floor.GetLayerStart()!.Speed);
+        Assert.Equal(1f, floor.GetRailObjectOrder(0)!.GetSlotSpeed());
+        Run(1f - 3 * Frame);
+        Assert.False(floor.GetLayerStart()!.IsRailReady());
+        Run(4 * Frame);
+        Assert.True(floor.GetLayerStart()!.IsRailReady());
+    }
 }
