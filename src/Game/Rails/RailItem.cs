@@ -105,9 +105,10 @@ public sealed class RailItem : Component
     {
         KillMoves();
         target.Z = 0;
-        _from = transform.position;
-        _to = target;
-        var d = Vector3.Distance(_from, target) * moveSpeed;
+        var d = Vector3.Distance(transform.position, target) * moveSpeed;
+        // Stepped in the parent's space: one point conversion per move, not one per frame.
+        _from = transform.localPosition;
+        _to = transform.parent?.InverseTransformPoint(target) ?? target;
         _duration = float.IsFinite(d) && d > 0 ? d : 0f;
         _elapsed = 0;
         _moveDone = done;
@@ -123,10 +124,10 @@ public sealed class RailItem : Component
         _elapsed += dt;
         if (_elapsed < _duration)
         {
-            transform.position = Vector3.Lerp(_from, _to, _elapsed / _duration);
+            transform.localPosition = Vector3.Lerp(_from, _to, _elapsed / _duration);
             return;
         }
-        transform.position = _to;
+        transform.localPosition = _to;
         _moving = false;
         var done = _moveDone;
         _moveDone = null;
