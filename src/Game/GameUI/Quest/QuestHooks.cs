@@ -61,7 +61,7 @@ public static class QuestHooks
         public static Action<bool> SetMaxUpSettings { get; set; } = _ => { };
 
         /// <summary>Stage the field shows (1 throughout an event).</summary>
-        public static Func<int> FieldStage { get; set; } = () => TableContext.GameType != 0 ? 1 : UserData.Instance.GetMainStageData().GetStage();
+        public static Func<int> FieldStage { get; set; } = DefaultFieldStage;
 
         /// <summary>Every side line redraws its worker slots.</summary>
         public static Action RedrawRailSlots { get; set; } = () => { };
@@ -78,6 +78,10 @@ public static class QuestHooks
         /// <summary>Sprite name of a quest's icon: the target layer's, the card's, or the kind's own (event look in an event).</summary>
         public static Func<QuestInfo, int, string> GetQuestIcon { get; set; } = DefaultQuestIcon;
     }
+
+    private static int DefaultFieldStage() =>
+        (Zigzag.Engine.World.HasCurrent ? GameScene.Instance?.gameField?.GetStage() : null)
+        ?? (TableContext.GameType != 0 ? 1 : UserData.Instance.GetMainStageData().GetStage());
 
     // Layers are named by their layer object: the two stations by their fixed rows, a side line by
     // the object it has on the current floor.
@@ -149,7 +153,7 @@ public static class QuestHooks
         Tutorial.SetFinished = (_, _) => { };
         Tutorial.IsCurrentStepAction = () => false;
         Ui.SetMaxUpSettings = _ => { };
-        Ui.FieldStage = () => TableContext.GameType != 0 ? 1 : UserData.Instance.GetMainStageData().GetStage();
+        Ui.FieldStage = DefaultFieldStage;
         Ui.RedrawRailSlots = () => { };
         Ui.ShowPiggyFeedEffect = () => { };
         Names.GetQuestTargetName = DefaultTargetName;
