@@ -79,9 +79,13 @@ public static class QuestHooks
         public static Func<QuestInfo, int, string> GetQuestIcon { get; set; } = DefaultQuestIcon;
     }
 
-    private static int DefaultFieldStage() =>
-        (Zigzag.Engine.World.HasCurrent ? GameScene.Instance?.gameField?.GetStage() : null)
-        ?? (TableContext.GameType != 0 ? 1 : UserData.Instance.GetMainStageData().GetStage());
+    private static int DefaultFieldStage()
+    {
+        // Only the scene of the running world counts; an older one may still be cached.
+        var scene = Zigzag.Engine.World.HasCurrent ? GameScene.Instance : null;
+        var field = scene != null && scene.world == Zigzag.Engine.World.Current ? scene.gameField : null;
+        return field?.GetStage() ?? (TableContext.GameType != 0 ? 1 : UserData.Instance.GetMainStageData().GetStage());
+    }
 
     // Layers are named by their layer object: the two stations by their fixed rows, a side line by
     // the object it has on the current floor.
