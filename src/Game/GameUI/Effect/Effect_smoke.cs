@@ -12,7 +12,8 @@ public sealed class Effect_smoke : Component
 
     private AnimationListener? _listener;
 
-    protected override void Awake()
+    // At the start rather than on waking, so the order the template adds its components in does not matter.
+    protected override void Start()
     {
         animator ??= GetComponent<Animator>();
         spriteRenderer ??= GetComponent<SpriteRenderer>();
