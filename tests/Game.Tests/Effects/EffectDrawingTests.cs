@@ -55,6 +55,9 @@ public sealed class EffectDrawingTests : EffectFixture
         var centre = (icon.Quad.TopLeft + icon.Quad.BottomRight) / 2f;
         Assert.Equal(270f, centre.X, 0);
         Assert.Equal(480f, centre.Y, 0);
+        // the large generated icon fits the 64-pixel box at the 0.9 icon scale: about as tall as the amount's text
+        var side = Vector2.Distance(icon.Quad.TopLeft, icon.Quad.TopRight);
+        Assert.Equal(64f * 0.9f * CanvasSpace.Scale, side, 0);
     }
 
     [Fact]

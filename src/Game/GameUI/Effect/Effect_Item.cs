@@ -16,6 +16,9 @@ public sealed class Effect_Item : Component
     public Image? icon;
     public Text? lbValue;
 
+    /// <summary>The largest side an icon is drawn at before its scale; the generated art is drawn at twice the interface's size.</summary>
+    public float maxIconSize = 64f;
+
     /// <summary>The flight or rise running now, if any.</summary>
     public Tween? CurrentMotion { get; private set; }
 
@@ -28,6 +31,11 @@ public sealed class Effect_Item : Component
         // A name the atlas lacks draws nothing; the flight still runs.
         icon.enabled = sprite is not null;
         icon.SetNativeSize();
+        if (icon.rectTransform is { } rt && rt.sizeDelta.X > 0f && rt.sizeDelta.Y > 0f)
+        {
+            var fit = MathF.Min(1f, maxIconSize / MathF.Max(rt.sizeDelta.X, rt.sizeDelta.Y));
+            rt.sizeDelta *= fit;
+        }
         icon.transform.localScale = new Vector3(scale, scale, 1f);
         icon.gameObject.SetActive(true);
     }
