@@ -276,7 +276,7 @@ public sealed partial class GamePopup : Component
                 else if (!done(20) && !Playing()) PopupSeams.ShowTutorial(20, 1);
                 else if (done(20) && !Playing() && TableManager.Instance._dataEventPeriod.GetNowEventInfo(false) != null && !done(19))
                 {
-                    GameScene.GetInstance()?.gameUI?.bottomUI?.ChangeMenu((int)BottomUI.E_BOTTOM_MENU.HOME);
+                    GameUI.Instance?.bottomUI?.ChangeMenu((int)BottomUI.E_BOTTOM_MENU.HOME);
                     PopupSeams.ShowTutorial(19, 1);
                 }
                 break;
@@ -325,7 +325,7 @@ public sealed partial class GamePopup : Component
         top.hidePopup();
 
         if (popup.Count == 0)
-            GameScene.GetInstance()?.gameUI?.GetActiveBottomUI()?.ChangeMenu((int)BottomUI.E_BOTTOM_MENU.HOME);
+            GameUI.Instance?.GetActiveBottomUI()?.ChangeMenu((int)BottomUI.E_BOTTOM_MENU.HOME);
     }
 
     private void ShowExitDialog()

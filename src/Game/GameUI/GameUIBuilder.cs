@@ -66,6 +66,11 @@ public static class GameUIBuilder
         safe.rtBottom = bottom;
         ui.safeArea = safe;
 
+        // The stage build sets the bars up for its stage; until then they show the home state.
+        ui.bottomUI.Init(false);
+        ui.hudTopUI.RedrawGoods();
+        ui.hudTopUI.RedrawEventIcon();
+
         var scene = GameScene.GetInstance();
         if (scene != null)
         {

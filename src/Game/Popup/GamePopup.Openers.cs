@@ -10,7 +10,7 @@ public sealed partial class GamePopup
     private Transform? Front => popup_Front;
     private Transform? Middle => popup_Middle;
     private Transform? Top => popup_Top;
-    private Transform? GameCanvas => gameCanvas ?? GameScene.GetInstance()?.gameUI?.transform ?? popup_Front;
+    private Transform? GameCanvas => gameCanvas ?? GameUI.Instance?.transform ?? popup_Front;
 
     /// <summary>Toggle rule: an open popup of that name is closed and nothing else happens.</summary>
     private bool ToggledOff(string popupName)
@@ -24,7 +24,7 @@ public sealed partial class GamePopup
     private static bool StageGateOpen() => PopupSeams.GameType() != 0 || PopupSeams.FieldStage() > 2;
 
     private static void SelectMenu(BottomUI.E_BOTTOM_MENU menu) =>
-        GameScene.GetInstance()?.gameUI?.GetActiveBottomUI()?.ChangeMenu((int)menu);
+        GameUI.Instance?.GetActiveBottomUI()?.ChangeMenu((int)menu);
 
     // ---- dialogs of this framework ---------------------------------------------------------------
 
