@@ -82,8 +82,9 @@ public static class GameUIBuilder
 
     private static HUDTopUI BuildTopBar(RectTransform top)
     {
+        // Pinned to the top edge at its own size, so it sits in the same place under any drawing layer.
         var bar = UiFactory.CreateUI("HUDTopUI", top);
-        bar.Rect().Stretch();
+        bar.Rect().Place(Vector2.Zero, new Vector2(750, 170), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         var hud = bar.AddComponent<HUDTopUI>();
         var goods = UiFactory.CreateUI("Goods", bar.transform).Rect();
         goods.Place(new Vector2(0, -60), new Vector2(750, 80), new Vector2(0.5f, 1f));
@@ -106,6 +107,7 @@ public static class GameUIBuilder
             icon.preserveAspect = true;
             icon.raycastTarget = false;
             icon.rectTransform!.anchoredPosition = new Vector2(-88, 0);
+            icon.SetNativeSize();
             var label = UiFactory.CreateText("Text", pill.transform, "0", 32f, new Vector2(150, 60), TextAnchor.MiddleCenter, Color.white);
             label.rectTransform!.anchoredPosition = new Vector2(22, 0);
             label.raycastTarget = false;
@@ -121,7 +123,7 @@ public static class GameUIBuilder
     private static BottomUI BuildBottomBar(RectTransform bottom)
     {
         var go = UiFactory.CreateUI("BottomUI", bottom);
-        go.Rect().Stretch();
+        go.Rect().Place(Vector2.Zero, new Vector2(750, 170), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         var bar = go.AddComponent<BottomUI>();
         bar.spBottomBG = UiFactory.CreateImage("BG", go.transform, Vector2.Zero, Color.white, UiSprite("btmui_bg"));
         bar.spBottomBG.type = ImageType.Sliced;
@@ -212,25 +214,27 @@ public static class GameUIBuilder
     {
         var holder = UiFactory.CreateUI("MaxUp", parent).Rect();
         holder.Place(new Vector2(-330, 215), new Vector2(180, 56), new Vector2(0.5f, 0f), new Vector2(0f, 0.5f));
+        // Children sit by local position from the holder's left edge: the knob slides from x 20 to 60.
+        static void At(Component c, float x) => c.transform.localPosition = new Vector3(x, 0, 0);
         var bg = UiFactory.CreateImage("ToggleBG", holder, new Vector2(80, 40), ArtColours.GreyDark);
-        bg.rectTransform!.anchoredPosition = new Vector2(40, 0);
         bg.raycastTarget = false;
+        At(bg, 40);
         var gauge = UiFactory.CreateImage("ToggleGaugeOn", holder, new Vector2(80, 40), ArtColours.Mint);
         gauge.type = ImageType.Filled;
         gauge.fillMethod = FillMethod.Horizontal;
         gauge.fillAmount = 0f;
         gauge.raycastTarget = false;
-        gauge.rectTransform!.anchoredPosition = new Vector2(40, 0);
+        At(gauge, 40);
         var knob = UiFactory.CreateImage("ToggleBtn", holder, new Vector2(36, 36), Color.white);
         knob.raycastTarget = false;
-        knob.transform.localPosition = new Vector3(20, 0, 0);
+        At(knob, 20);
         var label = UiFactory.CreateText("Text", holder, "", 26f, new Vector2(100, 40), TextAnchor.MiddleLeft, Color.white);
-        label.rectTransform!.anchoredPosition = new Vector2(135, 0);
         label.gameObject.AddComponent<Outline>().effectColor = ArtColours.BrownDark;
         label.raycastTarget = false;
+        At(label, 135);
         var button = UiFactory.CreateImage("Toggle", holder, new Vector2(180, 56), Color.clear).gameObject.AddComponent<Button>();
         button.transition = Transition.None;
-        button.gameObject.Rect().anchoredPosition = new Vector2(90, 0);
+        At(button, 90);
         button.onClick.AddListener(bar.OnClick_MaxUp);
         bar.btnMaxUp = button;
         bar.objMaxUp = holder.gameObject;

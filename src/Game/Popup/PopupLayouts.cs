@@ -185,7 +185,7 @@ public static class PopupLayouts
     public static Popup_SemiNotice BuildSemiNotice(Transform parent)
     {
         var go = UiFactory.CreateUI("Popup_SemiNotice", parent);
-        go.Rect().Place(new Vector2(0, 120), new Vector2(640, 90));
+        go.Rect().Place(new Vector2(0, -300), new Vector2(640, 90));
         var toast = go.AddComponent<Popup_SemiNotice>();
         toast.group = go.AddComponent<CanvasGroup>();
         toast.group.blocksRaycasts = false;
