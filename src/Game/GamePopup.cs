@@ -33,6 +33,7 @@ public sealed partial class GamePopup : Component
     // The queued popup whose turn it is, so that losing it moves the queue on.
     private PopupBase? _queueCurrent;
     private bool _hidingAll;
+    private bool _queueEndedWhileHiding;
 
     private static GamePopup? _instance;
 
@@ -149,6 +150,7 @@ public sealed partial class GamePopup : Component
     {
         if (_hidingAll) return;
         _hidingAll = true;
+        _queueEndedWhileHiding = false;
         try
         {
             popupQueue.Clear();
@@ -183,6 +185,7 @@ public sealed partial class GamePopup : Component
         {
             _hidingAll = false;
         }
+        if (_queueEndedWhileHiding) EndPopupQueue();
     }
 
     // ---- the queue -------------------------------------------------------------------------------
@@ -254,7 +257,12 @@ public sealed partial class GamePopup : Component
     /// <summary>A queued popup left: the next queued opener runs.</summary>
     internal void QueuedPopupClosed(PopupBase p, bool destroyedOnly = false)
     {
-        if (_hidingAll) return;
+        if (_hidingAll)
+        {
+            // The queue is already empty: its end runs once, when everything is closed.
+            _queueEndedWhileHiding = true;
+            return;
+        }
         if (destroyedOnly && p != _queueCurrent) return;
         if (p == _queueCurrent) _queueCurrent = null;
         StartPopupQueue();

@@ -214,6 +214,19 @@ public sealed class GamePopupTests : PopupFixture
     }
 
     [Fact]
+    public void Closing_everything_ends_the_queue_once_with_its_tutorial_check()
+    {
+        UserData.Instance.GetMainStageData().SetStage(2);
+        Queue("Probe_A");
+        Queue("Probe_B");
+
+        Popups.HideAllPopup(null);
+
+        Assert.Equal(new[] { (14, 1) }, TutorialsStarted);
+        Assert.False(Popups.isQueuePopup);
+    }
+
+    [Fact]
     public void The_end_of_the_queue_on_stage_2_starts_the_first_quest_tutorial()
     {
         UserData.Instance.GetMainStageData().SetStage(2);
