@@ -9,17 +9,17 @@ public sealed record CommandLine
         "usage: ZigzagDiner [--size WxH] [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot PATH]\n" +
         "  --size WxH         window size in pixels (default 540x960)\n" +
         "  --data-dir DIR     folder for the game's data (default $XDG_DATA_HOME/zigzag-diner)\n" +
-        "  --scene NAME       scene to start with: placeholder, gallery (interface widgets), art (atlases and characters)\n" +
+        "  --scene NAME       scene to start with: game (default), placeholder, gallery (interface widgets), art (atlases and characters)\n" +
         "  --frames N         leave after N frames\n" +
         "  --screenshot PATH  save the last frame as PNG (after --frames, 60 when not given)\n";
 
-    public static readonly string[] Scenes = { "placeholder", "gallery", "art" };
+    public static readonly string[] Scenes = { "game", "placeholder", "gallery", "art" };
 
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; }
     public string? DataDir { get; init; }
     public (int Width, int Height)? Size { get; init; }
-    public string Scene { get; init; } = "placeholder";
+    public string Scene { get; init; } = "game";
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>

@@ -1,5 +1,6 @@
 using Zigzag.Engine;
 using Zigzag.Engine.RaylibBackend;
+using Zigzag.Game;
 
 namespace Zigzag.App;
 
@@ -64,8 +65,19 @@ public static class Program
 
         using (host)
         {
-            BuildScene(command.Scene, host.World);
-            return host.Run();
+            if (command.Scene != "game")
+            {
+                BuildScene(command.Scene, host.World);
+                return host.Run();
+            }
+            // The game keeps its stored settings and service files in the data folder.
+            using var settings = StoredSettings.Open(Path.Combine(dataDir, "settings.db"));
+            Prefs.Current = settings;
+            ServiceSettings.DataFolder = dataDir;
+            MainSceneBuilder.Build(host.World);
+            var code = host.Run();
+            Prefs.Save();
+            return code;
         }
     }
 

@@ -42,7 +42,7 @@ public sealed partial class GamePopup : Component
     {
         get
         {
-            var fromScene = GameScene.GetInstance()?.gamePopup;
+            var fromScene = PopupSeams.CurrentScene()?.gamePopup;
             if (fromScene != null && !fromScene.IsDestroyed) return fromScene;
             return _instance is { IsDestroyed: false } ? _instance : null;
         }
@@ -51,11 +51,7 @@ public sealed partial class GamePopup : Component
     protected override void Awake()
     {
         _instance = this;
-        Seams.GamePopup.ShowPopup_PiggyBank = ShowPopup_PiggyBank;
-        Seams.GamePopup.ShowPopup_Offline = ShowPopup_Offline;
-        Seams.GamePopup.ShowPopup_NewCard = ShowPopup_NewCard;
-        Seams.GamePopup.ShowPopup_CardUpAniReady = ShowPopup_CardUpAniReady;
-        Seams.GamePopup.ShowPopup_CardUpAni = ShowPopup_CardUpAni;
+        GameUIWiring.InstallPopups(this);
     }
 
     protected override void OnDestroy()

@@ -100,7 +100,7 @@ public sealed class SkeletonAnimation : Renderer
     }
 
     /// <summary>The entry that decides the drawing: the highest track that plays something.</summary>
-    public TrackEntry? ShownEntry => AnimationState.Tracks.LastOrDefault();
+    public TrackEntry? ShownEntry => AnimationState.HighestTrack;
 
     public override void Render(RenderContext context)
     {

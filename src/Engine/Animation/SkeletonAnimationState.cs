@@ -98,13 +98,29 @@ public sealed class SkeletonAnimationState
 
     public TrackEntry? GetCurrent(int trackIndex) => _current.TryGetValue(trackIndex, out var e) ? e : null;
 
+    /// <summary>The entry of the highest busy track, found without enumerating (drawn every frame).</summary>
+    public TrackEntry? HighestTrack => _keys.Count == 0 ? null : _current[_keys[^1]];
+
+    // The busy track numbers in order, kept beside the map so a frame walks them without allocating.
+    private readonly List<int> _keys = new();
+
+    private void Put(int track, TrackEntry entry)
+    {
+        if (!_current.ContainsKey(track))
+        {
+            var at = _keys.BinarySearch(track);
+            _keys.Insert(at < 0 ? ~at : at, track);
+        }
+        _current[track] = entry;
+    }
+
     /// <summary>Plays an animation on a track at once, replacing what it played and dropping its queue.</summary>
     public TrackEntry SetAnimation(int trackIndex, string animationName, bool loop)
     {
         var entry = new TrackEntry(trackIndex, _data().FindAnimation(animationName), loop, 0f);
         DropQueue(trackIndex);
         if (_current.TryGetValue(trackIndex, out var old)) old.RaiseEnd();
-        _current[trackIndex] = entry;
+        Put(trackIndex, entry);
         entry.RaiseStart();
         return entry;
     }
@@ -124,7 +140,7 @@ public sealed class SkeletonAnimationState
             var first = new TrackEntry(trackIndex, info, loop, MathF.Max(0f, delay));
             if (first.Delay <= 0f)
             {
-                _current[trackIndex] = first;
+                Put(trackIndex, first);
                 first.RaiseStart();
             }
             else
@@ -142,7 +158,11 @@ public sealed class SkeletonAnimationState
     public void ClearTrack(int trackIndex)
     {
         DropQueue(trackIndex);
-        if (_current.Remove(trackIndex, out var e)) e.RaiseEnd();
+        if (_current.Remove(trackIndex, out var e))
+        {
+            _keys.Remove(trackIndex);
+            e.RaiseEnd();
+        }
     }
 
     public void ClearTracks()
@@ -156,8 +176,14 @@ public sealed class SkeletonAnimationState
     {
         if (!float.IsFinite(seconds) || seconds <= 0f) return;
         var scaled = seconds * MathF.Max(0f, TimeScale);
-        foreach (var track in _current.Keys.Concat(_queued.Keys).Distinct().ToList()) UpdateTrack(track, scaled);
+        // A reused buffer: tracks may change while they update, and a frame must not allocate.
+        _trackBuffer.Clear();
+        _trackBuffer.AddRange(_keys);
+        foreach (var k in _queued.Keys) if (!_trackBuffer.Contains(k)) _trackBuffer.Add(k);
+        for (var i = 0; i < _trackBuffer.Count; i++) UpdateTrack(_trackBuffer[i], scaled);
     }
+
+    private readonly List<int> _trackBuffer = new();
 
     private void UpdateTrack(int track, float seconds)
     {
@@ -172,7 +198,7 @@ public sealed class SkeletonAnimationState
             q.RemoveAt(0);
             var over = -head.Delay;
             head.Delay = 0f;
-            _current[track] = head;
+            Put(track, head);
             head.RaiseStart();
             UpdateTrack(track, over);
             return;
@@ -191,7 +217,7 @@ public sealed class SkeletonAnimationState
             var overshoot = entry.TrackTime - next.Delay;
             entry.RaiseEnd();
             if (GetCurrent(track) != entry) return;
-            _current[track] = next;
+            Put(track, next);
             next.RaiseStart();
             // The follower takes the rest of this update.
             var rest = entry.TimeScale > 0f ? overshoot / entry.TimeScale : 0f;

@@ -19,6 +19,15 @@ public abstract class Component : ILifetime
     internal bool DestroyCalled;
     internal List<Routine>? Routines;
 
+    // Whether the concrete type has its own Update / LateUpdate; the frame loop skips the others.
+    internal readonly bool HasUpdate;
+    internal readonly bool HasLateUpdate;
+
+    protected Component()
+    {
+        (HasUpdate, HasLateUpdate) = FrameOverrides.Of(GetType());
+    }
+
     public GameObject gameObject { get; internal set; } = null!;
     public Transform transform => gameObject.transform;
     public string name { get => gameObject.name; set => gameObject.name = value; }
@@ -97,4 +106,18 @@ public abstract class Component : ILifetime
     }
 
     public override string ToString() => $"{GetType().Name} on {gameObject?.name}";
+}
+
+internal static class FrameOverrides
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool, bool)> ByType = new();
+
+    public static (bool update, bool late) Of(Type type) => ByType.GetOrAdd(type, static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
+
+    private static bool Overrides(Type t, string name)
+    {
+        var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
+            null, Type.EmptyTypes, null);
+        return m == null || m.DeclaringType != typeof(Component);
+    }
 }

@@ -375,6 +375,7 @@ public sealed class World
         for (var i = 0; i < count && i < _behaviours.Count; i++)
         {
             var c = _behaviours[i];
+            if (!(late ? c.HasLateUpdate : c.HasUpdate)) continue;
             if (!c.StartCalled || c.DestroyCalled || !c.enabled) continue;
             var go = c.gameObject;
             if (go.PendingDestroy || !go.activeInHierarchy) continue;

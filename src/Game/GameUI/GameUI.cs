@@ -47,7 +47,7 @@ public sealed class GameUI : Component
     {
         get
         {
-            var fromScene = GameScene.GetInstance()?.gameUI;
+            var fromScene = PopupSeams.CurrentScene()?.gameUI;
             if (fromScene != null && !fromScene.IsDestroyed) return fromScene;
             return _instance is { IsDestroyed: false } ? _instance : null;
         }
@@ -56,9 +56,7 @@ public sealed class GameUI : Component
     protected override void Awake()
     {
         _instance = this;
-        Seams.GameUI.RedrawGoods = RedrawGoods;
-        Seams.GameUI.RedrawVIP = RedrawVIP;
-        Seams.GameUI.RedrawCardReddot = on => bottomUI?.RedrawReddot((int)BottomUI.E_BOTTOM_MENU.CARD, on);
+        GameUIWiring.InstallGameUI(this);
     }
 
     protected override void Start() => safeArea ??= GetComponent<Qor_SafeArea>();

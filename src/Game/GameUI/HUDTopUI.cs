@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Zigzag.Engine;
 using Zigzag.Engine.UI;
@@ -53,7 +54,7 @@ public sealed class HUDTopUI : Component
 
     private IEnumerator RegisterWhenLoaded()
     {
-        while (!(GameScene.GetInstance()?.isLoadComplete ?? true)) yield return null;
+        while (!(PopupSeams.CurrentScene()?.isLoadComplete ?? true)) yield return null;
         RegisterListeners();
     }
 
@@ -90,13 +91,13 @@ public sealed class HUDTopUI : Component
         {
             case E_GOODS.GEM:
             case E_GOODS.GEM_FREE:
-                SetLabel(0, HudTexts.Whole(user.getGoods(E_GOODS.GEM, false)));
+                SetLabel(0, user.getGoods(E_GOODS.GEM, false).ToString(CultureInfo.InvariantCulture));
                 break;
             case E_GOODS.GOLD:
-                SetLabel(1, HudTexts.Short(user.StageData.gold));
+                SetLabel(1, GameUtil.ConvertNumberToShort(user.StageData.gold));
                 break;
             case E_GOODS.CARD_UPGRADE:
-                SetLabel(2, HudTexts.Whole(user.StageData.upgradeValue));
+                SetLabel(2, user.StageData.upgradeValue.ToString(CultureInfo.InvariantCulture));
                 break;
         }
     }

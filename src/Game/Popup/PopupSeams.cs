@@ -10,7 +10,7 @@ namespace Zigzag.Game;
 public static class PopupSeams
 {
     /// <summary>Plays a sound effect by clip name at a volume.</summary>
-    public static Action<string, float> PlaySFX { get; set; } = (_, _) => { };
+    public static Action<string, float> PlaySFX { get; set; } = DefaultPlaySFX;
 
     /// <summary>The field's stage: 1 throughout an event.</summary>
     public static Func<int> FieldStage { get; set; } = DefaultFieldStage;
@@ -36,7 +36,18 @@ public static class PopupSeams
     /// <summary>Whether the game runs as a debug build (the cheat panel).</summary>
     public static Func<bool> IsDebugBuild { get; set; } = () => Application.isDebugBuild;
 
-    public static int DefaultFieldStage() => GameType() != 0 ? 1 : UserData.Instance.GetMainStageData().GetStage();
+    public static int DefaultFieldStage() =>
+        CurrentScene()?.gameField?.GetStage() ?? (GameType() != 0 ? 1 : UserData.Instance.GetMainStageData().GetStage());
+
+    /// <summary>The scene controller of the world being played; null when there is none (or only an old world's).</summary>
+    public static GameScene? CurrentScene()
+    {
+        var scene = GameScene.GetInstance();
+        return scene is { IsDestroyed: false } && World.HasCurrent && scene.world == World.Current ? scene : null;
+    }
+
+    // The sound kit answers through the floor's sound seam, so both play through one owner.
+    private static void DefaultPlaySFX(string clip, float volume) => InFieldSeams.Sound.PlaySFX(clip, volume);
 
     public static bool IsPlayingTutorial() => Seams.TutorialManager.IsPalyingTutorial(-1);
 
@@ -46,7 +57,7 @@ public static class PopupSeams
     /// <summary>Every hook back to its default (tests).</summary>
     public static void Reset()
     {
-        PlaySFX = (_, _) => { };
+        PlaySFX = DefaultPlaySFX;
         FieldStage = DefaultFieldStage;
         IsTutorial = _ => false;
         ShowTutorial = (_, _) => { };

@@ -2,25 +2,15 @@ using Zigzag.Engine;
 
 namespace Zigzag.Game;
 
-/// <summary>Popup templates by name, kept while their popup is open.</summary>
+/// <summary>Popup templates by name through the resource cache, which keeps them while their popup is open.</summary>
 public static class PopupTemplates
 {
-    public const string Folder = "Popup/";
+    public static Template? Get(string popupName) => GameResources.GetPopup(popupName);
 
-    private static readonly Dictionary<string, Template> Cache = new(StringComparer.Ordinal);
+    public static void Release(string popupName) => GameResources.RemovePopup(popupName);
 
-    public static Template? Get(string popupName)
-    {
-        if (Cache.TryGetValue(popupName, out var cached)) return cached;
-        var template = Templates.Get(Folder + popupName);
-        if (template != null) Cache[popupName] = template;
-        return template;
-    }
-
-    public static void Release(string popupName) => Cache.Remove(popupName);
-
-    public static bool IsCached(string popupName) => Cache.ContainsKey(popupName);
+    public static bool IsCached(string popupName) => GameResources.IsPopupCached(popupName);
 
     /// <summary>Registers a code-built popup template under its popup name.</summary>
-    public static void Register(string popupName, Func<GameObject> build) => Templates.Register(Folder + popupName, build);
+    public static void Register(string popupName, Func<GameObject> build) => Templates.Register(GameResources.PopupFolder + popupName, build);
 }

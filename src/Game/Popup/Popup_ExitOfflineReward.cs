@@ -51,8 +51,8 @@ public sealed class Popup_ExitOfflineReward : PopupBase
         var t = GetExitTime();
         var gold = UserData.Instance.GetOfflineGold(t, true);
         if (spRewardIcon != null) spRewardIcon.sprite = Art.GameAtlases.Get(Art.GameAtlases.GameUI)?.GetSprite("icon_coin");
-        if (lbExitTime != null) lbExitTime.text = HudTexts.Duration(t);
-        if (lbExitReward != null) lbExitReward.text = HudTexts.Short(gold);
+        if (lbExitTime != null) lbExitTime.text = GameUtil.GetTimeStringFromIntSec(t);
+        if (lbExitReward != null) lbExitReward.text = GameUtil.ConvertNumberToShort(gold);
     }
 
     /// <summary>Seconds of offline income the quit will count; it grows with the player's progress.</summary>

@@ -12,10 +12,6 @@ public sealed partial class GameScene
 
     partial void ShowLoadingDim() => gamePopup?.ShowLoading_Dim(true, 0);
 
-    partial void HideLoadingDim() => gamePopup?.ShowLoading_Dim(false, 0);
-
-    partial void ShowPopup_IngamePack(bool fromButton) => gamePopup?.ShowPopup_IngamePack(fromButton);
-
     partial void ShowPopup_Intro() => gamePopup?.ShowPopup_Intro();
 
     partial void ShowPopup_Event(E_EVENT_TYPE type, EventPeriodInfo info, bool queue) => gamePopup?.ShowPopup_Event(type, info, queue);
@@ -28,8 +24,4 @@ public sealed partial class GameScene
         bar.RedrawHomeReddot();
         bar.RedrawAdBoost();
     }
-
-    partial void QueryTerraceOpen(ref bool open) => open = gameUI?.IsTerrace() ?? false;
-
-    partial void QueryAnyPopupOpen(ref bool open) => open = gamePopup?.IsPopup() ?? false;
 }

@@ -158,8 +158,8 @@ public sealed partial class GameScene : Component
     }
 
     /// <summary>
-    /// The first build after loading. The full stage build belongs to the stage controller; until it
-    /// exists this enters the normal game and marks the stage loaded.
+    /// The first build after loading (start-up and cloud load): the normal game, a stale event run
+    /// wiped, the saved normal stage built without killing tweens or resetting anything.
     /// </summary>
     public void InitGameStage()
     {
@@ -167,7 +167,7 @@ public sealed partial class GameScene : Component
         BuildFirstStage();
         isLoadComplete = true;
         StartupState = E_STARTUP_STATE.StageBuilt;
-        HideLoadingDim();
+        InFieldSeams.Tutorial.StartTutorialCheck();
     }
 
     protected override void Update()

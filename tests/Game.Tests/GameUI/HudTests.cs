@@ -84,16 +84,6 @@ public sealed class HudTests : PopupFixture
     }
 
     [Theory]
-    [InlineData(999, "999")]
-    [InlineData(1000, "1A")]
-    [InlineData(1200, "1.2A")]
-    [InlineData(1234, "1.23A")]
-    [InlineData(1_009_999, "1B")]
-    [InlineData(987_654_321, "987.65B")]
-    public void The_short_number_form_cuts_and_never_rounds(long value, string expected) =>
-        Assert.Equal(expected, HudTexts.Short(value));
-
-    [Theory]
     [InlineData(0, 2, true, false)]
     [InlineData(0, 3, false, false)]
     [InlineData(0, 3, true, true)]

@@ -1,0 +1,193 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Zigzag.Engine;
+using Zigzag.Engine.UI;
+
+namespace Zigzag.Game;
+
+/// <summary>
+/// Short texts of big numbers and durations, the game's clocks in whole seconds, and small
+/// screen and colour helpers. Texts use the invariant culture.
+/// </summary>
+public static class GameUtil
+{
+    private static readonly BigInteger Thousand = new(1000);
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    // ---- numbers --------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Below 1,000 the whole number; above, the leading group, up to two cut (never rounded)
+    /// digits, and one letter per factor of 1,000 from A. Negative values are never shortened.
+    /// </summary>
+    public static string ConvertNumberToShort(BigInteger value)
+    {
+        var lead = BigInteger.Divide(value, Thousand);
+        if (lead < BigInteger.One) return value.ToString("n0", Inv);
+
+        var k = 1;
+        while (lead >= Thousand)
+        {
+            lead = BigInteger.Divide(lead, Thousand);
+            k++;
+        }
+        var digits = value.ToString(Inv);
+        var head = lead.ToString(Inv);
+        // value ≥ 1000 has at least three more digits than its head, so two always follow it.
+        var next = digits.Substring(head.Length, 2);
+        var suffix = (char)Math.Min(64 + k, char.MaxValue);
+        if (next == "00") return string.Concat(head, suffix.ToString());
+        if (next[1] == '0') return string.Concat(head, ".", next[..1], suffix.ToString());
+        return string.Concat(head, ".", next, suffix.ToString());
+    }
+
+    public static string ConvertNumberToShort(int number) => ConvertNumberToShort(new BigInteger(number));
+
+    // ---- durations ------------------------------------------------------------------------------
+
+    /// <summary>A duration with unit letters: one unit, or with <paramref name="multi"/> two (three with seconds).</summary>
+    public static string ConvertTimeToSymbol(int time, bool multi, bool isSecond)
+    {
+        var s = time % 60;
+        var m = time / 60 % 60;
+        var h = time / 3600;
+        var d = time / 86400;
+        if (!multi)
+        {
+            if (time < 60) return string.Format(Inv, "{0}s", time);
+            if (time < 3600) return string.Format(Inv, "{0}m", time / 60);
+            if (time < 86400) return string.Format(Inv, "{0}h", h);
+            return string.Format(Inv, "{0}d", d);
+        }
+        if (time < 60) return string.Format(Inv, "{0}s", time);
+        if (time < 3600) return s == 0 ? string.Format(Inv, "{0}m", time / 60) : string.Format(Inv, "{0}m {1}s", time / 60, s);
+        if (time < 86400)
+        {
+            var text = h.ToString(Inv) + "h";
+            if (!isSecond) return m != 0 ? text + " " + m.ToString(Inv) + "m" : text;
+            if (m != 0) text += " " + m.ToString(Inv) + "m";
+            if (s != 0) text += m != 0 ? " " + s.ToString(Inv) + "s" : " " + m.ToString(Inv) + "m " + s.ToString(Inv) + "s";
+            return text;
+        }
+        return string.Format(Inv, "{0}d {1}h", d, h % 24);
+    }
+
+    /// <summary>A duration in at most two neighbouring units ("1d 1h", "59m 59s").</summary>
+    public static string GetTimeStringFromIntSec(int timeSec, bool bigTimeOnly, bool skipSec)
+    {
+        if (skipSec && timeSec % 60 != 0) timeSec = (int)Math.Min(int.MaxValue, ((long)timeSec / 60 + (timeSec > 0 ? 1 : 0)) * 60);
+        var sb = new StringBuilder(12);
+        if (timeSec >= 86400)
+        {
+            sb.Append((timeSec / 86400).ToString(Inv)).Append('d');
+            if (bigTimeOnly) return sb.ToString();
+            sb.Append(' ');
+        }
+        var rest = timeSec % 86400;
+        if (rest >= 3600)
+        {
+            sb.Append((rest / 3600).ToString(Inv)).Append('h');
+            if (bigTimeOnly) return sb.ToString().Trim();
+            sb.Append(' ');
+        }
+        if (timeSec < 86400)
+        {
+            var sub = rest % 3600;
+            if (sub >= 60)
+            {
+                sb.Append((sub / 60).ToString(Inv)).Append('m');
+                if (bigTimeOnly) return sb.ToString().Trim();
+                sb.Append(' ');
+            }
+            if (rest < 3600 && (sub < 60 || sub % 60 != 0)) sb.Append((sub % 60).ToString(Inv)).Append('s');
+        }
+        return sb.ToString().Trim();
+    }
+
+    public static string GetTimeStringFromIntSec(int timeSec) => GetTimeStringFromIntSec(timeSec, false, false);
+
+    /// <summary>Long durations are clamped to the int range rather than wrapped.</summary>
+    public static string GetTimeStringFromIntSec(long timeSec) => GetTimeStringFromIntSec(ClampToInt(timeSec), false, false);
+
+    public static string GetTimeStringFromIntSec(int timeSec, bool bigTimeOnly) => GetTimeStringFromIntSec(timeSec, bigTimeOnly, false);
+
+    /// <summary>"hh:mm:ss"; hours are not wrapped at 24.</summary>
+    public static string ConvertRemainTime(long time)
+    {
+        var hours = time / 3600;
+        var minutes = time / 60 - hours * 60;
+        var seconds = time % 60;
+        return string.Format(Inv, "{0:00}:{1:00}:{2:00}", hours, minutes, seconds);
+    }
+
+    public static string ConvertRemainTime(int time) => ConvertRemainTime((long)time);
+
+    // ---- clocks ---------------------------------------------------------------------------------
+
+    /// <summary>UTC now: ticks, or whole seconds from the year 1. The clock of every cool-down.</summary>
+    public static long GetNowTimeSec(bool ticks) => ToUnit(Clock.UtcNow.Ticks, ticks);
+
+    /// <summary>The device's local now, ticks or seconds.</summary>
+    public static long GetOriginNowTimeSec(bool ticks) => ToUnit(Clock.LocalNow.Ticks, ticks);
+
+    /// <summary>The next UTC midnight.</summary>
+    public static long GetNextDayTimeSec(bool ticks) => ToUnit(Clock.UtcNow.Date.AddDays(1).Ticks, ticks);
+
+    /// <summary>The next local midnight.</summary>
+    public static long GetOriginNextDayTimeSec(bool ticks) => ToUnit(Clock.LocalNow.Date.AddDays(1).Ticks, ticks);
+
+    private static long ToUnit(long tickCount, bool ticks) => ticks ? tickCount : tickCount / TimeSpan.TicksPerSecond;
+
+    // ---- geometry and colour --------------------------------------------------------------------
+
+    public static double GetDis(Vector2 pos1, Vector2 pos2)
+    {
+        var dx = pos1.X - pos2.X;
+        var dy = pos1.Y - pos2.Y;
+        return Math.Sqrt(dx * dx + dy * dy);
+    }
+
+    public static double GetDistance(float x0, float x1, float y0, float y1) =>
+        Math.Sqrt((double)(x0 - x1) * (x0 - x1) + (double)(y0 - y1) * (y0 - y1));
+
+    /// <summary>
+    /// A world point's place on a canvas of <paramref name="canvasSize"/> whose centre is 0: the
+    /// camera's viewport position (0..1) scaled to the canvas.
+    /// </summary>
+    public static Vector2 WorldToCanvasPosition(Camera camera, Vector3 worldPos, Vector2 canvasSize)
+    {
+        var screen = camera.WorldToScreenPoint(worldPos);
+        var vx = screen.X / Screen.width;
+        var vy = screen.Y / Screen.height;
+        return new Vector2(vx * canvasSize.X - canvasSize.X * 0.5f, vy * canvasSize.Y - canvasSize.Y * 0.5f);
+    }
+
+    /// <summary>An HTML colour code; white when the code is not a colour.</summary>
+    public static Color ConvertColorHexToRGB(string code, bool symbol)
+    {
+        var text = symbol ? code : "#" + code;
+        return Color.TryParseHex(text, out var c) && text.StartsWith('#') ? c : Color.white;
+    }
+
+    // ---- animation and interface helpers ------------------------------------------------------------
+
+    /// <summary>Clears the skeleton's tracks, then plays one animation on the given track.</summary>
+    public static TrackEntry StartSpineAnimation(SkeletonAnimation skeleton, int index, string name, bool loop)
+    {
+        skeleton.AnimationState.ClearTracks();
+        return skeleton.AnimationState.SetAnimation(index, name, loop);
+    }
+
+    /// <summary>Tweens a sliced fill from where it is to endValue (clamped to 0..1).</summary>
+    public static Tweener<float> DOSlicedFillAmount(SlicedFilledImage target, float endValue, float duration)
+    {
+        var end = float.IsNaN(endValue) ? 0f : Math.Clamp(endValue, 0f, 1f);
+        return Tweens.To(() => target.fillAmount, v => target.fillAmount = v, end, duration).SetTarget(target);
+    }
+
+    /// <summary>Sets a graphic's transparency, keeping its colour.</summary>
+    public static void ChangeAlpha(Graphic obj, float alpha) => obj.color = obj.color.WithAlpha(alpha);
+
+    private static int ClampToInt(long v) => v > int.MaxValue ? int.MaxValue : v < int.MinValue ? int.MinValue : (int)v;
+}

@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Numerics;
+using Zigzag.Engine;
+using Zigzag.Game.TableData;
+using Zigzag.Game.TableInfo;
+
+namespace Zigzag.Game;
+
+/// <summary>What the three income formulas and the manager rule share.</summary>
+public static class FloorIncome
+{
+    private static TableManager Tables => TableManager.Instance;
+
+    public static bool IsEvent => TableContext.GameType != 0;
+
+    /// <summary>Product of the bonus values of the owned cards of a layer; 1 with none owned.</summary>
+    public static int CardBonus(LayerObjectInfo? info)
+    {
+        var total = 1;
+        if (info == null) return total;
+        var cards = UserData.Instance.StageData.CardData;
+        for (var p = 1; p <= 3; p++)
+        {
+            var idx = info.GetCardIdx(p);
+            if (idx == -1) continue;
+            var level = cards.GetLevel(idx);
+            if (level <= 0) continue;
+            var row = Tables._dataCardUpgrade.GetInfo(p, level);
+            total = FloorTime.MulClamp(total, row?.bonusValue ?? 0);
+        }
+        return total;
+    }
+
+    /// <summary>g times the card bonus (when above 0) and the booster (when running and asked for).</summary>
+    public static BigInteger Apply(BigInteger g, int bonus, bool withBooster)
+    {
+        if (bonus > 0) g *= bonus;
+        if (withBooster && UserData.Instance.StageData.GetBuffIsActive(0))
+            g *= TableManager.GetDefineValueInt(Table_Define.ad_boost_profit_value);
+        return g;
+    }
+
+    public static int StageProfitAdd => FloorHooks.StageInfo()?.profit_add ?? 0;
+
+    /// <summary>Sum of the card levels of a layer's listed cards.</summary>
+    public static int CardLevelSum(LayerObjectInfo? info)
+    {
+        if (info == null) return 0;
+        var cards = UserData.Instance.StageData.CardData;
+        long sum = 0;
+        foreach (var idx in info.cardIdx)
+            if (idx != -1) sum += cards.GetLevel(idx);
+        return (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+    }
+
+    /// <summary>The manager state of the layer at an order (start station, side line or counter).</summary>
+    public static E_LAYER_AUTO IsCanAuto(E_LAYER_TYPE type, int order, LayerObjectInfo? info, bool isCheck)
+    {
+        var stage = UserData.Instance.StageData;
+        if (!isCheck && stage.GetLayerAutoManager(order)) return E_LAYER_AUTO.ACTIVATE;
+        var sum = CardLevelSum(info);
+        int need;
+        if (!IsEvent)
+        {
+            need = FloorHooks.StageInfo()?.GetAutoLv(order) ?? 0;
+        }
+        else
+        {
+            var level = stage.GetLayerLevel(order, false);
+            if (type == E_LAYER_TYPE.SIDE)
+                need = Tables._dataLayerValueAdd.GetInfo(TableContext.GameType, order)?.GetAutoLevel(level) ?? 0;
+            else
+                need = FloorHooks.EventStageInfo()?.GetAutoLevel(level, type == E_LAYER_TYPE.START) ?? 0;
+        }
+        return sum < need ? E_LAYER_AUTO.CANNOT : E_LAYER_AUTO.DEACTIVATE;
+    }
+
+    public static void Quest(E_QUEST_TYPE kind, BigInteger amount, int target) => Seams.QuestManager.AddQuestValue(kind, amount, target);
+
+    public static void ClickSound()
+    {
+        FloorHooks.PlaySound(Rng.Range(0, 2) == 0 ? "ui_slot_click2" : "ui_slot_click1", 0.3f);
+    }
+
+    public static string CardName(int cardIdx) => cardIdx.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>
+/// The card characters of a station or line: an owned card shows its character, a missing one its
+/// silhouette; the silhouette's collider opens the card popup either way.
+/// </summary>
+public static class CardNpc
+{
+    public static readonly Vector3 InitCardNoneSize = new(0.91f, 1.31f, 0);
+    public const string CardNoneTag = "CARDNONE";
+
+    public static void Redraw(SkeletonAnimation?[] units, SpriteRenderer?[] none, LayerObjectInfo? info)
+    {
+        if (info == null)
+        {
+            foreach (var u in units) u?.gameObject.SetActive(false);
+            return;
+        }
+        var cards = UserData.Instance.StageData.CardData;
+        for (var p = 0; p < units.Length && p < info.cardIdx.Count; p++)
+        {
+            var unit = units[p];
+            if (unit == null) continue;
+            var idx = info.cardIdx[p];
+            var sil = GetCardNone(units, none, p, true)!;
+            sil.gameObject.name = CardName(idx);
+            sil.transform.localPosition = unit.transform.localPosition;
+            sil.transform.localScale = new Vector3(unit.scaleX, 1, 0);
+            var box = sil.GetComponent<BoxCollider2D>()!;
+            box.size = new Vector2(InitCardNoneSize.X * MathF.Abs(unit.scaleX), box.size.Y);
+            // A layer without a card at a grade shows nothing there.
+            sil.gameObject.SetActive(idx != -1);
+            if (idx != -1 && cards.IsCard(idx))
+            {
+                unit.gameObject.SetActive(true);
+                unit.Skin = "card_" + CardName(idx);
+                unit.SetAnimation(0, "card_idle", true);
+                sil.enabled = false;
+            }
+            else
+            {
+                unit.gameObject.SetActive(false);
+                sil.enabled = true;
+            }
+        }
+    }
+
+    public static SpriteRenderer? GetCardNone(SkeletonAnimation?[] units, SpriteRenderer?[] none, int order, bool isCreate)
+    {
+        if (order < 0 || order >= none.Length) return null;
+        if (none[order] != null || !isCreate) return none[order];
+        var parent = units.Length > 0 ? units[0]?.transform.parent : null;
+        var go = new GameObject("CardNone", parent);
+        go.tag = CardNoneTag;
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = GameResources.GetAtlasSprite(GameResources.Atlas_GameUI, "icon_manager_silhouette") ?? FloorSprites.Get("icon_manager_silhouette");
+        sr.color = new Color(0.2f, 0.2f, 0.25f, 0.6f);
+        sr.sortingOrder = units[order]?.sortingOrder ?? 20;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.offset = new Vector2(0, 0.655f);
+        box.size = new Vector2(InitCardNoneSize.X, InitCardNoneSize.Y);
+        none[order] = sr;
+        return sr;
+    }
+
+    private static string CardName(int idx) => idx.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,363 @@
+using System.Globalization;
+using System.Numerics;
+using Zigzag.Engine;
+using Zigzag.Game.TableData;
+using Zigzag.Game.TableInfo;
+
+namespace Zigzag.Game;
+
+/// <summary>
+/// The counter at the bottom of the floor (layer 9999, order N + 1): arriving dishes pour their gold
+/// into the pool; after each cool-down a tap (or the manager) pays the smaller of the pool and the payout.
+/// </summary>
+public sealed class RailLayerEnd : Component
+{
+    public const string TimerId = "EndCoolTimer";
+    public const string WorkerColliderName = "Spine_Layer_End";
+
+    // Set by the counter template.
+    public Transform? parent_Ani;
+    public Transform? parent_SpineGuest;
+    public Transform? parent_SpineMove;
+    public Transform? parent_SpineSpecial;
+    public Template? pfMoveSpine;
+    public LayerSlotAlarm? objAlarm;
+    public Transform? objFlip;
+    public Transform? pos_End;
+    public Transform? pos_UI;
+    public Transform? pos_EndGold;
+    public Transform? pos_Landmark;
+    public SkeletonAnimation? spine_Main;
+    public SkeletonAnimation?[] spine_CardUnit = Array.Empty<SkeletonAnimation?>();
+    public SpriteRenderer? spBG;
+
+    public readonly float[] initSpineX = new float[3];
+    public readonly SpriteRenderer?[] sprite_CardNone = new SpriteRenderer?[3];
+    public readonly List<SkeletonAnimation> poolSpineAni = new();
+    public readonly List<SkeletonAnimation> spineEndAni = new();
+    public LayerLevelValueInfo? layerEndValueInfo;
+    public LayerObjectInfo? layerObjInfo;
+    public IFloorProgress? spSlotProgress;
+    public ILayerLevelUpControl? ui_btnLevelUp;
+    public readonly Vector3[] spineUnitPos = new Vector3[3];
+    public Vector3 spineMainPos;
+    public bool isCoolTime;
+    public bool isCoolTimeAni;
+    public bool isFlip;
+    public float coolTimeTimer;
+    public int endOrder;
+    public int totalBonusValue = 1;
+    public string spine_AniWork = "worker_cashier";
+    public readonly List<SkeletonAnimation> list_SpineAni = new();
+    public readonly List<int> list_InitFlip = new();
+    public static readonly Vector3 initCardNoneSize = CardNpc.InitCardNoneSize;
+    public static readonly int[] guestIdxs = { 1, 2, 3, 4, 5, 6, 7, 10, 11, 12, 1000, 9999 };
+    public int guestOrder;
+
+    public RailManager? railManager;
+
+    private Action? _onUpdate;
+    private Action? _onDone;
+
+    private static UserStageData Stage => UserData.Instance.StageData;
+
+    public void SetData(int order)
+    {
+        _onUpdate = () => spSlotProgress?.SetFill(coolTimeTimer);
+        _onDone = EndCoolTime;
+        spSlotProgress = FloorHooks.CreateSlotProgress();
+        spSlotProgress.SetActive(false);
+        ui_btnLevelUp = FloorHooks.CreateLevelUpControl();
+        FloorHooks.InitSpecialGuest(this);
+        FloorHooks.SetFortuneCookie(this);
+        layerObjInfo = TableManager.Instance._dataLayerObject.GetInfo(GameConfig.Layer_End_Idx);
+        endOrder = order;
+        if (!string.IsNullOrEmpty(layerObjInfo?.ani_Slot)) spine_AniWork = layerObjInfo!.ani_Slot;
+        for (var i = 0; i < spine_CardUnit.Length && i < 3; i++)
+        {
+            var unit = spine_CardUnit[i];
+            if (unit == null) continue;
+            unit.Initialize();
+            initSpineX[i] = unit.transform.localScale.X;
+            unit.transform.localScale = Vector3.One;
+            unit.scaleX = initSpineX[i];
+            spineUnitPos[i] = unit.transform.position;
+            unit.gameObject.SetActive(false);
+        }
+        list_SpineAni.Clear();
+        list_InitFlip.Clear();
+        foreach (var parent in new[] { parent_SpineGuest, parent_SpineSpecial })
+        {
+            if (parent == null) continue;
+            foreach (var child in parent.children)
+            {
+                var sk = child.gameObject.GetComponent<SkeletonAnimation>();
+                if (sk == null) continue;
+                list_SpineAni.Add(sk);
+                list_InitFlip.Add(child.localScale.X < 0 ? -1 : 1);
+            }
+        }
+        spineMainPos = spine_Main?.transform.position ?? transform.position;
+        SetLevel(GetLevel(), false);
+        objAlarm?.HideAlarm();
+        if (spine_Main != null)
+        {
+            spine_Main.Initialize();
+            spine_Main.Skin = layerObjInfo?.ani_Slot_Skin ?? "";
+            spine_Main.SetAnimation(0, "worker_idle", true);
+        }
+        ui_btnLevelUp?.SetLayerData(this, level => SetLevel(level, true));
+        var bg = FloorIncome.IsEvent ? FloorHooks.EventStageInfo()?.bg_start : FloorHooks.StageInfo()?.bg_start;
+        if (spBG != null && !string.IsNullOrEmpty(bg))
+            spBG.sprite = GameResources.GetAtlasSprite(GameResources.Atlas_Room_BackGround, bg) ?? spBG.sprite;
+        if (FloorIncome.IsEvent && objFlip != null)
+        {
+            SeasonSprites.Replace(objFlip.Find("Sprite_Goal_B"), false);
+            SeasonSprites.Replace(objFlip.Find("Deco/Season"), true);
+        }
+        RefreshLayerCardBonusValue();
+        RedrawCardNpc(false);
+    }
+
+    public void SetLevel(int level, bool userSave)
+    {
+        if (userSave) Stage.SetLayerLevel(endOrder, level);
+        var table = FloorIncome.IsEvent ? railManager?.GetTable_Balance_End() : TableManager.Instance._dataLayerEndValue;
+        layerEndValueInfo = table?.GetInfo(level);
+        ResetCoolTime(0);
+    }
+
+    // ---- the step function ----------------------------------------------------------------------
+
+    public void CheckAnimation()
+    {
+        var pool = Stage.GetEndGold();
+        if (pool > 0 && isCoolTime)
+        {
+            if (Stage.GetLayerAutoManager(endOrder)) SetRewardGold();
+            else ReadyRewardGold();
+            return;
+        }
+        if (isCoolTimeAni || isCoolTime) return;
+        objAlarm?.HideAlarm();
+        if (pool <= 0) return;
+        if (spSlotProgress != null)
+        {
+            spSlotProgress.SetFill(0);
+            spSlotProgress.SetPosition(objAlarm?.transform.position ?? transform.position, 50);
+            spSlotProgress.SetActive(true);
+        }
+        coolTimeTimer = 0;
+        isCoolTimeAni = true;
+        // Without a row the cool-down lasts a second and pays nothing.
+        var duration = layerEndValueInfo != null ? FloorTime.Cycle(layerEndValueInfo.speed) : 1f;
+        spine_Main?.SetAnimation(0, spine_AniWork, true);
+        SetAutoText();
+        RunTimer(duration);
+    }
+
+    private void RunTimer(float duration)
+    {
+        Tweens.Kill(TimerId);
+        Tweens.To(() => coolTimeTimer, v => coolTimeTimer = v, 1f, duration)
+            .SetEase(Ease.Linear).SetId(TimerId).SetTarget(this).OnUpdate(_onUpdate).OnComplete(_onDone);
+    }
+
+    public void EndCoolTime()
+    {
+        isCoolTimeAni = false;
+        isCoolTime = true;
+        spSlotProgress?.SetActive(false);
+        spine_Main?.SetAnimation(0, "worker_idle", true);
+        CheckAnimation();
+    }
+
+    public void ReadyRewardGold()
+    {
+        if (objAlarm != null && objAlarm.IsShow) return;
+        objAlarm?.ShowAlarm();
+        spine_Main?.SetAnimation(0, "worker_waiting", true);
+        FloorHooks.CheckArrowFocus();
+        if (FloorHooks.IsTutorialDone(2) && !FloorHooks.IsTutorialDone(3) && !Seams.TutorialManager.IsPalyingTutorial(3)
+            && FloorHooks.GetStage() == 1)
+            FloorHooks.StartTutorial(3, 1);
+    }
+
+    /// <summary>The payout: the tap on the cashier, the manager and the tutorial call it.</summary>
+    public void SetRewardGold()
+    {
+        var pool = Stage.GetEndGold();
+        if (!isCoolTime || pool <= 0) return;
+        var cap = GetEndGoldReward();
+        var amount = pool <= cap ? pool : cap;
+        Stage.AddEndGold(-amount);
+        Stage.AddGold(amount, "");
+        var text = "+" + FloorHooks.ShortNumber(amount);
+        spine_Main?.SetAnimation(0, "worker_idle", true);
+        Seams.GameUI.RedrawGoods();
+        FloorHooks.RedrawEndGold(Stage.GetEndGold());
+        StartAnimation(text);
+        isCoolTime = false;
+        isCoolTimeAni = false;
+        CheckAnimation();
+        FloorHooks.PlaySound("ui_layer_collect_gold", 0.3f);
+        FloorIncome.Quest(E_QUEST_TYPE.LAYER_COMPLETE_TARGET, 1, 99);
+        FloorIncome.Quest(E_QUEST_TYPE.LAYER_COMPLETE_TARGET_ACC, 1, 99);
+    }
+
+    public void ResetCoolTime(float addTime)
+    {
+        if (isCoolTime || Stage.GetEndGold() <= 0 || !isCoolTimeAni) return;
+        if (addTime > 0) coolTimeTimer += addTime;
+        var speed = layerEndValueInfo?.speed ?? 3f;
+        RunTimer(FloorTime.Rest(speed, coolTimeTimer));
+    }
+
+    // ---- guests ---------------------------------------------------------------------------------
+
+    public void StartAnimation(string strGold)
+    {
+        var guest = GetAniObj();
+        if (guest == null) return;
+        spineEndAni.Add(guest);
+        guest.transform.localPosition = Vector3.Zero;
+        guest.transform.localScale = new Vector3(isFlip ? 1 : -1, 1, 0);
+        guest.scaleX = isFlip ? 1 : -1;
+        guest.Skin = "guest_" + guestIdxs[guestOrder].ToString(CultureInfo.InvariantCulture);
+        guest.SetAnimation(0, "guest_move", true);
+        guestOrder = (guestOrder + 1) % guestIdxs.Length;
+        FloorHooks.ShowMoveUpGold(guest.transform.position + new Vector3(0, 1, 0), strGold);
+        guest.transform.TweenLocalMove(new Vector3(-6, -3, 0), 3.5f).OnComplete(() => ReturnGuest(guest));
+    }
+
+    private void ReturnGuest(SkeletonAnimation guest)
+    {
+        guest.gameObject.SetActive(false);
+        spineEndAni.Remove(guest);
+        poolSpineAni.Add(guest);
+    }
+
+    public void RemoveSpineMoveAni()
+    {
+        foreach (var guest in spineEndAni.ToArray())
+        {
+            guest.transform.KillTweens();
+            guest.gameObject.SetActive(false);
+            poolSpineAni.Add(guest);
+        }
+        spineEndAni.Clear();
+    }
+
+    public SkeletonAnimation? GetAniObj()
+    {
+        SkeletonAnimation? guest = null;
+        if (poolSpineAni.Count > 0)
+        {
+            guest = poolSpineAni[0];
+            poolSpineAni.RemoveAt(0);
+        }
+        else if (pfMoveSpine != null)
+        {
+            guest = world.Instantiate(pfMoveSpine, parent_SpineMove ?? transform).GetComponent<SkeletonAnimation>();
+            guest?.Initialize();
+        }
+        guest?.gameObject.SetActive(true);
+        return guest;
+    }
+
+    // ---- place and flip -------------------------------------------------------------------------
+
+    public void SetLayerPos(Vector3 pos, bool flip)
+    {
+        transform.position = pos;
+        SetFlip(flip);
+        FloorHooks.RedrawSpecialGuestPos(this);
+    }
+
+    public void SetFlip(bool flip)
+    {
+        isFlip = flip;
+        var f = flip ? 1f : -1f;
+        if (objFlip != null) objFlip.localScale = new Vector3(f, 1, 1);
+        if (spine_Main != null)
+        {
+            spine_Main.scaleX = f;
+            var p = spine_Main.transform.position;
+            spine_Main.transform.position = new Vector3(flip ? spineMainPos.X : -spineMainPos.X, p.Y, p.Z);
+        }
+        for (var i = 0; i < spine_CardUnit.Length && i < 3; i++)
+        {
+            var unit = spine_CardUnit[i];
+            if (unit == null) continue;
+            unit.scaleX = f * MathF.Abs(initSpineX[i] == 0 ? 1 : initSpineX[i]);
+            var p = unit.transform.position;
+            unit.transform.position = new Vector3(flip ? spineUnitPos[i].X : -spineUnitPos[i].X, p.Y, p.Z);
+            var none = sprite_CardNone[i];
+            var box = none?.GetComponent<BoxCollider2D>();
+            if (box != null) box.size = new Vector2(0.91f * MathF.Abs(unit.scaleX), box.size.Y);
+        }
+        RedrawCardNpc(false);
+        if (parent_Ani != null) parent_Ani.localScale = new Vector3(f, 1, 0);
+        for (var i = 0; i < list_SpineAni.Count; i++)
+        {
+            var sk = list_SpineAni[i];
+            var s = sk.transform.localScale;
+            sk.transform.localScale = new Vector3(MathF.Abs(s.X) * f, s.Y, s.Z);
+            sk.scaleX = f * list_InitFlip[i];
+        }
+        if (pos_EndGold != null) pos_EndGold.localScale = new Vector3(f, 1, 0);
+        spSlotProgress?.SetPosition(objAlarm?.transform.position ?? transform.position, 50);
+        ui_btnLevelUp?.SetLayout(E_LAYER_TYPE.END, pos_UI?.position ?? transform.position, flip);
+        FloorHooks.RedrawFortuneCookiePos(this);
+        RefreshLayerCardBonusValue();
+    }
+
+    // ---- managers, cards, income ------------------------------------------------------------------
+
+    public void SetLayerAuto(bool auto)
+    {
+        Stage.SetLayerAutoManager(endOrder, auto);
+        if (!auto) return;
+        CheckAnimation();
+        ui_btnLevelUp?.RedrawAutoButton();
+        SetAutoText();
+        FloorIncome.Quest(E_QUEST_TYPE.LAYER_AUTO_TARGET, 1, 99);
+        FloorIncome.Quest(E_QUEST_TYPE.LAYER_AUTO_ALL, 1, -1);
+        RedrawCardNpc(true);
+    }
+
+    public void SetAutoText() => spSlotProgress?.SetAuto(Stage.GetLayerAutoManager(endOrder));
+
+    public void RedrawCardNpc(bool isAuto) => CardNpc.Redraw(spine_CardUnit, sprite_CardNone, layerObjInfo);
+
+    public void RefreshLayerCardBonusValue()
+    {
+        totalBonusValue = FloorIncome.CardBonus(layerObjInfo);
+        ui_btnLevelUp?.RedrawLayerButton();
+    }
+
+    /// <summary>The most one payout moves from the pool.</summary>
+    public BigInteger GetEndGoldReward()
+    {
+        if (layerEndValueInfo == null) return BigInteger.Zero;
+        var g = layerEndValueInfo.profit * FloorIncome.StageProfitAdd;
+        return FloorIncome.Apply(g, totalBonusValue, true);
+    }
+
+    public int GetLevel() => Stage.GetLayerLevel(endOrder, false);
+    public LayerLevelValueInfo? LayerEndValueInfo => layerEndValueInfo;
+    public LayerObjectInfo? LayerObjInfo => layerObjInfo;
+    public int GetLayerOrder() => endOrder;
+    public ILayerLevelUpControl? GetLayerLevelUpButton() => ui_btnLevelUp;
+    public int GetLayerCardTotalBonusValue() => totalBonusValue;
+    public SpriteRenderer? GetCardNone(int order, bool isCreate) => CardNpc.GetCardNone(spine_CardUnit, sprite_CardNone, order, isCreate);
+
+    /// <summary>Pool above 0 and the counter may pay now.</summary>
+    public bool IsReady => isCoolTime;
+
+    protected override void OnDestroy()
+    {
+        spSlotProgress?.Destroy();
+        ui_btnLevelUp?.Destroy();
+    }
+}

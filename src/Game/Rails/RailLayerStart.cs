@@ -1,0 +1,199 @@
+using System.Numerics;
+using Zigzag.Engine;
+using Zigzag.Game.TableData;
+using Zigzag.Game.TableInfo;
+
+namespace Zigzag.Game;
+
+/// <summary>
+/// The kitchen at the top of the floor (layer 1000, order 0): makes one dish per creation timer;
+/// the dish waits for a tap on the worker, or leaves at once with a manager.
+/// </summary>
+public sealed class RailLayerStart : Component
+{
+    public const string TimerId = "CreateTimer";
+    public const string WorkerColliderName = "Spine_Layer_Start";
+
+    // Set by the station template.
+    public SkeletonAnimation? spine_Start;
+    public SpriteRenderer? spBG;
+    public SkeletonAnimation?[] spine_CardUnit = Array.Empty<SkeletonAnimation?>();
+    public LayerSlotAlarm? objCreateAlarms;
+    public readonly SpriteRenderer?[] sprite_CardNone = new SpriteRenderer?[3];
+
+    public LayerLevelValueInfo? layerStartValueInfo;
+    public LayerObjectInfo? layerObjInfo;
+    public IFloorProgress? spSlotProgress;
+    public ILayerLevelUpControl? ui_btnLevelUp;
+    public bool isRailItemCreate;
+    public int totalBonusValue = 1;
+    public string spine_AniWork = "worker_cashier";
+    public static readonly Vector3 initCardNoneSize = CardNpc.InitCardNoneSize;
+    public float createTimer;
+
+    public RailManager? railManager;
+
+    private Action? _onUpdate;
+    private Action? _onDone;
+
+    private static UserStageData Stage => UserData.Instance.StageData;
+
+    public void SetStartData()
+    {
+        _onUpdate = () => spSlotProgress?.SetFill(createTimer);
+        _onDone = ReadyRailItem;
+        spSlotProgress = FloorHooks.CreateSlotProgress();
+        spSlotProgress.SetActive(false);
+        ui_btnLevelUp = FloorHooks.CreateLevelUpControl();
+
+        if (spine_Start != null && spine_Start.transform.localScale.X == -1)
+        {
+            spine_Start.transform.localScale = Vector3.One;
+            spine_Start.scaleX = -1;
+        }
+        foreach (var unit in spine_CardUnit)
+        {
+            if (unit == null) continue;
+            unit.Initialize();
+            unit.gameObject.SetActive(false);
+            if (unit.transform.localScale.X == -1)
+            {
+                unit.transform.localScale = Vector3.One;
+                unit.scaleX = -1;
+            }
+        }
+
+        layerObjInfo = TableManager.Instance._dataLayerObject.GetInfo(GameConfig.Layer_Start_Idx);
+        if (!string.IsNullOrEmpty(layerObjInfo?.ani_Slot)) spine_AniWork = layerObjInfo!.ani_Slot;
+        if (spine_Start != null)
+        {
+            spine_Start.Initialize();
+            spine_Start.Skin = layerObjInfo?.ani_Slot_Skin ?? "";
+        }
+
+        SetLevel(GetLevel(), false);
+        StartCoolTimeAnimation();
+        objCreateAlarms?.HideAlarm();
+        RedrawCardNpc(false);
+
+        if (ui_btnLevelUp != null)
+        {
+            ui_btnLevelUp.SetLayerData(this, level => SetLevel(level, true));
+            ui_btnLevelUp.SetLayout(E_LAYER_TYPE.START, transform.position, false);
+        }
+        RefreshLayerCardBonusValue();
+        var bg = FloorIncome.IsEvent ? FloorHooks.EventStageInfo()?.bg_start : FloorHooks.StageInfo()?.bg_start;
+        if (spBG != null && !string.IsNullOrEmpty(bg))
+            spBG.sprite = GameResources.GetAtlasSprite(GameResources.Atlas_Room_BackGround, bg) ?? spBG.sprite;
+        if (FloorIncome.IsEvent) SeasonSprites.Replace(transform.Find("Deco/Season"), true);
+    }
+
+    public void SetLevel(int level, bool userSave)
+    {
+        if (userSave) Stage.SetLayerLevel(0, level);
+        var table = FloorIncome.IsEvent ? railManager?.GetTable_Balance_Start() : TableManager.Instance._dataLayerStartValue;
+        layerStartValueInfo = table?.GetInfo(level);
+        ResetCoolTime(0);
+    }
+
+    /// <summary>Seconds per dish; a level without a row runs on the shortest safe cycle.</summary>
+    public float Speed => layerStartValueInfo?.speed ?? 0f;
+
+    public void StartCoolTimeAnimation()
+    {
+        isRailItemCreate = false;
+        if (spSlotProgress != null)
+        {
+            spSlotProgress.SetFill(0);
+            spSlotProgress.SetPosition((spine_Start?.transform.position ?? transform.position) + new Vector3(0, 1.6f, 0), 0);
+            spSlotProgress.SetActive(true);
+        }
+        spine_Start?.SetAnimation(0, spine_AniWork, true);
+        SetAutoText();
+        createTimer = 0;
+        RunTimer(FloorTime.Cycle(Speed));
+    }
+
+    private void RunTimer(float duration)
+    {
+        Tweens.Kill(TimerId);
+        Tweens.To(() => createTimer, v => createTimer = v, 1f, duration)
+            .SetEase(Ease.Linear).SetId(TimerId).SetTarget(this).OnUpdate(_onUpdate).OnComplete(_onDone);
+    }
+
+    public void ResetCoolTime(float addTime)
+    {
+        // Before the first timer (set-up) and while a dish waits there is nothing to continue.
+        if (isRailItemCreate || _onDone == null || !Tweens.IsTweening(TimerId)) return;
+        if (addTime > 0) createTimer += addTime;
+        RunTimer(FloorTime.Rest(Speed, createTimer));
+    }
+
+    public void ReadyRailItem()
+    {
+        createTimer = 0;
+        isRailItemCreate = true;
+        spSlotProgress?.SetActive(false);
+        if (Stage.GetLayerAutoManager(0))
+        {
+            SetRailItem();
+            return;
+        }
+        spine_Start?.SetAnimation(0, "worker_waiting", true);
+        objCreateAlarms?.ShowAlarm();
+        FloorHooks.CheckArrowFocus();
+    }
+
+    /// <summary>Sends the waiting dish: the tap on the worker, the manager and the tutorial call it.</summary>
+    public void SetRailItem()
+    {
+        if (!isRailItemCreate) return;
+        railManager?.StartRailItem();
+        StartCoolTimeAnimation();
+        objCreateAlarms?.HideAlarm();
+        if (!Stage.GetLayerAutoManager(0)) FloorIncome.ClickSound();
+    }
+
+    public bool IsRailReady() => isRailItemCreate;
+
+    public void SetAutoText() => spSlotProgress?.SetAuto(Stage.GetLayerAutoManager(0));
+
+    public void RedrawCardNpc(bool isAuto) => CardNpc.Redraw(spine_CardUnit, sprite_CardNone, layerObjInfo);
+
+    public BigInteger GetStartGold()
+    {
+        var start = FloorHooks.StageInfo()?.startGold ?? 0;
+        return FloorIncome.Apply(start, totalBonusValue, true);
+    }
+
+    public void RefreshLayerCardBonusValue()
+    {
+        totalBonusValue = FloorIncome.CardBonus(layerObjInfo);
+        ui_btnLevelUp?.RedrawLayerButton();
+    }
+
+    public void SetLayerAuto(bool auto)
+    {
+        Stage.SetLayerAutoManager(0, auto);
+        if (!auto) return;
+        SetRailItem();
+        ui_btnLevelUp?.RedrawAutoButton();
+        SetAutoText();
+        FloorIncome.Quest(E_QUEST_TYPE.LAYER_AUTO_TARGET, 1, 0);
+        FloorIncome.Quest(E_QUEST_TYPE.LAYER_AUTO_ALL, 1, -1);
+        RedrawCardNpc(true);
+    }
+
+    public int GetLevel() => Stage.GetLayerLevel(0, false);
+    public LayerLevelValueInfo? LayerStartValueInfo => layerStartValueInfo;
+    public LayerObjectInfo? LayerObjInfo => layerObjInfo;
+    public ILayerLevelUpControl? GetLayerLevelUpButton() => ui_btnLevelUp;
+    public int GetLayerCardTotalBonusValue() => totalBonusValue;
+    public SpriteRenderer? GetCardNone(int order, bool isCreate) => CardNpc.GetCardNone(spine_CardUnit, sprite_CardNone, order, isCreate);
+
+    protected override void OnDestroy()
+    {
+        spSlotProgress?.Destroy();
+        ui_btnLevelUp?.Destroy();
+    }
+}

@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Numerics;
+using Zigzag.Engine;
+using Zigzag.Game.TableData;
+
+namespace Zigzag.Game;
+
+/// <summary>Putting a stage on the floor: the first build, the switch to and from an event, the stage clear and the restart after a cloud load.</summary>
+public sealed partial class GameScene
+{
+    /// <summary>Tweens that outlive a stage rebuild: the tutorial's input block, fly-in effects, two menu glows.</summary>
+    public static readonly string[] SurvivingTweenIds = { "Tutorial_Delay", "Effect_MoveUp", "Effect_Move", "piggyIcon", "cardIcon" };
+
+    public GameField? gameField;
+    public InGameUI? ingameUI;
+    private FieldCameraControll? _fieldCameraControll;
+
+    /// <summary>The main screen canvas' size in canvas pixels.</summary>
+    public Vector2 MainScreenSize => CanvasSpace.Size;
+
+    public FieldCameraControll? FieldCameraControll =>
+        _fieldCameraControll ??= ingameUI?.GetComponent<FieldCameraControll>();
+
+    private RailManager? Floor => gameField?.railManager;
+
+    partial void BuildFirstStage()
+    {
+        if (UserData.Instance.GetEventStageData().IsDeleteData()) UserData.Instance.InitEventStageData();
+        SetGameStage(UserData.Instance.GetMainStageData().GetStage(), false, false);
+    }
+
+    /// <summary>Builds stage <paramref name="stage"/> of the current game type on a fresh floor.</summary>
+    public void SetGameStage(int stage, bool initData, bool killAni)
+    {
+        if (killAni) Tweens.KillAll(false, SurvivingTweenIds);
+        var data = UserData.Instance.StageData;
+        if (initData)
+        {
+            data.InitStageData();
+            data.QuestData.RemoveAllQuestData();
+            data.ShopData.InitIngamePackageData();
+        }
+        InFieldSeams.Adverts.Init();
+        data.SetStage(stage);
+        gameField?.setStage(gameType, stage);
+        InFieldSeams.GameUI.InitUI(gameType, stage);
+        ingameUI?.InitIngameUI();
+        ingameUI?.RedrawEndGold(data.GetEndGold());
+        Floor?.CheckLayerEndAni();
+        InFieldSeams.Package.InitPackage();
+        // The slot bubble's confirmation belongs to a line of the old floor.
+        ingameUI?.HideSlotOpenPriceInfo();
+        InFieldSeams.GamePopup.HideAllPopup();
+        HideLoadingDim();
+        InFieldSeams.Adverts.CreateAdCookie();
+        InFieldSeams.Adverts.CheckAdStartStage();
+        MoveCamera(0, false, null);
+    }
+
+    partial void SetGameChangeImpl(int gameType)
+    {
+        InFieldSeams.GamePopup.ShowLoading_Dim(true, gameType);
+        UserData.Instance.setGameTimeTick();
+        this.gameType = gameType;
+        if (gameType != 0) UserData.Instance.GetEventStageData().SetEventIdx(gameType);
+        SetGameStage(UserData.Instance.StageData.GetStage(), false, true);
+        if (gameType != 0)
+        {
+            var row = TableManager.Instance._dataEventStage.GetInfo(gameType);
+            if (row != null) PlayBGM(row.GetBGM());
+            if (UserData.Instance.GetEventStageData().IsBuyPassPremium())
+            {
+                var now = TableManager.Instance._dataEventPeriod.GetNowEventInfo(false);
+                if (now != null) ShowPopup_Event(E_EVENT_TYPE.PASSINFO, now, true);
+            }
+            else
+            {
+                InFieldSeams.GamePopup.ShowPopup_EventPass(gameType, false);
+            }
+            Seams.Qor_Log.LogEvent("m_eventstage_start",
+                new[] { new KeyValuePair<string, string>("season", gameType.ToString("D3", CultureInfo.InvariantCulture)) }, false);
+        }
+        else
+        {
+            PlayBGM("bgm_01");
+        }
+        UserData.Instance.setOfflineReward();
+        ShowPopup_IngamePack(gameType != 0);
+    }
+
+    /// <summary>The stage clear: the stage's box is drawn, the next stage starts fresh, then the rewards are granted.</summary>
+    public void SetNextStage()
+    {
+        var stage = gameField?.GetStage() ?? UserData.Instance.StageData.GetStage();
+        var info = TableManager.Instance._dataStage.GetInfo(stage);
+        var box = info?.GetRewardData().rIdx ?? 0;
+        var rewards = new List<RewardData>();
+        foreach (var row in TableManager.Instance._dataRewardBox.GetInfo(box) ?? new List<TableInfo.RewardBoxInfo>())
+            rewards.AddRange(InFieldSeams.Rewards.GetRewardSort(row.GetRewardData()));
+        var boxes = new List<PopupRewardData> { new(box, rewards) };
+
+        var cleared = UserData.Instance.StageData.QuestData.GetQuestTotalClearCount();
+        Seams.Qor_Log.LogEvent("m_stage_clear",
+            new[] { new KeyValuePair<string, string>("count", cleared.ToString(CultureInfo.InvariantCulture)) }, true);
+
+        SetGameStage(stage + 1, true, true);
+        InFieldSeams.GamePopup.ShowPopup_RewardGiftBoxQueued(boxes);
+        foreach (var b in boxes) UserData.Instance.setReward(b.GetRewardDatas());
+        InFieldSeams.GamePopup.ShowPopup_NextStage(stage + 1);
+    }
+
+    /// <summary>Restarts the stage after a cloud load has installed the downloaded player state.</summary>
+    public void LoadDataStartGame(bool isVip)
+    {
+        GameManager.LoadDataAll(() =>
+        {
+            if (isVip) UserData.Instance.SetVIP(true, false);
+            InitGameStage();
+            UserData.Instance.setOfflineReward();
+        });
+    }
+
+    public void MoveCamera(float posY, bool ani, Action? cb)
+    {
+        if (FieldCameraControll is { } cam) cam.MoveCamera(posY, ani, cb);
+        else cb?.Invoke();
+    }
+
+    /// <summary>Moves the camera to a layer by its order: 99 the counter's alarm, 0 the start line, n side line n - 1.</summary>
+    public void MoveCamera_TargetLayer(int layerOrder, bool ani, Action? cb)
+    {
+        var floor = Floor;
+        Transform? target = layerOrder switch
+        {
+            99 => floor?.GetLayerEnd()?.objAlarm?.transform,
+            0 => floor?.GetRailStart()?.transform,
+            _ => floor?.GetRailObjectOrder(layerOrder - 1)?.transform,
+        };
+        if (target is null) { cb?.Invoke(); return; }
+        MoveCamera(target.position.Y, ani, cb);
+    }
+
+    partial void HideLoadingDim() => InFieldSeams.GamePopup.HidePopup_Loading();
+    partial void QueryAnyPopupOpen(ref bool open) => open = InFieldSeams.GamePopup.IsPopup();
+    partial void QueryTerraceOpen(ref bool open) => open = InFieldSeams.GameUI.IsTerrace();
+    partial void PlayBGM(string clipName) => InFieldSeams.Sound.PlayBGM(clipName);
+    partial void ShowPopup_IngamePack(bool fromButton) => InFieldSeams.GamePopup.ShowPopup_IngamePack(fromButton);
+}

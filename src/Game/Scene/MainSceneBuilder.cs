@@ -1,0 +1,42 @@
+using System.Numerics;
+using Zigzag.Engine;
+
+namespace Zigzag.Game;
+
+/// <summary>
+/// Builds the main scene's objects: the stage field with the floor and its background, the
+/// in-field canvas with the camera control and its touch source, and the "Main Camera" with the
+/// scene controller, which starts the game.
+/// </summary>
+public static class MainSceneBuilder
+{
+    public const string BackgroundLayer = "Background";
+
+    /// <summary>The objects of one built scene.</summary>
+    public sealed record MainScene(GameScene Scene, Camera Camera, GameField Field, RailManager Floor, InGameUI InGameUI, FieldCameraControll CameraControll);
+
+    public static MainScene Build(World world)
+    {
+        world.MakeCurrent();
+        SortingLayers.Define(BackgroundLayer, "Default", InGameUI.SortingLayer);
+
+        var fieldObj = new GameObject(world, "GameField", null);
+        var bg = new GameObject(world, "BGTile", fieldObj.transform);
+        // the tile's top edge sits above the camera's highest view
+        bg.transform.localPosition = new Vector3(0, 9f, 0);
+        var tile = bg.AddComponent(new SpriteRenderer { sortingLayerName = BackgroundLayer, sortingOrder = -100 });
+        var floorObj = new GameObject(world, "RailManager", fieldObj.transform);
+        var floor = floorObj.AddComponent<RailManager>();
+        var field = fieldObj.AddComponent(new GameField { spBGTile = tile, railManager = floor });
+
+        var ui = InGameUI.Build(null);
+        var camObj = new GameObject(world, GameScene.ObjectName, null) { tag = "MainCamera" };
+        var camera = camObj.AddComponent(new Camera { backgroundColor = new Color(0.96f, 0.9f, 0.78f) });
+        var touchBox = new GameObject(world, "TouchBox", ui.transform);
+        var control = ui.gameObject.AddComponent(new FieldCameraControll { mainCamera = camera, touchBox = touchBox.transform });
+        ui.gameObject.AddComponent(new FieldTouchSource { cameraControll = control, ownTouches = ui.layerSlotOpenPriceInfo?.transform });
+
+        var scene = camObj.AddComponent(new GameScene { mainCamera = camera, gameField = field, ingameUI = ui });
+        return new MainScene(scene, camera, field, floor, ui, control);
+    }
+}
