@@ -136,6 +136,7 @@ public static class PopupLayouts
         var go = UiFactory.CreateUI("Popup_Loading", parent);
         go.Rect().Stretch();
         var loading = go.AddComponent<Popup_Loading>();
+        loading.group = go.AddComponent<CanvasGroup>();
         UiFactory.CreateBlocker("Blocker", go.transform, Color.clear);
 
         var normal = UiFactory.CreateUI("Normal", go.transform);

@@ -23,9 +23,13 @@ public sealed class Popup_Loading : Component
     /// <summary>The landmark the event look shows.</summary>
     public int landmarkIdx;
 
+    /// <summary>Takes the touches while the curtain is up.</summary>
+    public CanvasGroup? group;
+
     public void ShowPopup_Loading(int eventIdx)
     {
         Tweens.Kill(transform);
+        if (group != null) group.blocksRaycasts = true;
         objNormal?.SetActive(eventIdx == 0);
         objSeasonal?.SetActive(eventIdx != 0);
         gameObject.SetActive(true);
@@ -47,6 +51,8 @@ public sealed class Popup_Loading : Component
     public void HidePopup_Loading()
     {
         Tweens.Kill(transform);
+        // The stage is ready: touches reach it while the curtain finishes going.
+        if (group != null) group.blocksRaycasts = false;
         transform.TweenLocalMoveX(0f, 2f).SetTarget(transform).OnComplete(() => gameObject.SetActive(false));
     }
 }
