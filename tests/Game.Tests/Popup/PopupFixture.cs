@@ -56,6 +56,7 @@ public class PopupFixture : IDisposable
         TableContext.NowLocal = () => Clock.LocalNow;
         TableManager.ResetInstance();
         Seams.Reset();
+        InFieldSeams.Reset();
         PopupSeams.Reset();
         LocalizationManager.ResetForTests();
         LocalizationManager.Instance.InitLocalizationData("en");
@@ -97,6 +98,7 @@ public class PopupFixture : IDisposable
         LogSink.Dispose();
         ProbePopup.Journal = null;
         Seams.Reset();
+        InFieldSeams.Reset();
         PopupSeams.Reset();
         TableContext.Reset();
         TableManager.ResetInstance();
