@@ -41,4 +41,22 @@ public sealed class MainSceneHudTests : MainSceneTestBase
         Assert.Equal("Popup_Notice", Assert.Single(Popups.popup).name);
     }
 
+
+    [Fact]
+    public void The_top_arrow_lights_for_a_ready_kitchen_above_the_view_and_scrolls_back_to_it()
+    {
+        Assert.True(RunUntil(() => Floor.GetLayerStart()!.isRailItemCreate, 5f), "the kitchen made no dish");
+        var top = Ui.button_ArrowFocus[0]!;
+
+        Main.Scene.MoveCamera(-20f, false, null);
+        Host.Step();
+        Ui.CheckArrowFocus();
+        Assert.True(top.gameObject.activeSelf);
+        Assert.Equal(Floor.GetRailStart()!.transform.position.Y, Ui.targetTopPosY);
+
+        Ui.OnClick_ArrowFocus("TOP");
+        Host.Run(1.5f);
+        Ui.CheckArrowFocus();
+        Assert.False(top.gameObject.activeSelf);
+    }
 }
