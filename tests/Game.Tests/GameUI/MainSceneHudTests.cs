@@ -59,4 +59,19 @@ public sealed class MainSceneHudTests : MainSceneTestBase
         Ui.CheckArrowFocus();
         Assert.False(top.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void The_home_red_dot_shows_while_a_manager_can_be_hired_and_goes_once_they_are()
+    {
+        var bar = Ui.bottomUI!;
+        var hireable = new[] { StartControl, EndControl }.Where(c => c.GetAutoState() == E_LAYER_AUTO.DEACTIVATE).ToList();
+        Assert.NotEmpty(hireable);
+
+        Main.Scene.TimeSecondScheduler();
+        Assert.True(bar.IsReddot(BottomUI.E_BOTTOM_MENU.HOME));
+
+        foreach (var control in hireable) control.SetLayerAuto(true);
+        Main.Scene.TimeSecondScheduler();
+        Assert.False(bar.IsReddot(BottomUI.E_BOTTOM_MENU.HOME));
+    }
 }
