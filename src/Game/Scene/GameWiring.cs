@@ -16,6 +16,12 @@ public static class GameWiring
         TableContext.SaveLangCode = code => Prefs.SetString(LangCodeKey, code);
         TableContext.CurrentStage = () => UserData.Instance.GetMainStageData().GetStage();
         TableContext.RecentDailyTime = () => UserData.Instance.GetMainStageData().ShopData.GetDailyRecentTime();
+        TableContext.GetLocal = key => LocalizationManager.Instance.GetLocal(key);
+        TableContext.ConvertRemainTime = GameUtil.ConvertRemainTime;
+        TableContext.ConvertColorHex = code => GameUtil.ConvertColorHexToRGB(code, true);
+        // the language is settled before the tables; the shared resources load right after them
+        TableManager.OnSettleLanguage = code => LocalizationManager.Instance.InitLocalizationData(code);
+        TableManager.OnLoadSharedResources = GameResources.LoadAll;
         EffectSoundHooks.Install(scene);
     }
 }

@@ -176,5 +176,10 @@ public sealed class TableManager
         _instance == null ? 0 : Table_Define.TruncateToInt(GetDefineValue(key));
 
     /// <summary>Drops the instance (tests).</summary>
-    internal static void ResetInstance() => _instance = null;
+    internal static void ResetInstance()
+    {
+        _instance = null;
+        OnSettleLanguage = null;
+        OnLoadSharedResources = null;
+    }
 }

@@ -13,6 +13,7 @@ public sealed class StartupTests : IDisposable
         ServiceSettings.DataFolder = _folder;
         Qor_Cloud.ResetForTests();
         TableManager.ResetInstance();
+        LocalizationManager.ResetForTests();
         UserData.Instance = new UserData();
         Prefs.Current = StoredSettings.InMemory();
         Clock.Source = new ManualClock(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc));
@@ -96,26 +97,21 @@ public sealed class StartupTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", "ko", "ko", false)]
-    [InlineData("", "fr", "en", true)]
-    [InlineData("ja", "ko", "ja", false)]
-    public void The_language_is_settled_before_the_tables(string stored, string device, string expected, bool storesEnglish)
+    [InlineData("", "ko", "ko", false, "예")]
+    [InlineData("", "fr", "en", true, "Yes")]
+    [InlineData("ja", "ko", "ja", false, "はい")]
+    public void The_language_is_settled_before_the_tables_and_the_texts_load_in_it(string stored, string device, string expected, bool storesEnglish, string yes)
     {
         if (stored.Length > 0) Prefs.SetString(GameWiring.LangCodeKey, stored);
         Qor_Native.LocaleSource = () => device;
-        string? settled = null;
-        TableManager.OnSettleLanguage = code => settled = code;
-        try
-        {
-            var (host, _) = Start();
-            StepUntilFinished(host);
-            Assert.Equal(expected, settled);
-            Assert.Equal(storesEnglish || stored.Length > 0, Prefs.HasKey(GameWiring.LangCodeKey));
-        }
-        finally
-        {
-            TableManager.OnSettleLanguage = null;
-        }
+        var (host, _) = Start();
+        StepUntilFinished(host);
+
+        Assert.Equal(expected, LocalizationManager.Instance.GetLanguage());
+        Assert.Equal(yes, LocalizationManager.Instance.GetLocal("str_yes"));
+        Assert.Equal(storesEnglish || stored.Length > 0, Prefs.HasKey(GameWiring.LangCodeKey));
+        // table texts read through the same lookup
+        Assert.Equal(yes, Zigzag.Game.TableData.TableContext.GetLocal("str_yes"));
     }
 
     [Fact]
