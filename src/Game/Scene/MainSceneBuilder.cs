@@ -11,6 +11,7 @@ namespace Zigzag.Game;
 public static class MainSceneBuilder
 {
     public const string BackgroundLayer = "Background";
+    public const float FieldOffsetY = -1.2f;
 
     /// <summary>The objects of one built scene.</summary>
     public sealed record MainScene(GameScene Scene, Camera Camera, GameField Field, RailManager Floor, InGameUI InGameUI, FieldCameraControll CameraControll);
@@ -21,6 +22,8 @@ public static class MainSceneBuilder
         SortingLayers.Define(BackgroundLayer, "Default", InGameUI.SortingLayer);
 
         var fieldObj = new GameObject(world, "GameField", null);
+        // With the camera at rest the kitchen and its controls sit below the top bar and the quest panel.
+        fieldObj.transform.localPosition = new Vector3(0, FieldOffsetY, 0);
         var bg = new GameObject(world, "BGTile", fieldObj.transform);
         // the tile's top edge sits above the camera's highest view
         bg.transform.localPosition = new Vector3(0, 9f, 0);
