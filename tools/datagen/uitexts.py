@@ -67,6 +67,16 @@ UI = {
     "str_popup_setting_saveload_desc3": ("저장된 진행 상황을 불러올까요? 지금 진행 상황은 바뀌어요.", "Load your saved progress? Your current progress will be replaced.", "セーブデータをロードしますか？現在の進行状況は置き換わります。"),
     "str_popup_setting_saveload_btn1": ("저장", "Save", "セーブ"),
     "str_popup_setting_saveload_btn2": ("불러오기", "Load", "ロード"),
+    # bars and dialogs of the popup framework
+    "str_main_menu_store": ("상점", "Shop", "ショップ"),
+    "str_main_menu_home": ("식당", "Diner", "お店"),
+    "str_main_menu_card": ("카드", "Cards", "カード"),
+    "str_loading": ("식당 문을 여는 중...", "Opening the diner...", "お店を開店中…"),
+    "str_popup_update_title": ("업데이트 안내", "Update available", "アップデートのお知らせ"),
+    "str_popup_update_desc": ("새 버전이 나왔어요. 업데이트한 뒤 이어서 즐겨 주세요.", "A new version is out. Please update to keep playing.", "新しいバージョンが出ました。アップデートしてからお楽しみください。"),
+    "str_popup_nonauto_title": ("매니저가 떠나요!", "Your manager will leave!", "マネージャーがいなくなります！"),
+    "str_popup_nonauto_desc": ("레벨을 올리면 매니저에게 필요한 카드 레벨이 높아져서 매니저가 떠나요.", "This level-up raises the card levels the manager needs, so the manager will leave.", "レベルを上げるとマネージャーに必要なカードレベルが上がり、マネージャーがいなくなります。"),
+    "str_popup_nonauto_btn": ("그래도 올리기", "Level up anyway", "それでも上げる"),
     # widget gallery
     "str_gallery_title": ("인터페이스 갤러리", "Interface Gallery", "インターフェースギャラリー"),
     "str_gallery_sample": ("오늘의 특별 요리가 준비되었습니다!", "Today's special is ready to serve!", "本日のおすすめ料理ができあがりました！"),

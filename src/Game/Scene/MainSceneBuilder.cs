@@ -5,8 +5,8 @@ namespace Zigzag.Game;
 
 /// <summary>
 /// Builds the main scene's objects: the stage field with the floor and its background, the
-/// in-field canvas with the camera control and its touch source, and the "Main Camera" with the
-/// scene controller, which starts the game.
+/// in-field canvas with the camera control and its touch source, the heads-up display with the
+/// popup layers, and the "Main Camera" with the scene controller, which starts the game.
 /// </summary>
 public static class MainSceneBuilder
 {
@@ -36,7 +36,8 @@ public static class MainSceneBuilder
         var control = ui.gameObject.AddComponent(new FieldCameraControll { mainCamera = camera, touchBox = touchBox.transform });
         ui.gameObject.AddComponent(new FieldTouchSource { cameraControll = control, ownTouches = ui.layerSlotOpenPriceInfo?.transform });
 
-        var scene = camObj.AddComponent(new GameScene { mainCamera = camera, gameField = field, ingameUI = ui });
+        var hud = GameUIBuilder.Build();
+        var scene = camObj.AddComponent(new GameScene { mainCamera = camera, gameField = field, ingameUI = ui, gameUI = hud.GameUI, gamePopup = hud.GamePopup });
         return new MainScene(scene, camera, field, floor, ui, control);
     }
 }

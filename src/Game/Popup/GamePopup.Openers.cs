@@ -1,0 +1,234 @@
+using Zigzag.Engine;
+using Zigzag.Game.TableInfo;
+
+namespace Zigzag.Game;
+
+// One opener per popup, each with its template name, layer and mode. Openers of popups that are not
+// part of the game yet open nothing: their template is missing and the manager logs it.
+public sealed partial class GamePopup
+{
+    private Transform? Front => popup_Front;
+    private Transform? Middle => popup_Middle;
+    private Transform? Top => popup_Top;
+    private Transform? GameCanvas => gameCanvas ?? GameUI.Instance?.transform ?? popup_Front;
+
+    /// <summary>Toggle rule: an open popup of that name is closed and nothing else happens.</summary>
+    private bool ToggledOff(string popupName)
+    {
+        var open = FindPopup(popupName);
+        if (open == null) return false;
+        open.hidePopup();
+        return true;
+    }
+
+    private static bool StageGateOpen() => PopupSeams.GameType() != 0 || PopupSeams.FieldStage() > 2;
+
+    private static void SelectMenu(BottomUI.E_BOTTOM_MENU menu) =>
+        GameUI.Instance?.GetActiveBottomUI()?.ChangeMenu((int)menu);
+
+    // ---- dialogs of this framework ---------------------------------------------------------------
+
+    public Popup_Notice? ShowPopup_Notice(string title, string desc, Popup_Notice.E_BUTTON_TYPE btnType, Action? yesCB, Action? noCB,
+        string strBtnYes = "", string strBtnNo = "")
+    {
+        var p = CreatePopup<Popup_Notice>("Popup_Notice", Front);
+        p?.ShowPopup_Notice(title, desc, btnType, yesCB, noCB, strBtnYes, strBtnNo);
+        return p;
+    }
+
+    public Popup_ExitOfflineReward? ShowPopup_ExitOfflineReward(string title, string desc, Popup_ExitOfflineReward.E_BUTTON_TYPE btnType,
+        Action? yesCB, Action? noCB, string strBtnYes = "", string strBtnNo = "")
+    {
+        var p = CreatePopup<Popup_ExitOfflineReward>("Popup_ExitOfflineReward", Front);
+        p?.ShowPopup_ExitOfflineReward(title, desc, btnType, yesCB, noCB, strBtnYes, strBtnNo);
+        return p;
+    }
+
+    public Popup_NonAuto? ShowPopup_NonAuto(int nowCardLevel, int nowCardTotalLevel, int nextCardTotalLevel, Action? yescb)
+    {
+        var p = CreatePopup<Popup_NonAuto>("Popup_Non-Auto", Front);
+        p?.ShowPopup_NonAuto(nowCardLevel, nowCardTotalLevel, nextCardTotalLevel, yescb);
+        return p;
+    }
+
+    // ---- cards -----------------------------------------------------------------------------------
+
+    public void ShowPopup_CardUpGrade(int cardIdx, string popupType)
+    {
+        if (ToggledOff("Popup_CardUpgrade")) return;
+        CreatePopup<PopupBase>("Popup_CardUpgrade", Front);
+    }
+
+    public void ShowPopup_CardList()
+    {
+        SelectMenu(BottomUI.E_BOTTOM_MENU.CARD);
+        CreatePopup<PopupBase>("Popup_CardList", Middle);
+    }
+
+    public void ShowPopup_NewCard(int cardIdx)
+    {
+        // A card arriving while the new-card popup is open or waiting joins that popup's list.
+        if (FindPopup("Popup_New_card") != null) return;
+        OpenQueued<PopupBase>("Popup_New_card", Front, _ => { });
+    }
+
+    public void ShowPopup_CardUpAni(int cardIdx, float beValue, float afValue) =>
+        OpenQueued<PopupBase>("Popup_CardUpAni", GameCanvas, _ => { });
+
+    public void ShowPopup_CardUpAniReady(int cardIdx, float beValue, float afValue)
+    {
+        if (FindPopup("Popup_CardUpAni") != null) return;
+        ShowPopup_CardUpAni(cardIdx, beValue, afValue);
+    }
+
+    public void ShowPopup_Shortage(int cardIdx, Action? cb)
+    {
+        if (ToggledOff("Popup_Shortage")) return;
+        CreatePopup<PopupBase>("Popup_Shortage", Front);
+    }
+
+    // ---- landmark and fortune --------------------------------------------------------------------
+
+    public void ShowPopup_Landmark()
+    {
+        if (!StageGateOpen()) return;
+        CreatePopup<PopupBase>("Popup_Landmark", Front);
+    }
+
+    public void ShowPopup_FortuneCookie()
+    {
+        if (!StageGateOpen()) return;
+        CreatePopup<PopupBase>("Popup_Fortune", Front);
+    }
+
+    public void ShowPopup_LandmarkInfo() => CreatePopup<PopupBase>("Popup_Landmark_Info", Front);
+
+    public void ShowPopup_LandmarkAni(int changeIdx) => OpenQueued<PopupBase>("Popup_LandmarkAni", GameCanvas, _ => { });
+
+    // ---- rewards ---------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The reward gift box. The toggle acts only on the player's tap (not queued): a grant that queues
+    /// a box never closes one that waits in the queue.
+    /// </summary>
+    public void ShowPopup_RewardGiftBox(List<PopupRewardData> rewardInfos, Action? endCB, bool isAdUpgrade, bool isQueue)
+    {
+        const string name = "Popup_RewardGiftBox";
+        if (!isQueue && ToggledOff(name)) return;
+        var p = isQueue ? OpenQueued<PopupBase>(name, Front, _ => { }) : CreatePopup<PopupBase>(name, Front);
+        if (p != null) p._closeCB = endCB;
+    }
+
+    public void ShowPopup_RewardDim(List<RewardData> data) => OpenQueued<PopupBase>("Popup_RewardDim", Front, _ => { });
+
+    public void ShowPopup_RewardDim(RewardData data) => OpenQueued<PopupBase>("Popup_RewardDim", Front, _ => { });
+
+    public void ShowPopup_RewardDim_Multi(List<RewardData> data) => OpenQueued<PopupBase>("Popup_RewardDim2", Front, _ => { });
+
+    // ---- development -----------------------------------------------------------------------------
+
+    public void ShowPopup_Cheat()
+    {
+        if (!PopupSeams.IsDebugBuild()) return;
+        if (ToggledOff("Popup_Cheat")) return;
+        CreatePopup<PopupBase>("Popup_Cheat", Front);
+    }
+
+    public void ShowPopup_BoxTest(int boxIdx, int boxValue) => CreatePopup<PopupBase>("Popup_BoxTest", Front);
+
+    // ---- events ----------------------------------------------------------------------------------
+
+    public void ShowPopup_Event(E_EVENT_TYPE type, EventPeriodInfo info, bool isQueue)
+    {
+        if (isQueue)
+        {
+            OpenQueued<PopupBase>("Popup_Seasonal", Front, _ => { });
+            return;
+        }
+        var p = CreatePopup<PopupBase>("Popup_Seasonal", Front);
+        p?.gameObject.SetActive(true);
+    }
+
+    public void ShowPopup_EventInfo() => CreatePopup<PopupBase>("Popup_Seasonal_Info", Front);
+
+    public void ShowPopup_EventExit() => CreatePopup<PopupBase>("Popup_ExitSeasonal", Front);
+
+    public void ShowPopup_DoggyPass() => CreatePopup<PopupBase>("Popup_DoggyPass", Front);
+
+    // ---- floor -----------------------------------------------------------------------------------
+
+    public void ShowPopup_LayerInfo<T>(T railLayerData, List<int> newCardList) => CreatePopup<PopupBase>("Popup_LayerInfo", Front);
+
+    public void ShowPopup_Roulette() => CreatePopup<PopupBase>("Popup_Roulette", Front);
+
+    public void ShowPopup_AdBooster() => CreatePopup<PopupBase>("Popup_Booster", Front);
+
+    public void ShowPopup_AdNubboCookie(int count, Action? yesCB, Action? noCB) => CreatePopup<PopupBase>("Popup_WelshCookies", Front);
+
+    public void ShowPopup_StageClear() => CreatePopup<PopupBase>("Popup_StageClear", Front);
+
+    public void ShowPopup_NextStage(int stage) => OpenQueued<PopupBase>("Popup_NextStage", Front, _ => { });
+
+    /// <summary>
+    /// The offline earnings, queued; the close callback is set when its turn comes. A popup gone before
+    /// its turn is skipped like any queued one (the queue goes on rather than everything closing).
+    /// </summary>
+    public void ShowPopup_Offline(int time, Action? cb) =>
+        OpenQueued<PopupBase>("Popup_Offline", Front, p => p._closeCB = cb);
+
+    // ---- shop ------------------------------------------------------------------------------------
+
+    public void ShowPopup_Shop(E_SHOP_TYPE focus)
+    {
+        SelectMenu(BottomUI.E_BOTTOM_MENU.STORE);
+        if (FindPopup("Popup_Shop") != null) return;
+        CreatePopup<PopupBase>("Popup_Shop", Middle);
+    }
+
+    public void ShowPopup_ShopDailyReward() => ShowPopup_Shop(E_SHOP_TYPE.DAILYREWARD);
+
+    public void ShowPopup_PurchaseCheck(ShopInfo shopInfo, Action? yesCB) => CreatePopup<PopupBase>("Popup_PurchaseCheck", Front);
+
+    public void ShowPopup_PurchaseCheck(int cardIdx, int price, E_GOODS priceType, Action? yesCB) =>
+        CreatePopup<PopupBase>("Popup_PurchaseCheck", Front);
+
+    public void ShowPopup_BoxPurchaseCheck(ShopInfo shopInfo, Action? buyCB) => CreatePopup<PopupBase>("Popup_BoxPurchaseCheck", Front);
+
+    public void ShowPopup_BoxPurchaseCheck(int boxIdx, bool isBuy) => CreatePopup<PopupBase>("Popup_BoxPurchaseCheck", Front);
+
+    public void ShowPopup_ShopTimeWarp(ShopInfo shopInfo) => CreatePopup<PopupBase>("Popup_Offline", Front);
+
+    public void ShowPopup_VIP(Action<bool>? cb, string refSpot) => CreatePopup<PopupBase>("Popup_VIP", Front);
+
+    public void ShowPopup_VIPPurchased() => CreatePopup<PopupBase>("Popup_VIPPurchased", Front);
+
+    public void ShowPopup_PiggyBank() => OpenQueued<PopupBase>("Popup_PiggyBank", Front, _ => { });
+
+    public void ShowPopup_DailyABC() => OpenQueued<PopupBase>("Popup_DailyABC", Front, _ => { });
+
+    /// <summary>Last-chance offers of the in-game offer slots that ran out (not during a tutorial).</summary>
+    public void ShowPopup_IngamePack(bool isEvent)
+    {
+        if (PopupSeams.IsPlayingTutorial()) return;
+        var data = isEvent ? UserData.Instance.GetEventStageData() : UserData.Instance.GetMainStageData();
+        for (var slot = 1; slot <= 2; slot++)
+        {
+            var pack = data.ShopData.GetIngamePackageData(slot);
+            if (pack != null && pack.GetRemainTimer() <= 0 && !pack.isEnd) PopupSeams.OpenIngamePack(slot);
+        }
+    }
+
+    // ---- settings and start-up -------------------------------------------------------------------
+
+    public void ShowPopup_Option() => CreatePopup<PopupBase>("Popup_Option", Front);
+
+    public void ShowPopup_Setting() => CreatePopup<PopupBase>("Popup_Setting", Front);
+
+    public void ShowPopup_RateUs() => CreatePopup<PopupBase>("Popup_RateUs", Front);
+
+    public void ShowPopup_Intro()
+    {
+        var p = CreatePopup<PopupBase>("Popup_Intro", Top);
+        p?.transform.SetAsLastSibling();
+    }
+}
