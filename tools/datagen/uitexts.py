@@ -85,4 +85,9 @@ UI = {
     "str_gallery_input_hint": ("숫자를 입력하세요", "Enter a number", "数字を入力してください"),
     "str_gallery_list_item": ("{0}번 테이블", "Table {0}", "{0}番テーブル"),
     "str_gallery_reward": ("<color=#FFD700>{cookie}</color> 10개 획득", "Got 10 <color=#FFD700>{cookie}</color>", "<color=#FFD700>{cookie}</color>を10個獲得"),
+    # quest panel
+    "str_main_quest_complete": ("완료!", "Done!", "達成！"),
+    "str_main_quest_nextstage": ("다음 스테이지", "Next Stage", "次のステージへ"),
+    "str_main_quest_allclear": ("모든 퀘스트 완료!", "All quests done!", "全クエスト達成！"),
+    "str_main_quest_pass": ("패스", "Pass", "パス"),
 }

@@ -12,6 +12,7 @@ public sealed class GameField : Component
     public EventStageInfo? eventStageInfo;
     public SpriteRenderer? spBGTile;
     public RailManager? railManager;
+    public QuestManager? questManager;
 
     /// <summary>The background tile sprite last asked for; the art kit draws it by this name.</summary>
     public string BackgroundName { get; private set; } = "";

@@ -27,7 +27,7 @@ public static class MainSceneBuilder
         var tile = bg.AddComponent(new SpriteRenderer { sortingLayerName = BackgroundLayer, sortingOrder = -100 });
         var floorObj = new GameObject(world, "RailManager", fieldObj.transform);
         var floor = floorObj.AddComponent<RailManager>();
-        var field = fieldObj.AddComponent(new GameField { spBGTile = tile, railManager = floor });
+        var field = fieldObj.AddComponent(new GameField { spBGTile = tile, railManager = floor, questManager = QuestPanel.CreateOnScreen() });
 
         var ui = InGameUI.Build(null);
         var camObj = new GameObject(world, GameScene.ObjectName, null) { tag = "MainCamera" };

@@ -1,0 +1,194 @@
+using System.Globalization;
+using System.Numerics;
+using Zigzag.Engine;
+using Zigzag.Engine.UI;
+using Zigzag.Game.Art;
+using Zigzag.Game.TableData;
+using Zigzag.Game.TableInfo;
+
+namespace Zigzag.Game;
+
+/// <summary>One quest slot of the panel: shows a quest row; the progress lives in the player state.</summary>
+public sealed class QuestItem : Component
+{
+    public Image? spIcon;
+    public Slider? slider_value;
+    public Text? lbTitle;
+    public Text? lbValue;
+    public GameObject? objQuestInfo;
+    public GameObject? objComplete;
+    public GameObject? objPin;
+    public Text? lbRewardCnt;
+    public Text? lbRewardComplete;
+    public Image? spRewardIcon;
+    public Image? spRewardIcon_bar;
+    public Stage_QuestInfo? stageQuestInfo;
+    public QuestInfo? questInfo;
+    public Action? cb_Value;
+
+    /// <summary>Icons are scaled to this width on the panel.</summary>
+    public const float IconWidth = 60f;
+
+    /// <summary>The reward icons keep their own proportions but never outgrow their place in the slot.</summary>
+    public const float RewardIconSize = 50f;
+    public const float BarRewardIconSize = 30f;
+
+    internal static void SetFitted(Image? image, Sprite? sprite, float maxSide)
+    {
+        if (image == null) return;
+        image.sprite = sprite;
+        image.SetNativeSize();
+        var size = image.rectTransform?.sizeDelta ?? System.Numerics.Vector2.Zero;
+        var side = MathF.Max(size.X, size.Y);
+        var scale = side > maxSide ? maxSide / side : 1f;
+        image.transform.localScale = new System.Numerics.Vector3(scale, scale, 1f);
+    }
+
+    public void SetQuestData(Stage_QuestInfo? info)
+    {
+        stageQuestInfo = info;
+        if (info == null)
+        {
+            gameObject.SetActive(false);
+            return;
+        }
+        questInfo = TableManager.Instance._dataQuest.GetInfo(info.questIdx);
+
+        if (spIcon != null)
+        {
+            var atlas = info.questIdx is (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET_ACC or (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET
+                ? GameAtlases.Card : GameAtlases.GameUI;
+            var name = questInfo != null ? QuestHooks.Names.GetQuestIcon(questInfo, info.target) : "";
+            spIcon.sprite = GameAtlases.Get(atlas)?.GetSprite(name);
+            spIcon.SetNativeSize();
+            var width = spIcon.rectTransform?.sizeDelta.X ?? 0f;
+            var scale = width > 0f ? IconWidth / width : 1f;
+            spIcon.transform.localScale = new System.Numerics.Vector3(scale, scale, 1f);
+        }
+
+        RedrawTitleLocal();
+        RedrawValue();
+
+        var reward = info.rewardData;
+        Sprite? rewardSprite;
+        if (reward.rType == (int)E_REWARD.BOX)
+        {
+            var chest = GameManager.SetQuestIconStr(TableManager.Instance._dataRewardBox.GetIconPath(reward.rIdx), false);
+            rewardSprite = GameAtlases.Get(GameAtlases.GameUI)?.GetSprite(chest);
+        }
+        else
+        {
+            rewardSprite = GameManager.GetRewardIconSprite(reward, false);
+        }
+        SetFitted(spRewardIcon, rewardSprite, RewardIconSize);
+        SetFitted(spRewardIcon_bar, rewardSprite, BarRewardIconSize);
+    }
+
+    public void RedrawTitleLocal()
+    {
+        if (stageQuestInfo == null) return;
+        if (lbTitle != null)
+        {
+            // The kind's title key for this target, read in the chosen language.
+            var title = questInfo != null
+                ? LocalizationManager.Instance.GetLocal(questInfo.WithTarget(questInfo.title, stageQuestInfo.target))
+                : "";
+            lbTitle.text = SafeFormat(title, QuestHooks.Names.GetQuestTargetName(stageQuestInfo.questIdx, stageQuestInfo.target));
+        }
+        lbRewardComplete?.GetComponent<LocalizationComponent>()?.SetLocalize();
+    }
+
+    public void RedrawValue()
+    {
+        if (stageQuestInfo == null || !gameObject.activeSelf) return;
+        var progress = UserData.Instance.StageData.QuestData.GetQuestValue(stageQuestInfo.order);
+        var goal = stageQuestInfo.value;
+        if (lbValue != null) lbValue.text = GetValueText(stageQuestInfo.questIdx, progress, goal);
+
+        var fill = GetFill(progress, goal);
+        if (slider_value != null) slider_value.value = fill;
+        var complete = fill >= 1f;
+        objComplete?.SetActive(complete);
+        objQuestInfo?.SetActive(!complete);
+        objPin?.SetActive(!complete);
+
+        if (lbRewardCnt != null) lbRewardCnt.text = complete ? GetRewardCountText(stageQuestInfo.rewardData) : "";
+
+        if (complete && stageQuestInfo.stage == 1 && stageQuestInfo.order == 4 && TableContext.GameType == 0
+            && !QuestHooks.Tutorial.IsDone(18) && QuestHooks.Tutorial.IsPlaying(18) && QuestHooks.Tutorial.IsCurrentStepAction())
+            QuestHooks.Tutorial.Next();
+
+        cb_Value?.Invoke();
+    }
+
+    /// <summary>"progress/goal"; the gold kinds in the short number form.</summary>
+    public static string GetValueText(int kind, BigInteger progress, BigInteger goal)
+    {
+        if (kind is >= (int)E_QUEST_TYPE.GOLD_GET and <= (int)E_QUEST_TYPE.GOLD_GET_LAYER_TARGET_ACC)
+            return GameUtil.ConvertNumberToShort(progress) + "/" + GameUtil.ConvertNumberToShort(goal);
+        return progress.ToString(CultureInfo.InvariantCulture) + "/" + goal.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Bar fill in whole percent: (progress × 100 / goal) / 100. A goal of 0 or below (bad data) reads
+    /// as reached, so the quest can still be claimed instead of dividing by zero.
+    /// </summary>
+    public static float GetFill(BigInteger progress, BigInteger goal)
+    {
+        if (goal <= 0) return 1f;
+        var percent = progress * 100 / goal;
+        if (percent < 0) return 0f;
+        // Far past the goal the exact amount does not matter; keep the float finite.
+        if (percent > 1_000_000) percent = 1_000_000;
+        return (float)(int)percent / 100f;
+    }
+
+    /// <summary>The reward amount shown once the goal is reached.</summary>
+    public static string GetRewardCountText(RewardData reward)
+    {
+        if (reward.rType == (int)E_REWARD.GOODS && reward.rIdx == (int)E_GOODS.GOLD)
+            return "x" + GameUtil.ConvertNumberToShort(reward.rValue);
+        if (reward.rType == (int)E_REWARD.TIME_WARP)
+            return "x" + GameUtil.ConvertNumberToShort(UserData.Instance.GetOfflineGold(GameManager.ClampCount(reward.rValue), false));
+        return "x" + reward.rValue.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnClick_Quest() => QuestHooks.GamePopup.ShowPopup_QuestInfo(this);
+
+    public void Set_CB_Value(Action? cb) => cb_Value = cb;
+    public void Remove_CB_Value() => cb_Value = null;
+    public Stage_QuestInfo? GetStageQuestInfo() => stageQuestInfo;
+    public QuestInfo? GetQuestInfo() => questInfo;
+    public int GetQuestOrder() => stageQuestInfo?.order ?? -1;
+
+    public bool IsQuestEqual(int type, int target) =>
+        stageQuestInfo != null && stageQuestInfo.questIdx == type && stageQuestInfo.target == target;
+
+    public bool IsQuestEqualOrder(int order) => stageQuestInfo != null && stageQuestInfo.order == order;
+
+    /// <summary>Cheat: pays the reward, marks the quest cleared, feeds the piggy bank and refills the panel.</summary>
+    public void SetQuestClear()
+    {
+        if (stageQuestInfo == null) return;
+        var reward = stageQuestInfo.rewardData;
+        UserData.Instance.setReward(reward.rType, reward.rIdx, reward.rValue);
+        UserData.Instance.StageData.QuestData.SetQuestClear(stageQuestInfo.order);
+        UserData.Instance.AddPiggyValue(TableManager.GetDefineValueInt(Table_Define.piggybank_gem_cnt));
+        QuestManager.Instance?.RedrawStageQuestSort();
+    }
+
+    /// <summary>Cheat: sets the progress to the goal.</summary>
+    public void SetQuestMax()
+    {
+        if (stageQuestInfo == null) return;
+        UserData.Instance.StageData.QuestData.SetQuestValue(stageQuestInfo.order, stageQuestInfo.value, true);
+        RedrawValue();
+    }
+
+    // A data text with a broken placeholder must not take the panel down.
+    internal static string SafeFormat(string format, params object[] args)
+    {
+        try { return string.Format(CultureInfo.InvariantCulture, format, args); }
+        catch (FormatException) { return format; }
+    }
+}
