@@ -51,8 +51,10 @@ public static class Program
         floor.InitRails(0);
         Console.WriteLine($"stage {stageRow.idx}: {lines} lines, {RailObject.MaxOpenSlots} slots each, managers on all {lines + 2} layers, top levels");
 
-        // Warm-up: the floor fills with dishes, the pools reach their size and the JIT is done.
-        for (var i = 0; i < 60 * 60; i++) host.Step(Frame);
+        // Warm-up: the floor fills with dishes, the pools reach their size and the JIT has moved the
+        // hot code to its optimised tier (that takes wall time, not frames).
+        var warm = Stopwatch.StartNew();
+        for (var i = 0; i < 60 * 60 || warm.Elapsed.TotalSeconds < 3; i++) host.Step(Frame);
         if (Environment.GetEnvironmentVariable("FLOORBENCH_COUNT") != null)
         {
             var counts = new Dictionary<string, int>();

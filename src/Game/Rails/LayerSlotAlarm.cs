@@ -34,6 +34,9 @@ internal static class FloorTime
     /// <summary>The shortest full cycle a timer may have, so a bad row cannot spin a timer every frame.</summary>
     public const float MinCycleSeconds = 0.1f;
 
+    /// <summary>The cycle of a kitchen or line whose level has no row: a slow, steady second.</summary>
+    public const float MissingRowSeconds = 1f;
+
     public static float Cycle(float speed) => float.IsFinite(speed) && speed >= MinCycleSeconds ? speed : MinCycleSeconds;
 
     /// <summary>What is left of a cycle at progress p, at the cycle's (safe) speed.</summary>

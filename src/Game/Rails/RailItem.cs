@@ -42,7 +42,6 @@ public sealed class RailItem : Component
     private Action? _onReturnDone;
     private Action<BigInteger>? _onSlotComplete;
     private Action? _onSlotSprite;
-    private Tweener<Vector3>? _move;
 
     public RailManager? railManager => _railManager;
 
@@ -90,19 +89,56 @@ public sealed class RailItem : Component
         MoveTo(new Vector3(endPos, 0), _onMoveDone!);
     }
 
+    // A move is a linear tween of the dish's world position. The floor steps every dish in one pass
+    // (RailManager.Update) instead of one engine tween per move: dozens of dishes move at once, and
+    // this keeps a frame cheap and free of allocations.
+    private Vector3 _from, _to;
+    private float _duration, _elapsed;
+    private bool _moving, _paused;
+    private int _moveFrame;
+    private Action? _moveDone;
+
+    /// <summary>Whether a move is under way (paused or not).</summary>
+    public bool IsMoving => _moving;
+
     private void MoveTo(Vector3 target, Action done)
     {
         KillMoves();
         target.Z = 0;
-        var duration = Vector3.Distance(transform.position, target) * moveSpeed;
-        _move = Tweens.To(() => transform.position, v => transform.position = v, target, duration)
-            .SetEase(Ease.Linear).SetTarget(this).OnComplete(done);
+        var d = Vector3.Distance(transform.position, target) * moveSpeed;
+        // Stepped in the parent's space: one point conversion per move, not one per frame.
+        _from = transform.localPosition;
+        _to = transform.parent?.InverseTransformPoint(target) ?? target;
+        _duration = float.IsFinite(d) && d > 0 ? d : 0f;
+        _elapsed = 0;
+        _moveDone = done;
+        _moving = true;
+        // Like a tween made now: it first moves on the next pass, never inside this call.
+        _moveFrame = Time.frameCount;
+    }
+
+    /// <summary>One frame of the current move; the move's end runs the state machine.</summary>
+    internal void StepMove(float dt)
+    {
+        if (!_moving || _paused || _moveFrame == Time.frameCount) return;
+        _elapsed += dt;
+        if (_elapsed < _duration)
+        {
+            transform.localPosition = Vector3.Lerp(_from, _to, _elapsed / _duration);
+            return;
+        }
+        transform.localPosition = _to;
+        _moving = false;
+        var done = _moveDone;
+        _moveDone = null;
+        done?.Invoke();
     }
 
     private void KillMoves()
     {
-        Tweens.Kill(this);
-        _move = null;
+        _moving = false;
+        _paused = false;
+        _moveDone = null;
     }
 
     private int RailCount => railManager?.GetTotalRailCount() ?? 0;
@@ -207,11 +243,7 @@ public sealed class RailItem : Component
         spItem.sortingOrder = state == E_RAILITEM_STATE.SLOT_IN ? 49 : 50 + (int)(-50f * transform.position.Y);
     }
 
-    public void WaitRailMove(bool wait)
-    {
-        if (_move == null || !_move.IsActive) return;
-        if (wait) _move.Pause(); else _move.Play();
-    }
+    public void WaitRailMove(bool wait) => _paused = wait && _moving;
 
     public void InitRailItem()
     {

@@ -58,7 +58,7 @@ public static class SeasonSprites
             var baseName = sr.sprite?.name ?? sr.gameObject.name;
             var name = baseName + "_season_" + eventRow.idx.ToString(CultureInfo.InvariantCulture);
             var sprite = GameResources.GetAtlasSprite(atlas, name);
-            if (sprite == null && basicFallback) sprite = GameResources.GetAtlasSprite(GameResources.Atlas_Room_Basic, baseName);
+            if (sprite == null && basicFallback) sprite = GameResources.GetAtlasSprite(GameResources.Atlas_Room_Basic, name);
             if (sprite != null) sr.sprite = sprite;
         }
     }

@@ -58,6 +58,8 @@ public sealed class RailLayerEnd : Component
 
     private Action? _onUpdate;
     private Action? _onDone;
+    private Func<float>? _get;
+    private Action<float>? _set;
 
     private static UserStageData Stage => UserData.Instance.StageData;
 
@@ -159,7 +161,9 @@ public sealed class RailLayerEnd : Component
     private void RunTimer(float duration)
     {
         Tweens.Kill(TimerId);
-        Tweens.To(() => coolTimeTimer, v => coolTimeTimer = v, 1f, duration)
+        _get ??= () => coolTimeTimer;
+        _set ??= v => coolTimeTimer = v;
+        Tweens.To(_get, _set, 1f, duration)
             .SetEase(Ease.Linear).SetId(TimerId).SetTarget(this).OnUpdate(_onUpdate).OnComplete(_onDone);
     }
 

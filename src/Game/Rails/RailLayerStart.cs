@@ -35,6 +35,8 @@ public sealed class RailLayerStart : Component
 
     private Action? _onUpdate;
     private Action? _onDone;
+    private Func<float>? _get;
+    private Action<float>? _set;
 
     private static UserStageData Stage => UserData.Instance.StageData;
 
@@ -96,8 +98,8 @@ public sealed class RailLayerStart : Component
         ResetCoolTime(0);
     }
 
-    /// <summary>Seconds per dish; a level without a row runs on the shortest safe cycle.</summary>
-    public float Speed => layerStartValueInfo?.speed ?? 0f;
+    /// <summary>Seconds per dish; a level without a row makes one dish a second.</summary>
+    public float Speed => layerStartValueInfo?.speed ?? FloorTime.MissingRowSeconds;
 
     public void StartCoolTimeAnimation()
     {
@@ -117,7 +119,9 @@ public sealed class RailLayerStart : Component
     private void RunTimer(float duration)
     {
         Tweens.Kill(TimerId);
-        Tweens.To(() => createTimer, v => createTimer = v, 1f, duration)
+        _get ??= () => createTimer;
+        _set ??= v => createTimer = v;
+        Tweens.To(_get, _set, 1f, duration)
             .SetEase(Ease.Linear).SetId(TimerId).SetTarget(this).OnUpdate(_onUpdate).OnComplete(_onDone);
     }
 

@@ -93,8 +93,15 @@ public sealed class RailManager : Component, IOfflineFloor
         Seams.RailManager.GetEndLayerOrder = () => Current?.layer_End?.GetLayerOrder() ?? 99;
     }
 
+    private readonly List<RailItem> _stepBuffer = new();
+
     protected override void Update()
     {
+        // Dishes may arrive (leave the list) or be sent (join it) while they step.
+        _stepBuffer.Clear();
+        _stepBuffer.AddRange(rail_Item_List);
+        var dt = Time.deltaTime;
+        for (var i = 0; i < _stepBuffer.Count; i++) _stepBuffer[i].StepMove(dt);
         if (!_isUpdateScheduler) return;
         _redrawOrderTimer += Time.deltaTime;
         if (_redrawOrderTimer < 1f) return;

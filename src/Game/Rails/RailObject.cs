@@ -61,6 +61,8 @@ public sealed class RailObject : Component, IOfflineRail
     private readonly string[] _timerIds = new string[SlotCount];
     private readonly Action[] _timerUpdate = new Action[SlotCount];
     private readonly Action[] _timerDone = new Action[SlotCount];
+    private readonly Func<float>[] _timerGet = new Func<float>[SlotCount];
+    private readonly Action<float>[] _timerSet = new Action<float>[SlotCount];
 
     private static UserStageData Stage => UserData.Instance.StageData;
 
@@ -122,6 +124,8 @@ public sealed class RailObject : Component, IOfflineRail
             _timerIds[i] = string.Format(CultureInfo.InvariantCulture, "{0}_SlotTimer_{1}", order, i);
             _timerUpdate[i] = () => spSlotProgress[s]?.SetFill(slotAniTimer[s]);
             _timerDone[i] = () => SetReadySlot(s);
+            _timerGet[i] = () => slotAniTimer[s];
+            _timerSet[i] = v => slotAniTimer[s] = v;
         }
 
         _slotOpenCnt = Stage.GetLayerSlotOpenCount(order, false);
@@ -345,7 +349,7 @@ public sealed class RailObject : Component, IOfflineRail
     private void RunSlotTimer(int s, float duration)
     {
         Tweens.Kill(_timerIds[s]);
-        Tweens.To(() => slotAniTimer[s], v => slotAniTimer[s] = v, 1f, duration)
+        Tweens.To(_timerGet[s], _timerSet[s], 1f, duration)
             .SetEase(Ease.Linear).SetId(_timerIds[s]).SetTarget(this)
             .OnUpdate(_timerUpdate[s]).OnComplete(_timerDone[s]);
     }
@@ -476,7 +480,8 @@ public sealed class RailObject : Component, IOfflineRail
 
     public bool IsSlotReady(int slotOrder) => slotOrder >= 0 && slotOrder < SlotCount && isSlotReady[slotOrder];
 
-    public float GetSlotSpeed() => layerLevelInfo?.speed ?? 0f;
+    /// <summary>Seconds per worker cycle; a level without a row works one dish a second.</summary>
+    public float GetSlotSpeed() => layerLevelInfo?.speed ?? FloorTime.MissingRowSeconds;
     public int GetOpenSlotCount() => _slotOpenCnt;
     public int GetLevel() => Stage.GetLayerLevel(layerOrder, false);
     public int GetLayerOrder() => layerOrder;

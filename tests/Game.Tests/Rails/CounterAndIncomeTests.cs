@@ -238,15 +238,60 @@ public sealed class CounterAndIncomeTests : FloorTestBase
     }
 
     [Fact]
-    public void Building_the_same_event_twice_parses_no_balance_file_the_second_time()
+    public void Event_level_tables_are_parsed_once_per_balance_type_and_kept_across_builds()
     {
-        var eventRow = Tables._dataEventStage.infos.Values.First();
-        TableContext.GameType = eventRow.idx;
-        var floor = Build(eventRow.idx);
-        var loads = floor.BalanceLoads;
-        Assert.True(loads >= 3);
+        TableContext.GameType = 1;
+        var floor = Build(1);
+        Assert.Equal(3, floor.BalanceLoads);
+        Assert.Equal(11, floor.GetTable_Balance_Start()!.balanceType);
         Assert.NotNull(floor.GetRailObjectOrder(0)!.GetLayerLevelInfo());
-        floor.InitRails(eventRow.idx);
-        Assert.Equal(loads, floor.BalanceLoads);
+
+        floor.InitRails(1);
+        Assert.Equal(3, floor.BalanceLoads);
+
+        TableContext.GameType = 2;
+        floor.InitRails(2);
+        Assert.Equal(6, floor.BalanceLoads);
+
+        // Back to the first event: its start and end tables differ from the loaded ones, its lines' table is kept.
+        TableContext.GameType = 1;
+        floor.InitRails(1);
+        Assert.Equal(8, floor.BalanceLoads);
+        Assert.Equal(new[] { 13, 23 }, floor.table_Balance_Layer.Keys.Order());
+        Assert.Throws<KeyNotFoundException>(() => floor.GetTable_Balance_Layer(99));
+    }
+
+    [Fact]
+    public void An_event_floor_runs_on_its_own_tables_speed_and_wallet()
+    {
+        TableContext.GameType = 1;
+        Stage.SetLayerOpenCount(1);
+        Stage.SetLayerSlotOpenCount(1, 1);
+        var lines = Tables._dataStageLayerGroup.GetInfo(Tables._dataEventStage.GetInfo(1)!.layer_obj_Group)!.GetLayerCount();
+        for (var o = 0; o <= lines + 1; o++) Stage.SetLayerAutoManager(o, true);
+        var floor = Build(1);
+        Assert.Same(UserData.Instance.GetEventStageData(), Stage);
+        RunUntil(() => floor.GetRailItemList().Count > 0);
+        Assert.Equal(Tables._dataEventStage.GetInfo(1)!.rail_speed, floor.GetRailItemList()[0].moveSpeed);
+        RunUntil(() => Stage.GetGold() > 0, 300);
+        Assert.Equal(BigInteger.Zero, UserData.Instance.GetMainStageData().GetGold());
+        Assert.True(UserData.Instance.GetEventStageData().GetEventValue() > 0);
+    }
+
+    [Fact]
+    public void A_kitchen_and_a_line_past_their_last_row_work_at_one_dish_a_second()
+    {
+        UseLayout(1);
+        Stage.SetLayerOpenCount(1);
+        Stage.SetLayerLevel(0, 100_000);
+        Stage.SetLayerLevel(1, 100_000);
+        var floor = Build();
+        Assert.Null(floor.GetLayerStart()!.LayerStartValueInfo);
+        Assert.Equal(1f, floor.GetLayerStart()!.Speed);
+        Assert.Equal(1f, floor.GetRailObjectOrder(0)!.GetSlotSpeed());
+        Run(1f - 3 * Frame);
+        Assert.False(floor.GetLayerStart()!.IsRailReady());
+        Run(4 * Frame);
+        Assert.True(floor.GetLayerStart()!.IsRailReady());
     }
 }

@@ -165,4 +165,21 @@ public sealed class DishRouteTests : FloorTestBase
         var t = RunUntil(() => dish.GetState() != E_RAILITEM_STATE.RAIL_END);
         Assert.InRange(t, first - 2 * Frame, first + 2 * Frame);
     }
+
+    [Fact]
+    public void A_waiting_dish_holds_its_place_and_walks_on_when_released()
+    {
+        var floor = Open(1, 0);
+        RunUntil(() => floor.GetRailItemList().Count > 0);
+        Run(0.3f);
+        var dish = floor.GetRailItemList()[0];
+        dish.WaitRailMove(true);
+        var at = dish.transform.position;
+        Run(2f);
+        Assert.Equal(at, dish.transform.position);
+        Assert.True(dish.IsMoving);
+        dish.WaitRailMove(false);
+        Run(0.2f);
+        Assert.NotEqual(at, dish.transform.position);
+    }
 }

@@ -133,4 +133,16 @@ public sealed class ResourcesAndSeamsTests : FloorTestBase
         Assert.False(line.spine_Unit[1]!.gameObject.activeSelf);
         Assert.Equal(1, line.GetLevel());
     }
+
+    [Theory]
+    [InlineData(999, "999")]
+    [InlineData(1000, "1A")]
+    [InlineData(1005, "1A")]
+    [InlineData(1050, "1.05A")]
+    [InlineData(1200, "1.2A")]
+    [InlineData(1234, "1.23A")]
+    [InlineData(1234567, "1.23B")]
+    [InlineData(-5000, "-5000")]
+    public void Gold_texts_are_short_and_cut_not_rounded(long value, string text) =>
+        Assert.Equal(text, FloorNumber.Short(value));
 }
