@@ -22,7 +22,8 @@ public static class SynthRecipes
         Sfx("ui_slot_click2", 0.1f, s => s.Tone(0, 0.025f, 880, 0.7f, Wave.Sine, 0.002f, 0.05f, 540));
         Sfx("ui_popup_open", 0.22f, s => { s.Tone(0, 0.1f, 380, 0.5f, Wave.Triangle, 0.01f, 0.08f, 900); s.Noise(0, 0.1f, 0.12f, 800, 4000); });
         Sfx("ui_popup_close", 0.22f, s => { s.Tone(0, 0.1f, 820, 0.5f, Wave.Triangle, 0.01f, 0.08f, 340); s.Noise(0, 0.1f, 0.1f, 3000, 600); });
-        Sfx("ui_popup_lack", 0.4f, s => { s.Tone(0, 0.1f, Synth.NoteHz(64), 0.45f, Wave.SoftSquare, 0.01f, 0.06f); s.Tone(0.15f, 0.14f, Synth.NoteHz(60), 0.45f, Wave.SoftSquare, 0.01f, 0.1f); });
+        // The square's harmonics make a held tone sound much louder than a chime of the same peak.
+        Sfx("ui_popup_lack", 0.4f, s => { s.Tone(0, 0.1f, Synth.NoteHz(64), 0.45f, Wave.SoftSquare, 0.01f, 0.06f); s.Tone(0.15f, 0.14f, Synth.NoteHz(60), 0.45f, Wave.SoftSquare, 0.01f, 0.1f); }, peak: 0.36f);
         Sfx("sfx_reward_in1", 0.5f, s => Sparkle(s, 0, 88, 4));
         Sfx("sfx_reward_in2", 0.6f, s => Sparkle(s, 0, 91, 5));
         Sfx("sfx_stage_open", 0.9f, s => s.Arpeggio(0, 0.09f, 0.6f, 72, 76, 79, 84));
@@ -68,11 +69,11 @@ public static class SynthRecipes
 
     private static void Register(string name, Func<AudioClip> recipe) => AudioClips.RegisterDefault(name, recipe);
 
-    private static void Sfx(string name, float seconds, Action<Synth> build) => Register(name, () =>
+    private static void Sfx(string name, float seconds, Action<Synth> build, float peak = EffectPeak) => Register(name, () =>
     {
         var s = new Synth(seconds, seed: SkeletonData.StableHash(name));
         build(s);
-        return s.ToClip(name, EffectPeak);
+        return s.ToClip(name, peak);
     });
 
     private static void Sparkle(Synth s, float start, int topMidi, int count)

@@ -59,7 +59,11 @@ public sealed class GameUI : Component
         GameUIWiring.InstallGameUI(this);
     }
 
-    protected override void Start() => safeArea ??= GetComponent<Qor_SafeArea>();
+    protected override void Start()
+    {
+        safeArea ??= GetComponent<Qor_SafeArea>();
+        GameUIWiring.InstallEffects(this);
+    }
 
     protected override void OnDestroy()
     {

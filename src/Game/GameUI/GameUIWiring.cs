@@ -48,6 +48,18 @@ public static class GameUIWiring
         BottomUI.AnyLayerCanHire = FloorCanHire;
     }
 
+    /// <summary>
+    /// The fly-in effects' layers and targets on this display. Run once the scene controller has
+    /// wired its own defaults, so these take their place.
+    /// </summary>
+    public static void InstallEffects(GameUI ui)
+    {
+        EffectManager.SceneLayers = () => new EffectLayers(ui.parent_Order_Middle, ui.parent_Order_Front,
+            PopupSeams.CurrentScene()?.ingameUI?.parent_Effect, ui.parent_Effect);
+        EffectSoundHooks.GoodsCounter = kind => ui.hudTopUI?.GetGoodsIcon(kind)?.transform;
+        EffectSoundHooks.CardButton = () => ui.bottomUI?.GetButtonIcon((int)BottomUI.E_BOTTOM_MENU.CARD)?.transform;
+    }
+
     /// <summary>The kitchen with a dish made, lines with a worker to tap, the counter's alarm: in floor order.</summary>
     public static IReadOnlyList<ArrowCandidate> FloorArrowCandidates()
     {

@@ -157,6 +157,15 @@ public sealed partial class GamePopup
 
     // ---- floor -----------------------------------------------------------------------------------
 
+    public void ShowPopup_LayerAuto(int order, int layerIdx, LayerLevelUpButton button) => CreatePopup<PopupBase>("Popup_LayerAuto", Front);
+
+    public void ShowPopup_LayerAutoAni(int layerOrder, LayerLevelUpButton button)
+    {
+        if (FindPopup("Popup_LayerAutoAni") == null) CreatePopup<PopupBase>("Popup_LayerAutoAni", Front);
+    }
+
+    public void ShowPopup_LayerOpen(RailObject railObject) => OpenQueued<PopupBase>("Popup_New_Layer_renew", Front, _ => { });
+
     public void ShowPopup_LayerInfo<T>(T railLayerData, List<int> newCardList) => CreatePopup<PopupBase>("Popup_LayerInfo", Front);
 
     public void ShowPopup_Roulette() => CreatePopup<PopupBase>("Popup_Roulette", Front);

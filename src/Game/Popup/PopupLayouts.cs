@@ -146,6 +146,7 @@ public static class PopupLayouts
             GameAtlases.Get(GameAtlases.RailsItem)?.GetSprite("dish_01"));
         dish.preserveAspect = true;
         dish.rectTransform!.anchoredPosition = new Vector2(0, 80);
+        loading.loadingIcon = dish.transform;
         var text = UiFactory.CreateText("Text", normal.transform, "", 40f, new Vector2(600, 80), TextAnchor.MiddleCenter, ArtColours.BrownDark);
         text.rectTransform!.anchoredPosition = new Vector2(0, -100);
         text.gameObject.AddComponent<LocalizationComponent>().key = "str_loading";

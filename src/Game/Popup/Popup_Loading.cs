@@ -26,6 +26,11 @@ public sealed class Popup_Loading : Component
     /// <summary>Takes the touches while the curtain is up.</summary>
     public CanvasGroup? group;
 
+    /// <summary>The dish that bobs while the normal look waits, so a slow start never looks frozen.</summary>
+    public Transform? loadingIcon;
+
+    private float _iconRestY;
+
     public void ShowPopup_Loading(int eventIdx)
     {
         Tweens.Kill(transform);
@@ -33,6 +38,7 @@ public sealed class Popup_Loading : Component
         objNormal?.SetActive(eventIdx == 0);
         objSeasonal?.SetActive(eventIdx != 0);
         gameObject.SetActive(true);
+        StartIconBob();
         if (eventIdx == 0) return;
 
         var row = TableManager.Instance._dataEventStage.GetInfo(eventIdx);
@@ -53,6 +59,26 @@ public sealed class Popup_Loading : Component
         Tweens.Kill(transform);
         // The stage is ready: touches reach it while the curtain finishes going.
         if (group != null) group.blocksRaycasts = false;
-        transform.TweenLocalMoveX(0f, 2f).SetTarget(transform).OnComplete(() => gameObject.SetActive(false));
+        transform.TweenLocalMoveX(0f, 2f).SetTarget(transform).OnComplete(() =>
+        {
+            StopIconBob();
+            gameObject.SetActive(false);
+        });
+    }
+
+    private void StartIconBob()
+    {
+        if (loadingIcon == null) return;
+        StopIconBob();
+        _iconRestY = loadingIcon.localPosition.Y;
+        loadingIcon.TweenLocalMoveY(_iconRestY + 40f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    private void StopIconBob()
+    {
+        if (loadingIcon == null || !Tweens.IsTweening(loadingIcon)) return;
+        Tweens.Kill(loadingIcon);
+        var p = loadingIcon.localPosition;
+        loadingIcon.localPosition = new System.Numerics.Vector3(p.X, _iconRestY, p.Z);
     }
 }

@@ -143,6 +143,5 @@ public sealed partial class GameScene
     partial void HideLoadingDim() => InFieldSeams.GamePopup.HidePopup_Loading();
     partial void QueryAnyPopupOpen(ref bool open) => open = InFieldSeams.GamePopup.IsPopup();
     partial void QueryTerraceOpen(ref bool open) => open = InFieldSeams.GameUI.IsTerrace();
-    partial void PlayBGM(string clipName) => InFieldSeams.Sound.PlayBGM(clipName);
     partial void ShowPopup_IngamePack(bool fromButton) => InFieldSeams.GamePopup.ShowPopup_IngamePack(fromButton);
 }

@@ -16,5 +16,6 @@ public static class GameWiring
         TableContext.SaveLangCode = code => Prefs.SetString(LangCodeKey, code);
         TableContext.CurrentStage = () => UserData.Instance.GetMainStageData().GetStage();
         TableContext.RecentDailyTime = () => UserData.Instance.GetMainStageData().ShopData.GetDailyRecentTime();
+        EffectSoundHooks.Install(scene);
     }
 }

@@ -41,4 +41,48 @@ public sealed class MainSceneHudTests : MainSceneTestBase
         Assert.Equal("Popup_Notice", Assert.Single(Popups.popup).name);
     }
 
+
+    [Fact]
+    public void The_top_arrow_lights_for_a_ready_kitchen_above_the_view_and_scrolls_back_to_it()
+    {
+        Assert.True(RunUntil(() => Floor.GetLayerStart()!.isRailItemCreate, 5f), "the kitchen made no dish");
+        var top = Ui.button_ArrowFocus[0]!;
+
+        Main.Scene.MoveCamera(-20f, false, null);
+        Host.Step();
+        Ui.CheckArrowFocus();
+        Assert.True(top.gameObject.activeSelf);
+        Assert.Equal(Floor.GetRailStart()!.transform.position.Y, Ui.targetTopPosY);
+
+        Ui.OnClick_ArrowFocus("TOP");
+        Host.Run(1.5f);
+        Ui.CheckArrowFocus();
+        Assert.False(top.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_home_red_dot_shows_while_a_manager_can_be_hired_and_goes_once_they_are()
+    {
+        var bar = Ui.bottomUI!;
+        var hireable = new[] { StartControl, EndControl }.Where(c => c.GetAutoState() == E_LAYER_AUTO.DEACTIVATE).ToList();
+        Assert.NotEmpty(hireable);
+
+        Main.Scene.TimeSecondScheduler();
+        Assert.True(bar.IsReddot(BottomUI.E_BOTTOM_MENU.HOME));
+
+        foreach (var control in hireable) control.SetLayerAuto(true);
+        Main.Scene.TimeSecondScheduler();
+        Assert.False(bar.IsReddot(BottomUI.E_BOTTOM_MENU.HOME));
+    }
+
+    [Fact]
+    public void Goods_from_the_floor_fly_to_their_counter_on_the_display()
+    {
+        Assert.Same(Ui.hudTopUI!.GetGoodsIcon(E_GOODS.GOLD)!.transform, EffectSoundHooks.GoodsCounter(E_GOODS.GOLD));
+        Assert.Same(Ui.bottomUI!.GetButtonIcon((int)BottomUI.E_BOTTOM_MENU.CARD)!.transform, EffectSoundHooks.CardButton());
+
+        InFieldSeams.Effects.FlyGoodsIcons(Floor.GetRailStart()!.transform.position, (int)E_GOODS.GOLD, 3);
+
+        Assert.True(Ui.parent_Order_Middle!.childCount > 0, "no icon flies on the display's layer");
+    }
 }

@@ -56,6 +56,7 @@ public class PopupFixture : IDisposable
         TableContext.NowLocal = () => Clock.LocalNow;
         TableManager.ResetInstance();
         Seams.Reset();
+        InFieldSeams.Reset();
         PopupSeams.Reset();
         LocalizationManager.ResetForTests();
         LocalizationManager.Instance.InitLocalizationData("en");
@@ -77,13 +78,19 @@ public class PopupFixture : IDisposable
         Host.Step();
     }
 
-    protected static void RegisterProbe<T>(string name) where T : ProbePopup, new() =>
+    // Probe templates stand in for popups of later issues; they must not outlive the test.
+    private readonly List<string> _probes = new();
+
+    protected void RegisterProbe<T>(string name) where T : ProbePopup, new()
+    {
+        _probes.Add(name);
         PopupTemplates.Register(name, () =>
         {
             var go = Zigzag.Engine.UI.UiFactory.CreateUI(name);
             go.AddComponent<T>();
             return go;
         });
+    }
 
     protected static void Define(string key, float value) => TableManager.Instance._dataDefine.infos[key] = value;
 
@@ -96,7 +103,10 @@ public class PopupFixture : IDisposable
     {
         LogSink.Dispose();
         ProbePopup.Journal = null;
+        foreach (var name in _probes) Templates.Unregister(GameResources.PopupFolder + name);
+        GameResources.RemovePopupAll();
         Seams.Reset();
+        InFieldSeams.Reset();
         PopupSeams.Reset();
         TableContext.Reset();
         TableManager.ResetInstance();

@@ -110,10 +110,8 @@ public sealed class StageBuildTests : MainSceneTestBase
     [Fact]
     public void An_event_is_played_as_stage_one_and_leaving_it_returns_to_the_normal_floor()
     {
-        var music = new List<string>();
         var packs = new List<bool>();
         var logged = new List<string>();
-        InFieldSeams.Sound.PlayBGM = music.Add;
         InFieldSeams.GamePopup.ShowPopup_IngamePack = packs.Add;
         Seams.Qor_Log.LogEvent = (name, ps, _) => logged.Add(name + string.Concat(ps.Select(p => $" {p.Key}={p.Value}")));
         var normalStage = Stage.GetStage();
@@ -125,14 +123,14 @@ public sealed class StageBuildTests : MainSceneTestBase
         Assert.NotNull(Main.Field.GetEventStageInfo());
         Assert.Equal("bg_layer_event_1", Main.Field.BackgroundName);
         Assert.Contains("m_eventstage_start season=001", logged);
-        Assert.Equal("bgm_event_1", music[^1]);
+        Assert.Equal("bgm_event_1", SoundManager.Instance.GetBgmPlayer().clip?.name);
         Assert.Equal(new[] { true }, packs);
 
         Main.Scene.SetGameChange(0);
 
         Assert.Equal(0, Main.Scene.gameType);
         Assert.Equal(normalStage, Main.Field.GetStage());
-        Assert.Equal("bgm_01", music[^1]);
+        Assert.Equal("bgm_01", SoundManager.Instance.GetBgmPlayer().clip?.name);
         Assert.Equal(new[] { true, false }, packs);
         Assert.Equal("bg_layer_ch1", Main.Field.BackgroundName);
     }

@@ -105,6 +105,14 @@ public static class FloorTemplates
         return shape;
     }
 
+    private static SpriteRenderer Prop(string name, Transform parent, Vector3 local, int order)
+    {
+        var sr = Node(name, parent, local).AddComponent<SpriteRenderer>();
+        sr.sprite = FloorSprites.Get(name.ToLowerInvariant());
+        sr.sortingOrder = order;
+        return sr;
+    }
+
     private static SkeletonAnimation Figure(string name, Vector3 local, string data, string skin, int order, Transform? parent = null)
     {
         var go = Node(name, parent, local);
@@ -225,13 +233,13 @@ public static class FloorTemplates
         bg.sprite = FloorSprites.Get("bg_start");
         bg.drawMode = SpriteDrawMode.Sliced;
         bg.size = new Vector2(7.5f, 2.6f);
-        bg.color = new Color(0.85f, 0.78f, 0.66f, 1f);
+        bg.color = Color.white;
         bg.sortingOrder = -10;
         start.spBG = bg;
         var deco = Node("Deco", root.transform, Vector3.Zero).transform;
         var season = Node("Season", deco, Vector3.Zero).transform;
-        Box("Stove", season, new Vector3(2.4f, 0.55f, 0), new Vector2(1.1f, 0.9f), new Color(0.5f, 0.5f, 0.55f, 1f), 3);
-        Box("Hood", season, new Vector3(2.4f, 1.45f, 0), new Vector2(1.3f, 0.35f), new Color(0.7f, 0.7f, 0.75f, 1f), 3);
+        Prop("Stove", season, new Vector3(2.4f, 0.6f, 0), 3);
+        Prop("Hood", season, new Vector3(2.4f, 1.55f, 0), 3);
         var worker = Figure(RailLayerStart_WorkerName, FloorAnchors.Start_Worker, GameSkeletons.WorkerData, "skin_1000", 20, root.transform);
         worker.gameObject.AddComponent<BoxCollider2D>().size = new Vector2(0.9f, 1.2f);
         start.spine_Start = worker;
@@ -256,12 +264,12 @@ public static class FloorTemplates
         Box("DeskTop", goal, new Vector3(0, 0.3f, 0), new Vector2(1.7f, 0.1f), new Color(0.8f, 0.6f, 0.4f, 1f), 41);
         var deco = Node("Deco", flip, Vector3.Zero).transform;
         var season = Node("Season", deco, Vector3.Zero).transform;
-        Box("Register", season, new Vector3(-0.45f, 0.5f, 0), new Vector2(0.4f, 0.3f), new Color(0.3f, 0.3f, 0.35f, 1f), 42);
+        Prop("Register", season, new Vector3(-0.45f, 0.55f, 0), 42);
         var bg = Node("BG", root.transform, new Vector3(0, -0.6f, 0)).AddComponent<SpriteRenderer>();
         bg.sprite = FloorSprites.Get("bg_end");
         bg.drawMode = SpriteDrawMode.Sliced;
         bg.size = new Vector2(7.5f, 3.4f);
-        bg.color = new Color(0.78f, 0.7f, 0.6f, 1f);
+        bg.color = Color.white;
         bg.sortingOrder = -10;
         end.spBG = bg;
         end.pos_End = Node("pos_End", flip, FloorAnchors.Counter_PosEnd).transform;
@@ -313,35 +321,5 @@ public static class FloorTemplates
         shape.color = new Color(0.2f, 0.2f, 0.2f, 0.35f);
         shape.sortingOrder = 8;
         return root;
-    }
-}
-
-/// <summary>Plain generated sprites (a tinted disc per name) until the art kit's atlases are in.</summary>
-public static class FloorSprites
-{
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
-
-    public static Sprite Get(string name)
-    {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(name, out var s)) return s;
-            const int size = 40;
-            var tex = new Texture2D(size, size, name);
-            var hash = (uint)StringComparer.Ordinal.GetHashCode(name);
-            var tint = new Color(0.45f + (hash & 0xFF) / 512f, 0.45f + ((hash >> 8) & 0xFF) / 512f, 0.45f + ((hash >> 16) & 0xFF) / 512f, 1f);
-            for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var dx = x - size / 2f + 0.5f;
-                var dy = y - size / 2f + 0.5f;
-                var d = MathF.Sqrt(dx * dx + dy * dy) / (size / 2f);
-                tex.SetPixel(x, y, d > 1f ? Color.clear : d > 0.82f ? new Color(1, 1, 1, 1) : tint);
-            }
-            tex.Apply();
-            s = new Sprite(name, tex);
-            Cache[name] = s;
-            return s;
-        }
     }
 }

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Zigzag.Engine;
+using Zigzag.Engine.UI;
+
+namespace Zigzag.Game;
+
+/// <summary>The code-built templates of the flying icon and the touch sparkle.</summary>
+public static class EffectTemplates
+{
+    public const string EffectItemName = "Effect_Item";
+    public const string TouchEffectName = "FxTouch";
+
+    /// <summary>Where an icon on the floor draws when its layer is not under a canvas (the in-field interface's effect layer).</summary>
+    public const string IngameSortingLayer = "InGameUI";
+    public const int IngameSortingOrder = 1400;
+
+    private static readonly Color ValueColour = new(1f, 0.93f, 0.55f);
+    private static readonly Color ValueOutline = new(0.36f, 0.2f, 0.08f);
+
+    public static Template EffectItem => Templates.Get(EffectItemName) ?? Templates.Register(EffectItemName, BuildEffectItem);
+    public static Template TouchEffect => Templates.Get(TouchEffectName) ?? Templates.Register(TouchEffectName, BuildTouchEffect);
+
+    private static GameObject BuildEffectItem()
+    {
+        var root = UiFactory.CreateUI(EffectItemName);
+        root.Rect().sizeDelta = new Vector2(80f, 80f);
+        // Under an interface layer this canvas draws with its parent; on the floor it draws on its own in the world.
+        var canvas = root.AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.World;
+        canvas.sortingLayerName = IngameSortingLayer;
+        canvas.sortingOrder = IngameSortingOrder;
+
+        var icon = UiFactory.CreateImage("icon", root.transform, new Vector2(64f, 64f));
+        icon.raycastTarget = false;
+
+        var label = UiFactory.CreateText("lbValue", root.transform, "", 44f, new Vector2(360f, 64f), TextAnchor.MiddleLeft, ValueColour);
+        label.raycastTarget = false;
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        label.rectTransform!.pivot = new Vector2(0f, 0.5f);
+        var outline = label.gameObject.AddComponent<Outline>();
+        outline.effectColor = ValueOutline;
+
+        var item = root.AddComponent<Effect_Item>();
+        item.icon = icon;
+        item.lbValue = label;
+        label.gameObject.SetActive(false);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static GameObject BuildTouchEffect()
+    {
+        var root = UiFactory.CreateUI(TouchEffectName);
+        root.Rect().sizeDelta = new Vector2(10f, 10f);
+        var ps = root.AddComponent<ParticleSystem>();
+        ps.enabled = false;
+        ps.playOnAwake = false;
+        ps.loop = false;
+        ps.duration = 0.2f;
+        ps.bursts.Clear();
+        ps.bursts.Add(new ParticleBurst(0f, 9));
+        ps.startLifetime = 0.45f;
+        ps.startSpeed = 2.4f;
+        ps.startSize = 0.26f;
+        ps.gravity = 1.5f;
+        ps.shapeRadius = 0.08f;
+        // Particle units are world units; inside the canvas one unit is a hundred canvas pixels.
+        ps.scale = CanvasSpace.PixelsPerUnit;
+        ps.useUnscaledTime = true;
+        ps.look = ParticleLook.Sparkle;
+        var graphic = root.AddComponent<UiParticles>();
+        graphic.system = ps;
+        var fx = root.AddComponent<Effect_Touch>();
+        fx.particle = ps;
+        root.SetActive(false);
+        return root;
+    }
+}

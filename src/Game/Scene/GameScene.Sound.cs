@@ -1,0 +1,6 @@
+namespace Zigzag.Game;
+
+public sealed partial class GameScene
+{
+    partial void PlayBGM(string clipName) => SoundManager.Instance.PlayBGM(clipName);
+}
