@@ -92,10 +92,12 @@ public sealed class QuestClaimTests : QuestTestBase
     {
         var item = ReadyQuest(5, Gems(10));
         var done = new List<bool>();
+        var gemsAtEffects = new List<(bool IsAds, int Gems)>();
 
-        QuestClaim.Claim(item, false, done.Add);
+        QuestClaim.Claim(item, false, done.Add, isAds => gemsAtEffects.Add((isAds, Root.getGem(false))));
 
         Assert.Equal(new[] { true }, done);
+        Assert.Equal(new[] { (false, 0) }, gemsAtEffects);   // the popup's flights start before the grant
         Assert.Equal(10, Root.getGem(false));
         Assert.True(Normal.QuestData.IsQuestClear(0));
         Assert.Equal(new[] { 1 }, ShownOrders(QuestManager.Instance!).Take(1));

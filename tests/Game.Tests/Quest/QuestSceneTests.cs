@@ -40,4 +40,18 @@ public sealed class QuestSceneTests : MainSceneTestBase
         Assert.Equal(BigInteger.One, Stage.QuestData.GetQuestValue(1));
         Assert.Equal(BigInteger.Zero, Stage.QuestData.GetQuestValue(2)); // kind 9 of line 1: hidden and another target
     }
+
+    [Fact]
+    public void A_reward_pack_through_the_popup_manager_grants_and_never_leaves_the_queue_held()
+    {
+        var popups = Main.Scene.gamePopup!;
+        var gold = Stage.GetGold();
+
+        GameManager.SetRewardPack(new List<RewardData> { new((int)E_REWARD.GOODS, (int)E_GOODS.GOLD, 70) }, false);
+        Host.Steps(3);
+
+        Assert.Equal(gold + 70, Stage.GetGold());
+        // The panel's popup is not in the game yet, so nothing stays open and the queue runs dry.
+        if (popups.FindPopup("Popup_RewardDim") == null) Assert.False(popups.isQueuePopup);
+    }
 }

@@ -96,9 +96,10 @@ public static class QuestClaim
     /// <summary>
     /// The claim of a quest slot. Nothing happens below the goal or for a quest already claimed. The
     /// bonus claim waits for the advert; done gets true once granted, false when the advert failed.
-    /// done may run before this returns.
+    /// done may run before this returns. showEffects (the popup's flights, with isAds) runs just
+    /// before the grant.
     /// </summary>
-    public static void Claim(QuestItem questItem, bool isAdBonus, Action<bool>? done = null)
+    public static void Claim(QuestItem questItem, bool isAdBonus, Action<bool>? done = null, Action<bool>? showEffects = null)
     {
         var quest = questItem.GetStageQuestInfo();
         if (quest == null) return;
@@ -112,7 +113,7 @@ public static class QuestClaim
         var list = BuildRewardList(quest);
         if (!isAdBonus)
         {
-            SetReward(questItem, false, list, isAdStage, isShowInterstitial);
+            SetReward(questItem, false, list, isAdStage, isShowInterstitial, showEffects);
             done?.Invoke(true);
             return;
         }
@@ -136,14 +137,15 @@ public static class QuestClaim
                 AddRewardBonus(ref first);
                 list = new List<RewardData> { first };
             }
-            SetReward(questItem, true, list, isAdStage, isShowInterstitial);
+            SetReward(questItem, true, list, isAdStage, isShowInterstitial, showEffects);
             UserData.Instance.StageData.ResetQuestADCount();
             done?.Invoke(true);
         }, AdSpot);
     }
 
-    /// <summary>Grants data for the quest and finishes the claim (the popup's flights come before this).</summary>
-    public static void SetReward(QuestItem questItem, bool isAds, List<RewardData> data, bool isAdStage, bool isShowInterstitial)
+    /// <summary>Grants data for the quest and finishes the claim.</summary>
+    public static void SetReward(QuestItem questItem, bool isAds, List<RewardData> data, bool isAdStage, bool isShowInterstitial,
+        Action<bool>? showEffects = null)
     {
         var quest = questItem.GetStageQuestInfo();
         if (quest == null) return;
@@ -162,6 +164,10 @@ public static class QuestClaim
             var boxes = new List<PopupRewardData> { new(quest.rewardData.rIdx, data) };
             QuestManager.AddQuestValue(E_QUEST_TYPE.REWARD_BOX_OPEN, BigInteger.One, -1);
             QuestHooks.GamePopup.ShowPopup_RewardGiftBox(boxes, null, isAds, true);
+        }
+        else
+        {
+            showEffects?.Invoke(isAds);
         }
 
         var stageData = UserData.Instance.StageData;

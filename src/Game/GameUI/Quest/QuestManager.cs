@@ -55,7 +55,7 @@ public sealed class QuestManager : Component
     public static QuestManager? Instance
     {
         // A panel of a world that is gone (a rebuilt scene, an earlier test) no longer counts.
-        get => _instance != null && !_instance.IsDestroyed && _instance.world == World.Current ? _instance : null;
+        get => _instance != null && !_instance.IsDestroyed && World.HasCurrent && _instance.world == World.Current ? _instance : null;
         private set => _instance = value;
     }
 

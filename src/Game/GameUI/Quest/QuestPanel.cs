@@ -22,7 +22,7 @@ public static class QuestPanel
     public const int CanvasOrder = 10;
 
     /// <summary>Room left above the panel for the top bar of the heads-up display.</summary>
-    public const float TopInset = 110f;
+    public const float TopInset = 175f;
 
     /// <summary>The panel on a screen canvas of its own, over the floor and under the popups.</summary>
     public static QuestManager CreateOnScreen()
