@@ -274,7 +274,7 @@ public static class ProgressionTemplates
         grid.constraintCount = 4;
         grid.childAlignment = TextAnchor.UpperCenter;
         p.content = content;
-        p.pfRewardItem = BuildRewardCell("Reward_Item", new Vector2(140, 170), hidden: true, root.transform);
+        p.pfRewardItem = RewardCell;
 
         p.btnComplete = Btn("Btn_Complete", root.transform, new Vector2(0, -430), new Vector2(280, 100), "btn_mint_big", out var ok, ArtColours.MintDark);
         Localized(ok, "str_ok");
@@ -290,10 +290,22 @@ public static class ProgressionTemplates
         return root;
     }
 
-    /// <summary>A reward cell: icon, amount, the new-card badge and a card progress bar. Built hidden as a clone source.</summary>
-    private static GameObject BuildRewardCell(string name, Vector2 size, bool hidden, Transform parent)
+    public const string RewardCellTemplate = "Popup_Item/Reward_Item";
+    public const string RewardCellSmallTemplate = "Popup_Item/Reward_Item_Small";
+
+    private static Template RewardCell => Templates.Get(RewardCellTemplate)
+        ?? Templates.Register(RewardCellTemplate, () => BuildRewardCell("Reward_Item", new Vector2(140, 170)));
+
+    private static Template RewardCellSmall => Templates.Get(RewardCellSmallTemplate)
+        ?? Templates.Register(RewardCellSmallTemplate, () => BuildRewardCell("Reward_Item_Small", new Vector2(120, 150)));
+
+    /// <summary>A reward cell: icon, amount, the new-card badge and a card progress bar.</summary>
+    private static GameObject BuildRewardCell(string name, Vector2 size)
     {
-        var cell = UiFactory.CreateImage(name, parent, size, ArtColours.Cream);
+        var root = UiFactory.CreateUI(name);
+        root.Rect().sizeDelta = size;
+        var cell = root.AddComponent<Image>();
+        cell.color = ArtColours.Cream;
         cell.raycastTarget = false;
         var r = cell.gameObject.AddComponent<Reward_Item>();
         var group = UiFactory.CreateUI("Reward", cell.transform);
@@ -311,7 +323,6 @@ public static class ProgressionTemplates
         gauge.gameObject.Rect().Stretch();
         gauge.color = ArtColours.Green;
         r.spBar_Gauge = gauge;
-        if (hidden) cell.gameObject.SetActive(false);
         return cell.gameObject;
     }
 
@@ -333,8 +344,8 @@ public static class ProgressionTemplates
         grid.constraintCount = 4;
         grid.childAlignment = TextAnchor.MiddleCenter;
         p.parentItem = items.transform;
-        p.pfItem = BuildRewardCell("Item", new Vector2(140, 170), hidden: true, root.transform);
-        p.pfItem_small = BuildRewardCell("Item_Small", new Vector2(140, 170), hidden: true, root.transform);
+        p.pfItem = RewardCell;
+        p.pfItem_small = RewardCellSmall;
         var ok = Btn("Btn_OK", root.transform, new Vector2(0, -330), new Vector2(260, 96), "btn_mint_big", out var lb, ArtColours.MintDark);
         Localized(lb, "str_ok");
         ok.onClick.AddListener(p.CompletePurchase);

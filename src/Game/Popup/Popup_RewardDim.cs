@@ -8,8 +8,8 @@ namespace Zigzag.Game;
 /// </summary>
 public sealed class Popup_RewardDim : PopupBase
 {
-    public GameObject? pfItem;
-    public GameObject? pfItem_small;
+    public Template? pfItem;
+    public Template? pfItem_small;
     public Transform? parentItem;
     public GameObject? obj_OK;
     public readonly List<Reward_Item> list = new();
@@ -49,7 +49,7 @@ public sealed class Popup_RewardDim : PopupBase
         cell.transform.TweenScale(1f, Grow).SetEase(Ease.OutBack).OnComplete(CompleteAni);
     }
 
-    private Reward_Item? MakeCell(GameObject? template)
+    private Reward_Item? MakeCell(Template? template)
     {
         if (template == null) return null;
         var go = world.Instantiate(template, parentItem ?? transform);

@@ -14,7 +14,7 @@ namespace Zigzag.Game;
 public sealed class Popup_RewardGiftBox : PopupBase
 {
     public GameObject? content;
-    public GameObject? pfRewardItem;
+    public Template? pfRewardItem;
     public Button? btnComplete;
     public Button? btnNextBox;
     public Image? spNextBox;
