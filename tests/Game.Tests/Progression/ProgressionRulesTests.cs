@@ -106,6 +106,14 @@ public sealed class ProgressionRulesTests : IDisposable
         Assert.Equal(0f, Reward_Item.CardFill(1, level, 7, 3, true));
     }
 
+    [Theory]
+    [InlineData((int)E_REWARD.GOODS, (int)E_GOODS.GOLD, 1200, true, "~x1.2A")]
+    [InlineData((int)E_REWARD.GOODS, (int)E_GOODS.GOLD, 999, false, "x999")]
+    [InlineData((int)E_REWARD.GOODS, (int)E_GOODS.GEM, 1500, false, "x1500")]
+    [InlineData((int)E_REWARD.CARD_RANDOM, 4, 3, true, "~x3")]
+    public void A_box_content_row_reads_its_amount_with_the_range_mark_first(int type, int idx, long value, bool range, string text) =>
+        Assert.Equal(text, BoxRewardInfoItem.ValueText(type, idx, value, range));
+
     // The grade's rows by level from 0; level 1 needs the given count.
     private static List<Card_UpgradeInfo> Rows(int grade, int levelOneCount) => new()
     {
