@@ -124,7 +124,7 @@ public static class ProgressionTemplates
         p.lbBtn_AD = lbAd;
         p.spBtn_AD = (Image)p.btnClear_AD.targetGraphic!;
         p.spIcon_AD = Icon("AdMark", p.btnClear_AD.transform, new Vector2(-110, 34), new Vector2(40, 40));
-        p.spIcon_AD.sprite = UiSprite("icon_ads");
+        p.spIcon_AD.sprite = UiSprite("icon_tv_on");
         p.btnClear_AD.onClick.AddListener(() => p.OnClick_QuestClear(true));
 
         p.objPiggy = UiFactory.CreateUI("Piggy", panel);
@@ -203,7 +203,7 @@ public static class ProgressionTemplates
         npcButton.onClick.AddListener(p.OnClick_Npc);
         p.objNpc = npc.gameObject;
         var face = Icon("Face", npc.transform, new Vector2(-230, 0), new Vector2(110, 110));
-        face.sprite = UiSprite("icon_quest_chest_normal");
+        face.sprite = UiSprite("icon_normal_dog");
         p.lbNpcText = Label("Text", npc.transform, new Vector2(60, 0), new Vector2(440, 150), 28f, ArtColours.Ink);
 
         var reveal = UiFactory.CreateUI("Reveal", root.transform);
@@ -233,15 +233,13 @@ public static class ProgressionTemplates
         if (i == 9)
         {
             // The chapter box is drawn on every tenth cell.
-            c.spIcon.sprite = GameAtlases.Get(GameAtlases.StoreIcon)?.GetSprite("icon_box_shopspecial");
-            c.spIcon.color = c.spIcon.sprite == null ? ArtColours.Pink : Color.white;
+            c.spIcon.sprite = UiSprite("icon_popup_specialbox");
         }
         c.spNextIcon = Icon("Next", cell.transform, Vector2.Zero, new Vector2(80, 80));
         c.spNextIcon.color = ArtColours.Grey;
         Label("Mark", c.spNextIcon.transform, Vector2.Zero, new Vector2(80, 80), 48f, Color.white).text = "?";
         c.spClear = Icon("Stamp", cell.transform, new Vector2(10, -10), new Vector2(90, 90));
-        c.spClear.sprite = UiSprite("icon_check");
-        c.spClear.color = c.spClear.sprite == null ? new Color(0.85f, 0.2f, 0.2f, 0.85f) : Color.white;
+        c.spClear.color = new Color(0.85f, 0.2f, 0.2f, 0.85f);
     }
 
     // ---- gift box ----------------------------------------------------------------------------------
@@ -379,7 +377,7 @@ public static class ProgressionTemplates
         Localized(ads, "str_popup_offline_ads_btn");
         p.btnGetAds.onClick.AddListener(p.OnClick_GetOffline_Ads);
         p.objAds_Icon = Icon("AdMark", p.btnGetAds.transform, new Vector2(-105, 34), new Vector2(40, 40)).gameObject;
-        p.objAds_Icon.GetComponent<Image>()!.sprite = UiSprite("icon_ads");
+        p.objAds_Icon.GetComponent<Image>()!.sprite = UiSprite("icon_tv_on");
         p.objVIP_Icon = Label("VIP", p.btnGetAds.transform, new Vector2(-100, 34), new Vector2(60, 30), 20f, ArtColours.PurpleDark).gameObject;
         p.objVIP_Icon.GetComponent<Text>()!.text = "VIP";
 
