@@ -90,4 +90,14 @@ UI = {
     "str_main_quest_nextstage": ("다음 스테이지", "Next Stage", "次のステージへ"),
     "str_main_quest_allclear": ("모든 퀘스트 완료!", "All quests done!", "全クエスト達成！"),
     "str_main_quest_pass": ("패스", "Pass", "パス"),
+    # progression popups
+    "str_popup_quest_ads_notice": ("받으면 광고가 나와요", "An advert follows", "受け取ると広告が流れます"),
+    "str_popup_stageclear_btn": ("다음 스테이지로", "To the next stage", "次のステージへ"),
+    "str_ok": ("확인", "OK", "OK"),
+    "str_popup_nextstage_btn": ("영업 시작!", "Open the diner!", "開店！"),
+    "str_popup_giftbox_next": ("다음 상자", "Next box", "次のボックス"),
+    "str_popup_reward_title": ("보상 획득!", "Rewards!", "報酬ゲット！"),
+    "str_popup_offline_btn": ("받기", "Collect", "受け取る"),
+    "str_popup_offline_ads_btn": ("두 배로 받기", "Collect x2", "2倍で受け取る"),
+    "str_mark_new": ("신규", "New", "NEW"),
 }

@@ -28,6 +28,7 @@ public static class GameUIWiring
         InFieldSeams.GamePopup.ShowPopup_IngamePack = popups.ShowPopup_IngamePack;
         InFieldSeams.GamePopup.ShowPopup_EventPass = (_, _) => popups.ShowPopup_DoggyPass();
         InFieldSeams.GamePopup.IsPopup = popups.IsPopup;
+        ProgressionWiring.Install(popups);
     }
 
     public static void InstallGameUI(GameUI ui)

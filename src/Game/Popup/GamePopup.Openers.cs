@@ -115,15 +115,26 @@ public sealed partial class GamePopup
     {
         const string name = "Popup_RewardGiftBox";
         if (!isQueue && ToggledOff(name)) return;
-        var p = isQueue ? OpenQueued<PopupBase>(name, Front, _ => { }) : CreatePopup<PopupBase>(name, Front);
-        if (p != null) p._closeCB = endCB;
+        if (isQueue)
+        {
+            var queued = OpenQueued<PopupBase>(name, Front, p => (p as Popup_RewardGiftBox)?.ShowPopup_RewardGiftBox(rewardInfos, isAdUpgrade));
+            if (queued != null) queued._closeCB = endCB;
+            return;
+        }
+        var now = CreatePopup<PopupBase>(name, Front, reuse: false);
+        if (now == null) return;
+        now._closeCB = endCB;
+        (now as Popup_RewardGiftBox)?.ShowPopup_RewardGiftBox(rewardInfos, isAdUpgrade);
     }
 
-    public void ShowPopup_RewardDim(List<RewardData> data) => OpenQueued<PopupBase>("Popup_RewardDim", Front, _ => { });
+    public void ShowPopup_RewardDim(List<RewardData> data) =>
+        OpenQueued<Popup_RewardDim>("Popup_RewardDim", Front, p => p.ShowPopup_RewardDim(data));
 
-    public void ShowPopup_RewardDim(RewardData data) => OpenQueued<PopupBase>("Popup_RewardDim", Front, _ => { });
+    public void ShowPopup_RewardDim(RewardData data) =>
+        OpenQueued<Popup_RewardDim>("Popup_RewardDim", Front, p => p.ShowPopup_RewardDim(data));
 
-    public void ShowPopup_RewardDim_Multi(List<RewardData> data) => OpenQueued<PopupBase>("Popup_RewardDim2", Front, _ => { });
+    public void ShowPopup_RewardDim_Multi(List<RewardData> data) =>
+        OpenQueued<Popup_RewardDim>("Popup_RewardDim2", Front, p => p.ShowPopup_RewardDim(data));
 
     // ---- development -----------------------------------------------------------------------------
 
@@ -174,16 +185,24 @@ public sealed partial class GamePopup
 
     public void ShowPopup_AdNubboCookie(int count, Action? yesCB, Action? noCB) => CreatePopup<PopupBase>("Popup_WelshCookies", Front);
 
-    public void ShowPopup_StageClear() => CreatePopup<PopupBase>("Popup_StageClear", Front);
+    public void ShowPopup_StageClear() => CreatePopup<Popup_StageClear>("Popup_StageClear", Front)?.ShowPopup_StageClear();
 
-    public void ShowPopup_NextStage(int stage) => OpenQueued<PopupBase>("Popup_NextStage", Front, _ => { });
+    public void ShowPopup_NextStage(int stage) =>
+        OpenQueued<Popup_NextStage>("Popup_NextStage", Front, p => p.ShowPopup_NextStage(stage));
+
+    public void ShowPopup_QuestInfo(QuestItem questItem) =>
+        CreatePopup<Popup_QuestInfo>("Popup_QuestInfo", Front)?.ShowPopup_QuestInfo(questItem);
 
     /// <summary>
     /// The offline earnings, queued; the close callback is set when its turn comes. A popup gone before
     /// its turn is skipped like any queued one (the queue goes on rather than everything closing).
     /// </summary>
     public void ShowPopup_Offline(int time, Action? cb) =>
-        OpenQueued<PopupBase>("Popup_Offline", Front, p => p._closeCB = cb);
+        OpenQueued<PopupBase>("Popup_Offline", Front, p =>
+        {
+            p._closeCB = cb;
+            (p as Popup_Offline)?.ShowPopup_Offline(time);
+        });
 
     // ---- shop ------------------------------------------------------------------------------------
 
@@ -205,7 +224,8 @@ public sealed partial class GamePopup
 
     public void ShowPopup_BoxPurchaseCheck(int boxIdx, bool isBuy) => CreatePopup<PopupBase>("Popup_BoxPurchaseCheck", Front);
 
-    public void ShowPopup_ShopTimeWarp(ShopInfo shopInfo) => CreatePopup<PopupBase>("Popup_Offline", Front);
+    public void ShowPopup_ShopTimeWarp(ShopInfo shopInfo) =>
+        CreatePopup<Popup_Offline>("Popup_Offline", Front, reuse: false)?.ShopPopup_ShopTimeWarp(shopInfo);
 
     public void ShowPopup_VIP(Action<bool>? cb, string refSpot) => CreatePopup<PopupBase>("Popup_VIP", Front);
 

@@ -19,6 +19,7 @@ public static class PopupLayouts
         PopupTemplates.Register("Popup_Notice", BuildNotice);
         PopupTemplates.Register("Popup_ExitOfflineReward", BuildExitOfflineReward);
         PopupTemplates.Register("Popup_Non-Auto", BuildNonAuto);
+        ProgressionTemplates.RegisterMissing();
     }
 
     private static Sprite? UiSprite(string name) => GameAtlases.Get(GameAtlases.GameUI)?.GetSprite(name);
