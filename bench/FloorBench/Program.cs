@@ -30,26 +30,13 @@ public static class Program
         tables.StartLoadTableData();
         UserData.Instance = new UserData();
 
-        // The stage with the most side lines.
-        var stageRow = tables._dataStage.infos.Values
-            .OrderByDescending(r => tables._dataStageLayerGroup.GetInfo(r.layer_obj_Group)?.GetLayerCount() ?? 0).First();
-        var lines = tables._dataStageLayerGroup.GetInfo(stageRow.layer_obj_Group)!.GetLayerCount();
+        var (stageIdx, lines) = BusiestFloor.Seed(tables);
         var stage = UserData.Instance.StageData;
-        stage.SetStage(stageRow.idx);
-        stage.SetLayerOpenCount(lines);
-        stage.SetLayerLevel(0, tables._dataLayerStartValue.GetMaxLevel());
-        for (var order = 1; order <= lines; order++)
-        {
-            stage.SetLayerSlotOpenCount(order, RailObject.MaxOpenSlots);
-            stage.SetLayerLevel(order, tables._dataLayerValue.GetMaxLevel());
-        }
-        stage.SetLayerLevel(lines + 1, tables._dataLayerEndValue.GetMaxLevel());
-        for (var order = 0; order <= lines + 1; order++) stage.SetLayerAutoManager(order, true);
 
         var host = new HeadlessHost();
         var floor = new GameObject("RailManager").AddComponent<RailManager>();
         floor.InitRails(0);
-        Console.WriteLine($"stage {stageRow.idx}: {lines} lines, {RailObject.MaxOpenSlots} slots each, managers on all {lines + 2} layers, top levels");
+        Console.WriteLine($"stage {stageIdx}: {lines} lines, {RailObject.MaxOpenSlots} slots each, managers on all {lines + 2} layers, top levels");
 
         // Warm-up: the floor fills with dishes, the pools reach their size and the JIT has moved the
         // hot code to its optimised tier (that takes wall time, not frames).

@@ -55,23 +55,10 @@ public static class Program
         TableContext.DeviceLanguage = () => "en";
         var tables = TableManager.Instance;
         tables.StartLoadTableData();
-        var stageRow = tables._dataStage.infos.Values
-            .OrderByDescending(r => tables._dataStageLayerGroup.GetInfo(r.layer_obj_Group)?.GetLayerCount() ?? 0).First();
-        var lines = tables._dataStageLayerGroup.GetInfo(stageRow.layer_obj_Group)!.GetLayerCount();
-        var stage = UserData.Instance.StageData;
-        stage.SetStage(stageRow.idx);
-        stage.SetLayerOpenCount(lines);
-        stage.SetLayerLevel(0, tables._dataLayerStartValue.GetMaxLevel());
-        for (var order = 1; order <= lines; order++)
-        {
-            stage.SetLayerSlotOpenCount(order, RailObject.MaxOpenSlots);
-            stage.SetLayerLevel(order, tables._dataLayerValue.GetMaxLevel());
-        }
-        stage.SetLayerLevel(lines + 1, tables._dataLayerEndValue.GetMaxLevel());
-        for (var order = 0; order <= lines + 1; order++) stage.SetLayerAutoManager(order, true);
+        var (stageIdx, lines) = BusiestFloor.Seed(tables);
         Prefs.SetInt("Intro", 1);
         Prefs.Save();
-        Console.WriteLine($"stage {stageRow.idx}: {lines} lines, {RailObject.MaxOpenSlots} slots each, managers on all {lines + 2} layers");
+        Console.WriteLine($"stage {stageIdx}: {lines} lines, {RailObject.MaxOpenSlots} slots each, managers on all {lines + 2} layers");
     }
 
     /// <summary>Wall time between consecutive frames, in milliseconds.</summary>
