@@ -6,7 +6,8 @@ namespace Zigzag.App;
 
 /// <summary>
 /// Desktop settings: "settings.json" in the user's config folder, then environment variables
-/// (ZIGZAG_WINDOW_SIZE as WxH, ZIGZAG_DATA_DIR), then the command line.
+/// (ZIGZAG_WINDOW_SIZE as WxH, ZIGZAG_DATA_DIR, ZIGZAG_REMOTE_CONFIG, ZIGZAG_ADVERTS as on/off,
+/// ZIGZAG_SAVE_URL, ZIGZAG_LOAD_URL), then the command line.
 /// </summary>
 public sealed class AppConfig
 {
@@ -20,6 +21,15 @@ public sealed class AppConfig
 
     /// <summary>Where the game keeps its data; the XDG data folder when unset.</summary>
     [JsonPropertyName("dataDir")] public string? DataDir { get; set; }
+
+    /// <summary>A JSON object of remote-configuration values; none means the shipped values.</summary>
+    [JsonPropertyName("remoteConfig")] public string? RemoteConfig { get; set; }
+
+    /// <summary>False makes every rewarded advert answer failure at once.</summary>
+    [JsonPropertyName("adverts")] public bool Adverts { get; set; } = true;
+
+    [JsonPropertyName("saveEndpoint")] public string? SaveEndpoint { get; set; }
+    [JsonPropertyName("loadEndpoint")] public string? LoadEndpoint { get; set; }
 
     /// <summary>$XDG_CONFIG_HOME/zigzag-diner, or ~/.config/zigzag-diner.</summary>
     public static string ConfigDirectory(Func<string, string?> env) => XdgFolder(env, "XDG_CONFIG_HOME", ".config");
@@ -66,6 +76,25 @@ public sealed class AppConfig
             else Log.Warning($"ZIGZAG_WINDOW_SIZE '{size}' ignored: expected WxH");
         }
         if (env("ZIGZAG_DATA_DIR") is { Length: > 0 } dir) DataDir = dir;
+        if (env("ZIGZAG_REMOTE_CONFIG") is { Length: > 0 } remote) RemoteConfig = remote;
+        if (env("ZIGZAG_SAVE_URL") is { Length: > 0 } save) SaveEndpoint = save;
+        if (env("ZIGZAG_LOAD_URL") is { Length: > 0 } load) LoadEndpoint = load;
+        if (env("ZIGZAG_ADVERTS") is { Length: > 0 } adverts)
+        {
+            if (adverts is "on" or "1" or "true") Adverts = true;
+            else if (adverts is "off" or "0" or "false") Adverts = false;
+            else Log.Warning($"ZIGZAG_ADVERTS '{adverts}' ignored: expected on or off");
+        }
+    }
+
+    /// <summary>Hands the service settings to the game's service stand-ins.</summary>
+    public void ApplyServices(Func<string, string?> env, string dataDir)
+    {
+        Zigzag.Game.ServiceSettings.DataFolder = dataDir;
+        Zigzag.Game.ServiceSettings.RemoteConfigPath = string.IsNullOrWhiteSpace(RemoteConfig) ? null : Path.GetFullPath(ExpandHome(RemoteConfig, env));
+        Zigzag.Game.ServiceSettings.AdvertsAvailable = Adverts;
+        Zigzag.Game.ServiceSettings.SaveEndpoint = SaveEndpoint;
+        Zigzag.Game.ServiceSettings.LoadEndpoint = LoadEndpoint;
     }
 
     /// <summary>"WxH" with both sides in range.</summary>

@@ -73,7 +73,7 @@ public static class Program
             // The game keeps its stored settings and service files in the data folder.
             using var settings = StoredSettings.Open(Path.Combine(dataDir, "settings.db"));
             Prefs.Current = settings;
-            ServiceSettings.DataFolder = dataDir;
+            config.ApplyServices(env, dataDir);
             MainSceneBuilder.Build(host.World);
             var code = host.Run();
             Prefs.Save();

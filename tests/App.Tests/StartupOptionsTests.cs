@@ -103,4 +103,28 @@ public sealed class AppConfigTests : IDisposable
 
         Assert.Equal((540, 960), (c.WindowWidth, c.WindowHeight));
     }
+
+    [Theory]
+    [InlineData(null, false)]   // the file's value
+    [InlineData("off", false)]
+    [InlineData("on", true)]
+    [InlineData("maybe", false)] // ignored: the file's value stays
+    public void Service_settings_come_from_the_file_and_the_environment(string? adverts, bool expected)
+    {
+        var dir = Path.Combine(_home, ".config", "zigzag-diner");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "settings.json"),
+            """{ "remoteConfig": "~/remote.json", "adverts": false, "saveEndpoint": "https://saves.example/SaveUserData" }""");
+        _env["ZIGZAG_ADVERTS"] = adverts;
+        _env["ZIGZAG_LOAD_URL"] = "https://saves.example/LoadUserData";
+
+        var c = AppConfig.Load(Env);
+        c.ApplyServices(Env, Path.Combine(_home, "data"));
+
+        Assert.Equal(expected, Zigzag.Game.ServiceSettings.AdvertsAvailable);
+        Assert.Equal(Path.Combine(_home, "remote.json"), Zigzag.Game.ServiceSettings.RemoteConfigPath);
+        Assert.Equal("https://saves.example/SaveUserData", Zigzag.Game.ServiceSettings.SaveEndpoint);
+        Assert.Equal("https://saves.example/LoadUserData", Zigzag.Game.ServiceSettings.LoadEndpoint);
+        Assert.Equal(Path.Combine(_home, "data"), Zigzag.Game.ServiceSettings.DataFolder);
+    }
 }
