@@ -8,7 +8,7 @@ namespace Zigzag.Game;
 /// The quit confirmation from the stage of the events on and in event runs: besides the two buttons
 /// it shows how long the game will count as offline income and how much gold that earns.
 /// </summary>
-public sealed class Popup_ExitOfflineReward : PopupBase
+public sealed class Popup_ExitOfflineReward : PopupChoice
 {
     public enum E_BUTTON_TYPE { ONE = 0, TWO = 1 }
 
@@ -23,8 +23,6 @@ public sealed class Popup_ExitOfflineReward : PopupBase
     public Image? spRewardIcon;
     public HorizontalLayoutGroup? horizontalLayoutTimer;
     public HorizontalLayoutGroup? horizontalLayoutReward;
-    public Action? yesCB;
-    public Action? noCB;
 
     public void ShowPopup_ExitOfflineReward(string title, string desc, E_BUTTON_TYPE btnType, Action? yesCB, Action? noCB,
         string strBtnYes = "", string strBtnNo = "")
@@ -84,19 +82,5 @@ public sealed class Popup_ExitOfflineReward : PopupBase
             >= 10 => 1800,
             _ => 600,
         };
-    }
-
-    public void OnClick_Yes()
-    {
-        if (IsClosed) return;
-        yesCB?.Invoke();
-        hidePopup();
-    }
-
-    public void OnClick_No()
-    {
-        if (IsClosed) return;
-        noCB?.Invoke();
-        hidePopup();
     }
 }

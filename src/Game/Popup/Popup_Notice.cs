@@ -4,7 +4,7 @@ using Zigzag.Engine.UI;
 namespace Zigzag.Game;
 
 /// <summary>A title, a text and one or two buttons with actions.</summary>
-public sealed class Popup_Notice : PopupBase
+public sealed class Popup_Notice : PopupChoice
 {
     public enum E_BUTTON_TYPE { ONE = 0, TWO = 1 }
 
@@ -14,8 +14,6 @@ public sealed class Popup_Notice : PopupBase
     public Button? btnNO;
     public Text? lbBtnYes;
     public Text? lbBtnNo;
-    public Action? yesCB;
-    public Action? noCB;
 
     public void ShowPopup_Notice(string title, string desc, E_BUTTON_TYPE btnType, Action? yesCB, Action? noCB, string strBtnYes = "", string strBtnNo = "")
     {
@@ -26,20 +24,6 @@ public sealed class Popup_Notice : PopupBase
         this.noCB = noCB;
         if (lbBtnYes != null) lbBtnYes.text = string.IsNullOrEmpty(strBtnYes) ? LocalizationManager.Instance.GetLocal("str_yes") : strBtnYes;
         if (lbBtnNo != null) lbBtnNo.text = string.IsNullOrEmpty(strBtnNo) ? LocalizationManager.Instance.GetLocal("str_no") : strBtnNo;
-    }
-
-    public void OnClick_Yes()
-    {
-        if (IsClosed) return;
-        yesCB?.Invoke();
-        hidePopup();
-    }
-
-    public void OnClick_No()
-    {
-        if (IsClosed) return;
-        noCB?.Invoke();
-        hidePopup();
     }
 }
 
