@@ -502,6 +502,14 @@ def gen_localization():
     import uitexts
     for k, v in uitexts.UI.items():
         loc(k, v)
+    # One module of interface texts per feature (uitexts_<feature>.py), so features add texts side by side.
+    import glob
+    import importlib
+    here = os.path.dirname(os.path.abspath(__file__))
+    for path in sorted(glob.glob(os.path.join(here, "uitexts_*.py"))):
+        mod = importlib.import_module(os.path.splitext(os.path.basename(path))[0])
+        for k, v in mod.UI.items():
+            loc(k, v)
     rows = [{"key": k, "ko": v[0], "en": v[1], "ja": v[2]} for k, v in sorted(LOC.items())]
     write("Localization", rows)
 
