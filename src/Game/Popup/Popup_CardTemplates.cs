@@ -137,7 +137,8 @@ public static class CardTemplates
         p.spGauge = gauge;
         p.lbCount = Label("Count", p.spGaugeBG.transform, Vector2.Zero, new Vector2(width - 30, 26), 20f, Color.white, ArtColours.BrownDark);
         p.spLevelBG = Icon("LevelBG", go.transform, new Vector2(-width / 2 + 20, 0), new Vector2(44, 44), UiSprite("icon_lv_gauge"));
-        p.spLevelBG.transform.localPosition = SpriteCardProgress.BadgePosition with { X = -width / 2 + 20 };
+        p.badgePosition = SpriteCardProgress.BadgePosition with { X = -width / 2 + 20 };
+        p.spLevelBG.transform.localPosition = p.badgePosition;
         p.lbLevel = Label("Level", p.spLevelBG.transform, new Vector2(0, -14), new Vector2(40, 22), 18f, Color.white, ArtColours.BrownDark);
         var ani = p.spLevelBG.gameObject.AddComponent<Animator>();
         ani.controllerName = CardTimelines.ProgressController;
@@ -170,20 +171,24 @@ public static class CardTemplates
         item.spBG = UiFactory.CreateImage("Frame", on.transform, CardSize, Color.white, CardSprite("common_card_front"));
         item.spBG.type = ImageType.Sliced;
         item.spBG.raycastTarget = false;
-        item.spLine = UiFactory.CreateImage("Line", on.transform, new Vector2(172, 196), Color.white, UiSprite("popup_ui_inner"));
+        item.spLine = UiFactory.CreateImage("Line", on.transform, new Vector2(180, 54), Color.white, UiSprite("popup_ui_inner"));
         item.spLine.type = ImageType.Sliced;
-        item.spLine.rectTransform!.anchoredPosition = new Vector2(0, 22);
+        item.spLine.rectTransform!.anchoredPosition = new Vector2(0, -106);
         item.spLine.raycastTarget = false;
-        item.spIcon = Icon("Art", on.transform, new Vector2(0, 24), new Vector2(150, 196));
-        item.spLayerIcon = Icon("LayerIcon", on.transform, new Vector2(-72, 106), new Vector2(46, 46));
-        item.lbTitle = Label("Name", on.transform, new Vector2(0, -110), new Vector2(190, 36), 22f, Color.white, ArtColours.BrownDark);
-        item.cardProgress = BuildProgress(on.transform, new Vector2(0, -74), 180);
+        item.spIcon = Icon("Art", on.transform, new Vector2(0, 28), new Vector2(162, 216));
+        item.spLayerIcon = Icon("LayerIcon", on.transform, new Vector2(-70, 108), new Vector2(44, 44));
+        item.lbTitle = Label("Name", on.transform, new Vector2(0, -106), new Vector2(176, 50), 22f, Color.white, ArtColours.BrownDark);
+        item.lbTitle.resizeTextForBestFit = true;
+        item.lbTitle.resizeTextMinSize = 12f;
+        item.lbTitle.resizeTextMaxSize = 22f;
+        item.cardProgress = BuildProgress(on.transform, new Vector2(0, -66), 176);
 
-        var off = UiFactory.CreateImage("OFF", root.transform, new Vector2(180, 250), new Color(0.12f, 0.1f, 0.14f, 0.55f), UiSprite("popup_ui_inner"));
+        var off = UiFactory.CreateImage("OFF", root.transform, new Vector2(166, 220), new Color(0.12f, 0.1f, 0.14f, 0.55f), UiSprite("popup_ui_inner"));
         off.type = ImageType.Sliced;
+        off.rectTransform!.anchoredPosition = new Vector2(0, 28);
         off.raycastTarget = false;
         item.obj_OFF = off.gameObject;
-        item.obj_Off_Icon = Icon("OffIcon", off.transform, new Vector2(0, 24), new Vector2(70, 70), UiSprite("icon_lock")).gameObject;
+        item.obj_Off_Icon = Icon("OffIcon", off.transform, Vector2.Zero, new Vector2(70, 70), UiSprite("icon_lock")).gameObject;
 
         item.spNewCard = Icon("New", root.transform, new Vector2(66, 118), new Vector2(70, 40), UiSprite("bdg_new"));
         item.spNewCard.preserveAspect = false;
@@ -386,6 +391,16 @@ public static class CardTemplates
         get.onClick.AddListener(p.OnClick_Collect_Card);
         p.objNoneBtn = get.gameObject;
 
+        // Development copies of the card, in debug builds only.
+        if (Application.isDebugBuild)
+        {
+            var once = Btn("Btn_Debug_Once", panel, new Vector2(-220, -450), new Vector2(120, 56), "btn_brown_big", out var onceLabel, 22f);
+            onceLabel.text = "+1";
+            once.onClick.AddListener(() => p.OnClick_DebugCard_Get("ONCE"));
+            var fill = Btn("Btn_Debug_Fill", panel, new Vector2(220, -450), new Vector2(120, 56), "btn_brown_big", out var fillLabel, 22f);
+            fillLabel.text = "+N";
+            fill.onClick.AddListener(() => p.OnClick_DebugCard_Get("FILL"));
+        }
         p.btnClose = IconButton("Btn_Close", panel, new Vector2(280, 460), new Vector2(72, 72), "icon_close");
         p.btnClose.onClick.AddListener(p.hidePopup);
         p.btnLeftArrow = IconButton("Btn_Left", panel, new Vector2(-250, 200), new Vector2(80, 80), "icon_arrow", 90f);

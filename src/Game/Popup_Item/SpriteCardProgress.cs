@@ -23,6 +23,9 @@ public sealed class SpriteCardProgress : Component
     public GameObject? uiLevel;
     public GameObject? uiGauge;
 
+    /// <summary>Where the badge rests in this gauge's layout.</summary>
+    public Vector3 badgePosition = BadgePosition;
+
     /// <summary>The badge sprite last drawn ("icon_lv_gauge" or "icon_upgrade").</summary>
     public string BadgeSprite { get; private set; } = "";
 
@@ -30,7 +33,7 @@ public sealed class SpriteCardProgress : Component
     {
         if (spLevelBG != null)
         {
-            spLevelBG.transform.localPosition = BadgePosition;
+            spLevelBG.transform.localPosition = badgePosition;
             spLevelBG.transform.localScale = Vector3.One;
         }
         animator?.Stop();
@@ -93,7 +96,7 @@ public sealed class SpriteCardProgress : Component
     {
         BadgeSprite = sprite;
         if (spLevelBG == null) return;
+        // The badge keeps the size of its layout: the gauges differ in size across the tiles and popups.
         spLevelBG.sprite = GameAtlases.Get(GameAtlases.GameUI)?.GetSprite(sprite);
-        spLevelBG.SetNativeSize();
     }
 }
