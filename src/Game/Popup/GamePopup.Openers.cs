@@ -77,9 +77,9 @@ public sealed partial class GamePopup
     /// <summary>A card arriving while the new-card popup is open or waiting joins that popup's list.</summary>
     public void ShowPopup_NewCard(int cardIdx)
     {
-        if (FindPopup<Popup_NewCard>() is { } open)
+        if (FindPopup("Popup_New_card") is { } open)
         {
-            open.AddNewCardIdx(cardIdx);
+            open.GetComponent<Popup_NewCard>()?.AddNewCardIdx(cardIdx);
             return;
         }
         OpenQueued<Popup_NewCard>("Popup_New_card", Front, p => p.ShowPopup_NewCard(cardIdx));
@@ -92,9 +92,9 @@ public sealed partial class GamePopup
     /// <summary>Joins the running (or waiting) card animation, else queues one.</summary>
     public void ShowPopup_CardUpAniReady(int cardIdx, float beValue, float afValue)
     {
-        if (FindPopup<Popup_CardUpAni>() is { } open)
+        if (FindPopup("Popup_CardUpAni") is { } open)
         {
-            open.AddCardData(cardIdx, Popup_CardUpAni.BonusInt(beValue), Popup_CardUpAni.BonusInt(afValue));
+            open.GetComponent<Popup_CardUpAni>()?.AddCardData(cardIdx, Popup_CardUpAni.BonusInt(beValue), Popup_CardUpAni.BonusInt(afValue));
             return;
         }
         ShowPopup_CardUpAni(cardIdx, beValue, afValue);

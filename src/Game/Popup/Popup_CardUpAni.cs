@@ -324,6 +324,13 @@ public sealed class Popup_CardUpAni : PopupBase
         Tweens.Kill(this);
         RestoreTarget();
         SetButtonParts(true);
+        // Gone without its close (a stage build): the bars and popup layers come back all the same.
+        if (_uiHidden)
+        {
+            _uiHidden = false;
+            GameUI.Instance?.SetActiveGameUI(true, false);
+            GamePopup.Instance?.SetActivePopupParent(true);
+        }
         base.OnDestroy();
     }
 }

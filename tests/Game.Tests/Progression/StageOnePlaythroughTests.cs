@@ -40,13 +40,27 @@ public sealed class StageOnePlaythroughTests : MainSceneTestBase
 
     private T Waiting<T>(float seconds = 5f) where T : PopupBase
     {
-        Assert.True(RunUntil(() => Popups.FindPopup<T>() is { } p && p.gameObject.activeSelf, seconds), typeof(T).Name + " never showed");
+        Assert.True(RunUntil(() => Popups.FindPopup<T>() is { } p && p.gameObject.activeSelf, seconds), typeof(T).Name + " never showed; open: " + string.Join(",", Popups.popup.Select(p => p.name + ":" + p.gameObject.activeSelf))
+            + "; layers " + Popups.popup_Front!.gameObject.activeSelf + "; queue " + Popups.isQueuePopup + "; clear " + Panel.IsStageClear());
         return Popups.FindPopup<T>()!;
+    }
+
+    /// <summary>A card won on the way is celebrated first: the player taps through its popup and its level-up.</summary>
+    private void PassCardCelebrations()
+    {
+        for (var guard = 0; guard < 10 && Popups.FindPopup<Popup_NewCard>() is { } card; guard++)
+        {
+            Assert.True(RunUntil(() => card.gameObject.activeSelf, 5f), "the new-card popup never showed");
+            TapUi(card.btnOK!.transform);
+        }
+        Assert.True(RunUntil(() => Popups.FindPopup<Popup_CardUpAni>() == null, 10f), "the card level-up never ended");
+        Host.Run(0.5f); // the bars slide back in
     }
 
     /// <summary>Taps the first quest slot open and claims it plainly with a tap.</summary>
     private void ClaimFirstSlot()
     {
+        PassCardCelebrations();
         var slot = Panel.questItems[0]!;
         var order = slot.GetQuestOrder();
         TapUi(slot.transform);
@@ -104,6 +118,7 @@ public sealed class StageOnePlaythroughTests : MainSceneTestBase
 
         // the next-stage button, the stage clear and its OK
         var gems = UserData.Instance.getGem(true);
+        PassCardCelebrations();
         TapUi(Panel.btnNextStage!.transform);
         var clear = Waiting<Popup_StageClear>();
         Assert.Equal(string.Format(LocalizationManager.Instance.GetLocal("str_popup_stageclear1_title"), 1), clear.lbStage!.text);
@@ -117,6 +132,7 @@ public sealed class StageOnePlaythroughTests : MainSceneTestBase
         Assert.True(RunUntil(() => box.btnComplete!.gameObject.activeInHierarchy && box.rewardDataList.Count > 0, 4f));
         Assert.False(Popups.FindPopup<Popup_NextStage>()!.gameObject.activeSelf); // waits behind the box
         TapUi(box.btnComplete!.transform);
+        PassCardCelebrations();
 
         var seq = Waiting<Popup_NextStage>();
         Assert.True(RunUntil(() => seq.objNpc!.activeSelf, 8f), "the guide never spoke");
