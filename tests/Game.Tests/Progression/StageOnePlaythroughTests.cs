@@ -38,10 +38,16 @@ public sealed class StageOnePlaythroughTests : MainSceneTestBase
         Host.Step();
     }
 
+    private string Direct()
+    {
+        Panel.OnClick_NextStage();
+        return string.Join(",", Popups.popup.Select(p => p.name)) + " stage " + Main.Field.GetStage() + " q " + string.Join("/", Panel.questItems.Select(q => q?.GetStageQuestInfo()?.order));
+    }
+
     private T Waiting<T>(float seconds = 5f) where T : PopupBase
     {
         Assert.True(RunUntil(() => Popups.FindPopup<T>() is { } p && p.gameObject.activeSelf, seconds), typeof(T).Name + " never showed; open: " + string.Join(",", Popups.popup.Select(p => p.name + ":" + p.gameObject.activeSelf))
-            + "; layers " + Popups.popup_Front!.gameObject.activeSelf + "; queue " + Popups.isQueuePopup + "; clear " + Panel.IsStageClear());
+            + "; layers " + Popups.popup_Front!.gameObject.activeSelf + "; queue " + Popups.isQueuePopup + "; clear " + Panel.IsStageClear() + "; top " + ((RectTransform)Main.Scene.gameUI!.parent_Top!).anchoredPosition + "; cam " + Main.Camera.transform.position + "; hits " + string.Join(",", Zigzag.Engine.UI.EventSystem.current!.RaycastAll(UiSpace.LocalToScreen(Panel.btnNextStage!.transform, Vector2.Zero)).Select(h => h.name + "<" + h.transform.parent?.name)) + " btn " + Panel.btnNextStage.IsInteractable() + " direct " + Direct());
         return Popups.FindPopup<T>()!;
     }
 
@@ -50,7 +56,7 @@ public sealed class StageOnePlaythroughTests : MainSceneTestBase
     {
         for (var guard = 0; guard < 10 && Popups.FindPopup<Popup_NewCard>() is { } card; guard++)
         {
-            Assert.True(RunUntil(() => card.gameObject.activeSelf, 5f), "the new-card popup never showed");
+            Assert.True(RunUntil(() => card.gameObject.activeSelf && !card.animator!.IsPlaying, 5f), "the new-card popup never came to rest");
             TapUi(card.btnOK!.transform);
         }
         Assert.True(RunUntil(() => Popups.FindPopup<Popup_CardUpAni>() == null, 10f), "the card level-up never ended");
