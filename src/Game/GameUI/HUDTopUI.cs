@@ -54,7 +54,7 @@ public sealed class HUDTopUI : Component
 
     private IEnumerator RegisterWhenLoaded()
     {
-        while (!(PopupSeams.CurrentScene()?.isLoadComplete ?? true)) yield return null;
+        while (!(GameState.CurrentScene()?.isLoadComplete ?? true)) yield return null;
         RegisterListeners();
     }
 
@@ -112,7 +112,7 @@ public sealed class HUDTopUI : Component
     {
         var atlas = Art.GameAtlases.Get(Art.GameAtlases.GameUI);
         if (atlas == null) return;
-        var seasonal = PopupSeams.GameType() != 0;
+        var seasonal = GameState.GameType != 0;
         SetIcon(1, atlas.GetSprite(seasonal ? "icon_coin_seasonal" : "icon_coin"));
         SetIcon(2, atlas.GetSprite(seasonal ? "icon_cookie_seasonal" : "icon_cookie"));
     }
@@ -241,11 +241,11 @@ public sealed class HUDTopUI : Component
 
     public void OnClick_Goods(int goodsType)
     {
-        if (PopupSeams.GameType() == 0)
+        if (GameState.GameType == 0)
         {
             var stage = UserData.Instance.StageData.GetStage();
             if (stage < 3) return;
-            if (stage == 3 && !PopupSeams.IsTutorial(10)) return;
+            if (stage == 3 && !TutorialManager.Instance.IsTutorial(10)) return;
         }
         var focus = goodsType switch
         {

@@ -19,13 +19,6 @@ public sealed class StageOnePlaythroughTests : MainSceneTestBase
         Host.Steps(2);
     }
 
-    public override void Dispose()
-    {
-        ProgressionHooks.Reset();
-        QuestHooks.Reset();
-        base.Dispose();
-    }
-
     private GamePopup Popups => Main.Scene.gamePopup!;
     private QuestManager Panel => Main.Field.questManager!;
     private Vector3 KitchenWorker => Named(Floor.GetLayerStart()!.transform, RailLayerStart.WorkerColliderName)!.transform.position;

@@ -20,16 +20,10 @@ public class MainSceneTestBase : IDisposable
     /// <summary>Starts on a saved normal stage other than the first (more lines on the floor).</summary>
     protected MainSceneTestBase(int stage)
     {
+        GameState.ResetAll();
         ServiceSettings.DataFolder = _folder;
-        Qor_Cloud.ResetForTests();
-        TableManager.ResetInstance();
-        Seams.Reset();
-        FloorHooks.Reset();
-        InFieldSeams.Reset();
-        UserData.Instance = new UserData();
-        Prefs.Current = StoredSettings.InMemory();
         Clock.Source = new ManualClock(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc));
-        Qor_Native.LocaleSource = () => "en";
+        Qor_Native.DeviceLocale = "en";
         Prefs.SetInt("Intro", 1);
         if (stage != 1) Prefs.SetString("Save_StageData", "{\"gold\":\"0\",\"gold_end\":\"0\",\"upgradeValue\":\"0\",\"stage\":\"" + stage + "\"}");
         Host = new HeadlessHost();
@@ -42,14 +36,7 @@ public class MainSceneTestBase : IDisposable
     public virtual void Dispose()
     {
         Log.Enabled = true;
-        Qor_Cloud.ResetForTests();
-        TableManager.ResetInstance();
-        Seams.Reset();
-        FloorHooks.Reset();
-        InFieldSeams.Reset();
-        Clock.Source = new SystemClock();
-        Qor_Native.LocaleSource = null;
-        Prefs.Current = StoredSettings.InMemory();
+        GameState.ResetAll();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
     }
 
