@@ -229,8 +229,10 @@ public sealed class RailLayerEnd : Component
         guest.Skin = "guest_" + guestIdxs[guestOrder].ToString(CultureInfo.InvariantCulture);
         guest.SetAnimation(0, "guest_move", true);
         guestOrder = (guestOrder + 1) % guestIdxs.Length;
-        EffectManager.Instance.ShowMoveUpIconEffect(EffectManager.E_EFFECT_ORDER.INGAME, E_GOODS.GOLD, strGold,
-            guest.transform.position + new Vector3(0, 1, 0), 1.3f);
+        var at = guest.transform.position + new Vector3(0, 1, 0);
+        // On the in-field canvas the effect manager draws it; a floor on its own gets the plain world text.
+        if (InGameUI.Instance != null) EffectManager.Instance.ShowMoveUpIconEffect(EffectManager.E_EFFECT_ORDER.INGAME, E_GOODS.GOLD, strGold, at, 1.3f);
+        else RisingText.Show(at, strGold);
         guest.transform.TweenLocalMove(new Vector3(-6, -3, 0), 3.5f).OnComplete(() => ReturnGuest(guest));
     }
 

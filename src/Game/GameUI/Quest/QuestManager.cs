@@ -113,11 +113,11 @@ public sealed class QuestManager : Component
         if (info.isAcc())
         {
             var gameType = GameState.GameType;
-            var rows = gameType != 0
-                ? tables._dataEventQuest.GetQuestIdxInfoList(gameType, (int)type, target)
-                : tables._dataStageQuest.GetQuestIdxInfoList(stageData.GetStage(), (int)type, target);
+            // The floor counts many times a second: walk the group itself rather than a filtered copy.
+            var rows = gameType != 0 ? tables._dataEventQuest.GetGroup(gameType) : tables._dataStageQuest.GetGroup(stageData.GetStage());
             if (rows == null) return;
-            foreach (var row in rows) quests.AddQuestValue(row.order, value);
+            for (var i = 0; i < rows.Count; i++)
+                if (rows[i].questIdx == (int)type && rows[i].target == target) quests.AddQuestValue(rows[i].order, value);
             Instance?.RedrawQuestValue();
             return;
         }
