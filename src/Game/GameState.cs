@@ -44,7 +44,7 @@ public static class GameState
 
         // machine edges
         Clock.Source = new ManualClock(ResetUtc);
-        Rng.Source = new SeededRandom();
+        Rng.Source = new SeededRandom(1);
         Prefs.Current = StoredSettings.InMemory();
         ResourceStore.ClearOverrides();
         ResourceStore.DataRoot = AppContext.BaseDirectory;

@@ -75,6 +75,10 @@ public sealed class HUDTopUI : Component
         _listenedStage = null;
     }
 
+    protected override void OnEnable() => EffectManager.GoodsIconArrived += StartGoodsIconScaleAni;
+
+    protected override void OnDisable() => EffectManager.GoodsIconArrived -= StartGoodsIconScaleAni;
+
     protected override void OnDestroy() => RemoveListener();
 
     public void RedrawGoods()

@@ -9,7 +9,6 @@ public sealed class MainSceneHudTests : MainSceneTestBase
     public MainSceneHudTests() : base(2) { }
 
     private GameUI Ui => Main.Scene.gameUI!;
-    private GamePopup Popups => Main.Scene.gamePopup!;
 
 
     [Fact]

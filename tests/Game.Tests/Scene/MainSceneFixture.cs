@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zigzag.Engine;
+using Zigzag.Engine.UI;
 using Zigzag.Game.TableData;
 
 namespace Zigzag.Game.Tests.Scene;
@@ -41,6 +42,7 @@ public class MainSceneTestBase : IDisposable
     }
 
     protected RailManager Floor => Main.Floor;
+    protected GamePopup Popups => Main.Scene.gamePopup!;
     protected static UserStageData Stage => UserData.Instance.StageData;
     protected Camera Cam => Main.Camera;
 
@@ -59,6 +61,20 @@ public class MainSceneTestBase : IDisposable
     }
 
     protected void TapButton(Zigzag.Engine.UI.Button button) => TapWorld(button.transform.position);
+
+    /// <summary>Taps the middle of an interface element, wherever its pivot is.</summary>
+    protected void TapUi(Transform t)
+    {
+        var centre = t is RectTransform rt ? new Vector2(rt.rect.x + rt.rect.width / 2, rt.rect.y + rt.rect.height / 2) : Vector2.Zero;
+        Host.Tap(UiSpace.LocalToScreen(t, centre));
+        Host.Step();
+    }
+
+    protected T Waiting<T>(float seconds = 5f) where T : PopupBase
+    {
+        Assert.True(RunUntil(() => Popups.FindPopup<T>() is { } p && p.gameObject.activeSelf, seconds), typeof(T).Name + " never showed");
+        return Popups.FindPopup<T>()!;
+    }
 
     /// <summary>Steps until the condition holds, at most the given simulated seconds.</summary>
     protected bool RunUntil(Func<bool> condition, float seconds)
