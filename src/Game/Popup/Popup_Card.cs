@@ -36,7 +36,7 @@ public sealed class Popup_Card : PopupBase
     public CardSort_Item? special_CardSortItem;
 
     /// <summary>0 in the normal game, otherwise the running event.</summary>
-    internal static int GameType => TableContext.GameType;
+    internal static int GameType => GameState.GameType;
 
     public void ShowPopup_Card()
     {

@@ -248,7 +248,7 @@ public sealed class Popup_CardUpgrade : PopupBase
         Stage.AddUpgradeValue(-row.GetPrice(), reference);
         Stage.CardData.AddCount(idx, -row.GetCardCount(), true);
         Stage.CardData.AddLevel(idx, 1);
-        Seams.Qor_Log.LogEvent(Seams.Qor_Log.key_Spend_Cookie, new[]
+        Qor_Log.LogEvent(Qor_Log.key_Spend_Cookie, new[]
         {
             new KeyValuePair<string, string>("idx", idx.ToString(CultureInfo.InvariantCulture)),
             new KeyValuePair<string, string>("lv", Stage.CardData.GetLevel(idx).ToString(CultureInfo.InvariantCulture)),

@@ -38,7 +38,7 @@ public sealed class CardOrderTests : TableTestBase
             [{"game_type":"3","layer_obj_group":"30","start_auto_lv":"(1:1)","end_auto_lv":"(1:1)","special_pack_1":"-1","special_pack_2":"-1"}]
             """);
         var m = LoadAll();
-        TableContext.GameType = gameType;
+        GameState.GameType = gameType;
         return m;
     }
 

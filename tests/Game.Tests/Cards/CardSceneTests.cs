@@ -9,14 +9,7 @@ public sealed class CardSceneTests : MainSceneTestBase
 {
     public CardSceneTests() : base(2) { }
 
-    private GamePopup Popups => Main.Scene.gamePopup!;
     private GameUI Ui => Main.Scene.gameUI!;
-
-    private void TapUi(Transform t)
-    {
-        Host.Tap(CanvasSpace.CanvasToScreen(new Vector2(t.position.X, t.position.Y)));
-        Host.Step();
-    }
 
     private void CurtainGone() =>
         Assert.True(RunUntil(() => !Popups.popup_Loading!.gameObject.activeSelf && !Popups.isQueuePopup, 5f), "the curtain or a queued popup stayed");

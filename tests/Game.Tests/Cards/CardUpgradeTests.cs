@@ -26,7 +26,6 @@ public sealed class CardUpgradeTests : MainSceneTestBase
         base.Dispose();
     }
 
-    private GamePopup Popups => Main.Scene.gamePopup!;
     private HUDTopUI Hud => Main.Scene.gameUI!.hudTopUI!;
     private static UserCardData Cards => Stage.CardData;
     private static Card_UpgradeInfo Row(int idx) =>

@@ -19,49 +19,8 @@ public sealed class StageOnePlaythroughTests : MainSceneTestBase
         Host.Steps(2);
     }
 
-    public override void Dispose()
-    {
-        ProgressionHooks.Reset();
-        QuestHooks.Reset();
-        base.Dispose();
-    }
-
-    private GamePopup Popups => Main.Scene.gamePopup!;
     private QuestManager Panel => Main.Field.questManager!;
     private Vector3 KitchenWorker => Named(Floor.GetLayerStart()!.transform, RailLayerStart.WorkerColliderName)!.transform.position;
-
-    /// <summary>Taps the middle of an interface element, wherever its pivot is.</summary>
-    private void TapUi(Transform t)
-    {
-        var centre = t is RectTransform rt ? new Vector2(rt.rect.x + rt.rect.width / 2, rt.rect.y + rt.rect.height / 2) : Vector2.Zero;
-        Host.Tap(UiSpace.LocalToScreen(t, centre));
-        Host.Step();
-    }
-
-    private string Direct()
-    {
-        Panel.OnClick_NextStage();
-        return string.Join(",", Popups.popup.Select(p => p.name)) + " stage " + Main.Field.GetStage() + " q " + string.Join("/", Panel.questItems.Select(q => q?.GetStageQuestInfo()?.order));
-    }
-
-    private T Waiting<T>(float seconds = 5f) where T : PopupBase
-    {
-        Assert.True(RunUntil(() => Popups.FindPopup<T>() is { } p && p.gameObject.activeSelf, seconds), typeof(T).Name + " never showed; open: " + string.Join(",", Popups.popup.Select(p => p.name + ":" + p.gameObject.activeSelf))
-            + "; layers " + Popups.popup_Front!.gameObject.activeSelf + "; queue " + Popups.isQueuePopup + "; clear " + Panel.IsStageClear() + "; top " + ((RectTransform)Main.Scene.gameUI!.parent_Top!).anchoredPosition + "; cam " + Main.Camera.transform.position + "; hits " + string.Join(",", Zigzag.Engine.UI.EventSystem.current!.RaycastAll(UiSpace.LocalToScreen(Panel.btnNextStage!.transform, Vector2.Zero)).Select(h => h.name + "<" + h.transform.parent?.name)) + " btn " + Panel.btnNextStage.IsInteractable() + " direct " + Direct());
-        return Popups.FindPopup<T>()!;
-    }
-
-    /// <summary>A card won on the way is celebrated first: the player taps through its popup and its level-up.</summary>
-    private void PassCardCelebrations()
-    {
-        for (var guard = 0; guard < 10 && Popups.FindPopup<Popup_NewCard>() is { } card; guard++)
-        {
-            Assert.True(RunUntil(() => card.gameObject.activeSelf && !card.animator!.IsPlaying, 5f), "the new-card popup never came to rest");
-            TapUi(card.btnOK!.transform);
-        }
-        Assert.True(RunUntil(() => Popups.FindPopup<Popup_CardUpAni>() == null, 10f), "the card level-up never ended");
-        Host.Run(0.5f); // the bars slide back in
-    }
 
     /// <summary>Taps the first quest slot open and claims it plainly with a tap.</summary>
     private void ClaimFirstSlot()
