@@ -78,4 +78,86 @@ public sealed class CardSceneTests : MainSceneTestBase
         Assert.True(Popups.popup_Front!.gameObject.activeSelf);
         Assert.True(start.spine_CardUnit[0]!.gameObject.activeSelf, "the floor's card character did not come back");
     }
+
+    [Fact]
+    public void A_card_not_owned_shows_its_overlay_without_gauge_and_a_tap_still_opens_it_unless_the_tile_has_its_own_action()
+    {
+        CurtainGone();
+        Popups.ShowPopup_CardList();
+        var list = Popups.FindPopup<Popup_Card>()!;
+        var card = Floor.GetLayerStart()!.layerObjInfo!.GetCardIdx(3);
+        var tile = list.FindCardItem(card)!;
+        Host.Run(0.5f); // the sections grow in
+        Assert.True(tile.obj_OFF!.activeSelf);
+        Assert.False(tile.cardProgress!.gameObject.activeSelf);
+
+        TapUi(tile.transform);
+        Assert.Equal(card, Popups.FindPopup<Popup_CardUpgrade>()!.cardIdx);
+        Popups.FindPopup<Popup_CardUpgrade>()!.hidePopup();
+
+        var taps = 0;
+        tile.SetClick_CB(() => taps++);
+        TapUi(tile.transform);
+        Assert.Equal(1, taps);
+        Assert.Null(Popups.FindPopup<Popup_CardUpgrade>());
+    }
+
+    [Fact]
+    public void A_new_badge_shows_on_the_opening_that_clears_it_and_not_on_the_next()
+    {
+        CurtainGone();
+        var card = Floor.GetLayerStart()!.layerObjInfo!.GetCardIdx(1);
+        Stage.CardData.cardData[card] = new UserCardData.UserCardValueData { level = 1, isNewCard = true };
+
+        Popups.ShowPopup_CardList();
+        var first = Popups.FindPopup<Popup_Card>()!;
+        Assert.True(first.FindCardItem(card)!.spNewCard!.gameObject.activeSelf);
+        Assert.False(Stage.CardData.GetIsNewCard(card));
+        first.hidePopup();
+        Popups.ShowPopup_CardList();
+
+        Assert.False(Popups.FindPopup<Popup_Card>()!.FindCardItem(card)!.spNewCard!.gameObject.activeSelf);
+    }
+
+    public enum Small { NotOwned, Collecting, Ready, TopLevel }
+
+    [Theory]
+    [InlineData(Small.NotOwned)]
+    [InlineData(Small.Collecting)]
+    [InlineData(Small.Ready)]
+    [InlineData(Small.TopLevel)]
+    public void The_small_tile_shows_level_and_copies(Small state)
+    {
+        var tables = Zigzag.Game.TableData.TableManager.Instance;
+        var card = Floor.GetLayerStart()!.layerObjInfo!.GetCardIdx(1);
+        var info = tables._dataCard.GetInfo(card)!;
+        var max = tables._dataCardUpgrade.GetGradeMaxLevel(info.grade);
+        var need = tables._dataCardUpgrade.GetInfo(info.grade, 2)!.card_cnt;
+        var (level, copies) = state switch
+        {
+            Small.NotOwned => (0, 0),
+            Small.Collecting => (2, need - 1),
+            Small.Ready => (2, need),
+            _ => (max, 7),
+        };
+        Stage.CardData.cardData[card] = new UserCardData.UserCardValueData { level = level, count = copies };
+        var small = World.Current.Instantiate(Zigzag.Engine.Templates.Get(CardTemplates.CardItemSmallTemplate)!, Ui.transform).GetComponent<Card_Item_Small>()!;
+
+        small.SetInfo(info, true);
+
+        Assert.Equal(state == Small.NotOwned, small.objDim!.activeSelf);
+        Assert.Equal(state != Small.NotOwned, small.lbValue!.gameObject.activeSelf);
+        var expected = state switch
+        {
+            Small.NotOwned => (0f, SpriteCardProgress.GaugeGreen, false),
+            Small.Collecting => ((float)(need - 1) / need, SpriteCardProgress.GaugeGreen, false),
+            Small.Ready => (1f, SpriteCardProgress.GaugeYellow, true),
+            _ => (1f, SpriteCardProgress.GaugeYellow, false),
+        };
+        Assert.Equal(expected.Item1, small.bar!.value, 3);
+        Assert.Equal(expected.Item2, small.spBar!.color);
+        Assert.Equal(expected.Item3, small.uiLevel!.activeSelf);
+        if (state == Small.TopLevel) Assert.Equal("7", small.lbValue.text);
+        if (state == Small.Ready) Assert.Equal($"{need}/{need}", small.lbValue.text);
+    }
 }

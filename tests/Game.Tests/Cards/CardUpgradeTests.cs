@@ -87,6 +87,98 @@ public sealed class CardUpgradeTests : MainSceneTestBase
     }
 
     [Theory]
+    [InlineData(Popup_CardUpgrade.TypeAuto, false, "auto_up_")]
+    [InlineData(Popup_CardUpgrade.TypeInven, false, "cardinven_up_")]
+    [InlineData(Popup_CardUpgrade.TypeAuto, true, "cardinven_up_")]
+    public void The_goods_spent_are_logged_for_the_popups_origin_and_the_level_with_the_card(string type, bool paged, string reference)
+    {
+        var sent = new List<(string name, Dictionary<string, string> args)>();
+        void OnSent(string n, IReadOnlyList<KeyValuePair<string, string>> a, bool _) => sent.Add((n, a.ToDictionary(k => k.Key, k => k.Value)));
+        Qor_Log.Sent += OnSent;
+        try
+        {
+            Popups.ShowPopup_CardList();
+            var tile = Popups.FindPopup<Popup_Card>()!.FindCardItem(Kitchen)!;
+            Popups.ShowPopup_CardUpGrade(tile, type, true, false);
+            var popup = Popups.FindPopup<Popup_CardUpgrade>()!;
+            if (paged) popup.OnClick_Swipe(true);
+            var idx = popup.cardIdx;
+            var grade = TableManager.Instance._dataCard.GetInfo(idx)!.grade;
+            var row = TableManager.Instance._dataCardUpgrade.GetInfo(grade, 3)!;
+            Own(idx, 3, row.card_cnt);
+            Stage.SetUpgradeValue(row.price);
+
+            popup.OnClick_Upgrade();
+
+            var spends = sent.Where(e => e.name == Qor_Log.key_Spend_Cookie).ToList();
+            Assert.Contains(spends, e => e.args.GetValueOrDefault("ref") == reference + idx && e.args["quantity"] == row.price.ToString());
+            Assert.Contains(spends, e => e.args.GetValueOrDefault("idx") == idx.ToString() && e.args["lv"] == "4");
+            Assert.Equal(4, Cards.GetLevel(idx));
+            if (!paged) Assert.Equal("4", tile.cardProgress!.lbLevel!.text); // the source tile is redrawn
+        }
+        finally
+        {
+            Qor_Log.Sent -= OnSent;
+        }
+    }
+
+    [Fact]
+    public void A_card_won_on_the_floor_flies_to_the_card_button_as_its_own_head()
+    {
+        var items = EffectManager.Instance.FlyCardsToButton(Floor.GetLayerStart()!.transform.position, 3, Kitchen);
+
+        Assert.Equal(3, items.Count);
+        Assert.All(items, i => Assert.Equal(TableManager.Instance._dataCard.GetInfo(Kitchen)!.GetCardHeadImg(), i.icon!.sprite!.name));
+    }
+
+    [Fact]
+    public void A_card_reward_is_drawn_as_its_filled_card_tile()
+    {
+        Own(Kitchen, 2, 1);
+        Popups.ShowPopup_RewardDim(new List<RewardData> { new((int)E_REWARD.CARD, Kitchen, 2), new((int)E_REWARD.GOODS, (int)E_GOODS.GEM, 5) });
+        Assert.True(RunUntil(() => Popups.FindPopup<Popup_RewardDim>() is { gameObject.activeSelf: true }, 2f));
+        var cells = Popups.FindPopup<Popup_RewardDim>()!.list;
+
+        Assert.True(cells[0].card_Item!.gameObject.activeSelf);
+        Assert.Equal(Kitchen, cells[0].card_Item!.GetIdx());
+        Assert.False(cells[0].objReward!.activeSelf);
+        Assert.False(cells[0].card_Item!.isClick);
+        Assert.False(cells[1].card_Item!.gameObject.activeSelf);
+        Assert.True(cells[1].objReward!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(102, true)]
+    [InlineData(104, false)]
+    [InlineData(999, false)]
+    public void The_box_contents_list_every_row_and_a_shop_box_pays_through_its_entry(int boxIdx, bool fromShop)
+    {
+        var rows = TableManager.Instance._dataRewardBox.GetInfo(boxIdx);
+        var shop = TableManager.Instance._dataShop.GetInfo((int)E_SHOP_TYPE.BOX, boxIdx);
+        var bought = 0;
+        var lifts = Hud.listState.Count;
+        if (fromShop) Popups.ShowPopup_BoxPurchaseCheck(shop, () => bought++);
+        else Popups.ShowPopup_BoxPurchaseCheck(boxIdx, false);
+        var popup = Popups.FindPopup<Popup_BoxPurchaseCheck>();
+
+        if (rows == null)
+        {
+            Assert.Null(popup);
+            return;
+        }
+        Assert.NotNull(popup);
+        Assert.Equal(rows.Count, popup.parentItem!.childCount);
+        Assert.Equal(fromShop, popup.btnBuy!.gameObject.activeSelf);
+        Assert.Equal(lifts + (fromShop ? 1 : 0), Hud.listState.Count);
+        popup.OnClick_Buy();
+        if (!fromShop) popup.hidePopup();
+
+        Assert.Equal(fromShop ? 1 : 0, bought);
+        Assert.True(popup.IsClosed);
+        Assert.Equal(lifts, Hud.listState.Count);
+    }
+
+    [Theory]
     [InlineData(Kitchen, new[] { true, true, false })]
     [InlineData(Kitchen, new[] { false, false, true, true })]
     public void The_cookie_counter_is_lifted_exactly_once_while_the_popup_pages_and_dropped_on_close(int idx, bool[] pages)
