@@ -11,6 +11,7 @@ public static partial class Qor_Log
     public const string key_Spend_Cookie = "m_spend_cookie";
     public const string key_Eventpass_Level = "m_eventpass_level";
     public const string key_LayerOpen = "m_open_layer";
+    public const string key_LayerAuto = "m_automate_layer";
     public const string key_StageClear = "m_stage_clear";
     public const string key_EventStageStart = "m_eventstage_start";
 
