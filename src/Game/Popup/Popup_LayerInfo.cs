@@ -119,6 +119,7 @@ public sealed class LayerInfoCard : Component
 {
     public const string ShopLockToast = "str_store_unlock_toast_1";
     public const float DimAlpha = 0.3f;
+    public const float PriceIconSide = 36f;
 
     public Card_Item_Small? card_Item_Small;
     public Image? spArrow;
@@ -153,12 +154,22 @@ public sealed class LayerInfoCard : Component
         {
             spPriceIcon.sprite = GameManager.GetRewardIconSprite(E_REWARD.GOODS, (int)E_GOODS.CARD_UPGRADE, false);
             spPriceIcon.SetNativeSize();
+            FitPriceIcon();
         }
         objNewCard?.SetActive(false);
         RedrawInfo();
     }
 
     public CardInfo? GetCardInfo() => infoCard;
+
+    // The goods art is drawn large: its native size is brought down to the price line's height.
+    private void FitPriceIcon()
+    {
+        if (spPriceIcon?.rectTransform is not { } rt) return;
+        var size = rt.sizeDelta;
+        var side = Math.Max(size.X, size.Y);
+        if (side > PriceIconSide && float.IsFinite(side)) rt.sizeDelta = size * (PriceIconSide / side);
+    }
 
     public void OnNewCard() => objNewCard?.SetActive(true);
 

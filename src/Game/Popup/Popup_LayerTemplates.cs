@@ -159,8 +159,8 @@ public static class LayerTemplates
 
         var fx = UiFactory.CreateUI("AutoMate", root.transform);
         fx.Rect().sizeDelta = new Vector2(220, 220);
-        var glow = Icon("Glow", fx.transform, Vector2.Zero, new Vector2(220, 220), UiSprite("icon_timer_fx"));
-        glow.color = new Color(1f, 0.95f, 0.6f, 0.8f);
+        var glow = Icon("Glow", fx.transform, Vector2.Zero, new Vector2(240, 240), UiSprite("icon_star"));
+        glow.color = new Color(1f, 0.95f, 0.6f, 0.3f);
         for (var i = 0; i < 6; i++)
         {
             var a = i * MathF.PI * 2f / 6f;
@@ -169,7 +169,7 @@ public static class LayerTemplates
             p.objEffectList.Add(star.gameObject);
         }
         var badge = Icon("Badge", fx.transform, new Vector2(0, 90), new Vector2(110, 110), UiSprite(Popup_LayerAuto.IconMet));
-        var word = Label("Word", badge.transform, new Vector2(0, -62), new Vector2(260, 40), 30f, Color.white, ArtColours.BrownDark);
+        var word = Label("Word", fx.transform, new Vector2(0, -130), new Vector2(300, 44), 32f, Color.white, ArtColours.BrownDark);
         Localized(word, "str_popup_autoani_done");
         var ani = fx.AddComponent<Animator>();
         ani.controllerName = LayerTimelines.AutoMateController;
@@ -231,23 +231,26 @@ public static class LayerTemplates
         Localized(Label("MaxText", max.transform, Vector2.Zero, new Vector2(180, 60), 28f, Color.white, ArtColours.BrownDark), "str_popup_cardupgrade_max");
         row.objMax = max.gameObject;
         max.gameObject.SetActive(false);
-        row.objDim = Panel("Dim", root.transform, Vector2.Zero, new Vector2(600, 180), new Color(0.1f, 0.08f, 0.1f, 0.25f)).gameObject;
+        // A card not owned: the row dims and its button leads to the shop.
+        var dim = Panel("Dim", root.transform, Vector2.Zero, new Vector2(600, 180), new Color(0.1f, 0.08f, 0.1f, 0.2f));
+        Localized(Label("GetText", dim.transform, new Vector2(190, 0), new Vector2(180, 60), 26f, Color.white, ArtColours.BrownDark), "str_popup_cardupgrade_get");
+        row.objDim = dim.gameObject;
         row.objDim.SetActive(false);
         return root;
     }
 
     private static GameObject BuildLayerInfo()
     {
-        var (root, panel) = Frame("Popup_LayerInfo", new Vector2(660, 1080));
+        var (root, panel) = Frame("Popup_LayerInfo", new Vector2(660, 1000));
         var p = root.AddComponent<Popup_LayerInfo>();
-        var title = Icon("Ribbon", panel, new Vector2(0, 500), new Vector2(500, 110), CardSprite("ribbon_common"));
+        var title = Icon("Ribbon", panel, new Vector2(0, 460), new Vector2(500, 110), CardSprite("ribbon_common"));
         p.lbTitle = Label("Title", title.transform, new Vector2(20, 10), new Vector2(380, 56), 32f, Color.white, ArtColours.BrownDark);
         p.lbTitle.resizeTextForBestFit = true;
         p.lbTitle.resizeTextMinSize = 18f;
         p.lbTitle.resizeTextMaxSize = 32f;
-        p.spIcon = Icon("LayerIcon", panel, new Vector2(-210, 510), new Vector2(96, 96));
+        p.spIcon = Icon("LayerIcon", panel, new Vector2(-210, 470), new Vector2(96, 96));
 
-        var stats = Panel("Stats", panel, new Vector2(0, 330), new Vector2(600, 190), ArtColours.CreamDark);
+        var stats = Panel("Stats", panel, new Vector2(0, 300), new Vector2(600, 190), ArtColours.CreamDark);
         void Stat(string name, string key, float x, out Text? value, out Image? icon, string iconSprite)
         {
             Localized(Label(name + "Title", stats.transform, new Vector2(x, 55), new Vector2(190, 34), 22f, ArtColours.Brown), key);
@@ -259,7 +262,7 @@ public static class LayerTemplates
         Stat("TotalBonus", "str_popup_layerinfo_bonus", 200, out p.lbTotalBonus, out p.spGoldIcon_2, "icon_coin");
 
         var list = UiFactory.CreateUI("Cards", panel);
-        list.Rect().Place(new Vector2(0, -150), new Vector2(600, 580));
+        list.Rect().Place(new Vector2(0, -100), new Vector2(600, 580));
         var row = Templates.Get(InfoCardTemplate) ?? Templates.Register(InfoCardTemplate, BuildInfoCard);
         for (var i = 0; i < 3; i++)
         {
@@ -274,7 +277,7 @@ public static class LayerTemplates
                 dbg.onClick.AddListener(() => p.OnClick_Debug_CardGet(order));
             }
         }
-        Close(panel, new Vector2(290, 510), p);
+        Close(panel, new Vector2(290, 470), p);
         return root;
     }
 
@@ -292,8 +295,6 @@ public static class LayerTemplates
         ani.controllerName = LayerTimelines.NewLayerController;
         show.AddComponent<AnimationListener>();
         p.animator = ani;
-        var rays = Icon("Rays", show.transform, new Vector2(0, 120), new Vector2(640, 640), UiSprite("icon_timer_fx"));
-        rays.color = new Color(1f, 0.93f, 0.6f, 0.55f);
         Localized(Label("Header", show.transform, new Vector2(0, 470), new Vector2(640, 70), 48f, Color.white, ArtColours.BrownDark), "str_popup_newlayer_title");
 
         var picture = UiFactory.CreateUI("Layout", show.transform);
