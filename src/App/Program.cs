@@ -65,6 +65,8 @@ public static class Program
 
         using (host)
         {
+            Application.UrlOpener = SystemOpener.Open;
+            using var screenSaver = new ScreenSaverInhibitor();
             if (command.Scene != "game")
             {
                 BuildScene(command.Scene, host.World);

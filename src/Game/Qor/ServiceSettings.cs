@@ -19,6 +19,9 @@ public static class ServiceSettings
     public static string? SaveEndpoint { get; set; }
     public static string? LoadEndpoint { get; set; }
 
+    /// <summary>The game's store page (update and review prompts); null opens nothing.</summary>
+    public static string? StorePage { get; set; }
+
     internal static string PathIn(string fileName)
     {
         Directory.CreateDirectory(DataFolder);

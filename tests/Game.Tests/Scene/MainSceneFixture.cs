@@ -17,11 +17,12 @@ public class MainSceneTestBase : IDisposable
 
     protected MainSceneTestBase() : this(1) { }
 
-    /// <summary>Starts on a saved normal stage other than the first (more lines on the floor).</summary>
-    protected MainSceneTestBase(int stage)
+    /// <summary>Starts on a saved normal stage other than the first (more lines on the floor), with optional remote values.</summary>
+    protected MainSceneTestBase(int stage, IDictionary<string, string>? remote = null)
     {
         ServiceSettings.DataFolder = _folder;
         Qor_Cloud.ResetForTests();
+        if (remote != null) Qor_Cloud.Platform = new FixedRemote(remote);
         TableManager.ResetInstance();
         Seams.Reset();
         FloorHooks.Reset();
@@ -51,6 +52,12 @@ public class MainSceneTestBase : IDisposable
         Qor_Native.LocaleSource = null;
         Prefs.Current = StoredSettings.InMemory();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
+    }
+
+    private sealed class FixedRemote(IDictionary<string, string> values) : ICloudPlatform
+    {
+        public Task<bool> CheckDependenciesAsync() => Task.FromResult(true);
+        public Task<IDictionary<string, string>> FetchRemoteAsync() => Task.FromResult(values);
     }
 
     protected RailManager Floor => Main.Floor;
