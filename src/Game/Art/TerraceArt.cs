@@ -131,3 +131,76 @@ public static class TerraceArt
         return c;
     }
 }
+
+/// <summary>The reward wheel: eight slices of 45 degrees, slot 1 at the top and the rest counter-clockwise; its pointer.</summary>
+public static class RouletteArt
+{
+    public const string Atlas = "Atlas_Roulette";
+    public const string Wheel = "roulette_wheel";
+    public const string Pointer = "roulette_pointer";
+    public const int Slots = 8;
+
+    public static IReadOnlyList<string> Names { get; } = new[] { Wheel, Pointer };
+
+    public static Sprite? Sprite(string name)
+    {
+        var atlas = SpriteAtlases.LoadAtlas(Atlas);
+        if (atlas == null)
+        {
+            atlas = new SpriteAtlas(Atlas, Draw, Names);
+            SpriteAtlases.Register(atlas);
+        }
+        return atlas.GetSprite(name);
+    }
+
+    /// <summary>Unit direction of a slot's middle in a y-up frame: slot k (1-based) sits 45(k-1) degrees counter-clockwise from the top.</summary>
+    public static Vector2 SlotDirection(int slot)
+    {
+        var rad = (slot - 1) * 45f * MathF.PI / 180f;
+        return new Vector2(-MathF.Sin(rad), MathF.Cos(rad));
+    }
+
+    private static Sprite? Draw(string name)
+    {
+        ArtCanvas c;
+        if (name == Wheel)
+        {
+            c = new ArtCanvas(400, 400);
+            var centre = new Vector2(200, 200);
+            Color[] tones = { Yellow, Mint, Pink, Cyan, Orange, Green, Purple, Blue };
+            c.FillCircle(centre, 198, BrownDark);
+            c.FillCircle(centre, 188, GoldEdge);
+            for (var k = 1; k <= Slots; k++)
+            {
+                // Canvas y runs down, so the y-up direction flips.
+                var pts = new List<Vector2> { centre };
+                for (var s = 0; s <= 8; s++)
+                {
+                    var deg = (k - 1) * 45f - 22.5f + s * 45f / 8f;
+                    var rad = deg * MathF.PI / 180f;
+                    pts.Add(centre + new Vector2(-MathF.Sin(rad), -MathF.Cos(rad)) * 178);
+                }
+                c.FillPolygon(pts, Lighter(tones[k - 1], 0.15f));
+                var edge = ((k - 1) * 45f - 22.5f) * MathF.PI / 180f;
+                c.Line(centre, centre + new Vector2(-MathF.Sin(edge), -MathF.Cos(edge)) * 178, 3, Cream);
+            }
+            for (var k = 0; k < 16; k++)
+            {
+                var rad = k * 22.5f * MathF.PI / 180f;
+                c.FillCircle(centre + new Vector2(MathF.Sin(rad), MathF.Cos(rad)) * 184, 5, k % 2 == 0 ? White : GoldLight);
+            }
+            c.FillCircle(centre, 34, GoldEdge);
+            c.FillCircle(centre, 26, Gold);
+            Motifs.Star(c, new RectF(180, 180, 40, 40), White);
+        }
+        else if (name == Pointer)
+        {
+            c = new ArtCanvas(80, 100);
+            c.FillPolygon(new[] { new Vector2(4, 6), new Vector2(76, 6), new Vector2(40, 96) }, RedDark);
+            c.FillPolygon(new[] { new Vector2(14, 12), new Vector2(66, 12), new Vector2(40, 80) }, Red);
+            c.FillCircle(new Vector2(40, 24), 8, White);
+        }
+        else return null;
+        return new Sprite(name, c.ToTexture(name));
+    }
+}

@@ -179,7 +179,7 @@ public sealed partial class GamePopup
 
     public void ShowPopup_LayerInfo<T>(T railLayerData, List<int> newCardList) => CreatePopup<PopupBase>("Popup_LayerInfo", Front);
 
-    public void ShowPopup_Roulette() => CreatePopup<PopupBase>("Popup_Roulette", Front);
+    public void ShowPopup_Roulette() => CreatePopup<Popup_Roulette>("Popup_Roulette", Front)?.ShowPopup_Roulette();
 
     public void ShowPopup_AdBooster() => CreatePopup<PopupBase>("Popup_Booster", Front);
 
