@@ -138,14 +138,22 @@ public sealed partial class GamePopup
 
     // ---- development -----------------------------------------------------------------------------
 
+    // The cheat panel and its box test are compiled into debug builds only.
     public void ShowPopup_Cheat()
     {
+#if DEBUG
         if (!PopupSeams.IsDebugBuild()) return;
         if (ToggledOff("Popup_Cheat")) return;
         CreatePopup<PopupBase>("Popup_Cheat", Front);
+#endif
     }
 
-    public void ShowPopup_BoxTest(int boxIdx, int boxValue) => CreatePopup<PopupBase>("Popup_BoxTest", Front);
+    public void ShowPopup_BoxTest(int boxIdx, int boxValue)
+    {
+#if DEBUG
+        CreatePopup<Popup_BoxTest>("Popup_BoxTest", Front)?.ShowPopup_BoxTest(boxIdx, boxValue);
+#endif
+    }
 
     // ---- events ----------------------------------------------------------------------------------
 
