@@ -95,6 +95,10 @@ public static class Program
                 Zigzag.Game.Art.GameSkeletons.Install();
                 Zigzag.Game.Gallery.ArtGallery.Build(world);
                 break;
+            case "demo":
+                Zigzag.Game.Art.GameAtlases.Install();
+                MarketingScene.Build(world);
+                break;
             default:
                 PlaceholderScene.Build(world);
                 break;
