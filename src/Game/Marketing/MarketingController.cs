@@ -148,7 +148,8 @@ public sealed class MarketingController : Component
         {
             count++;
             if (spIcon == null) return false;
-            var sprite = atlas?.GetSprite(SpriteName(idx, count));
+            var name = SpriteName(idx, count);
+            var sprite = atlas != null && atlas.HasSprite(name) ? atlas.GetSprite(name) : null;
             if (sprite == null)
             {
                 spIcon.gameObject.SetActive(false);
