@@ -138,9 +138,11 @@ public static class RouletteArt
     public const string Atlas = "Atlas_Roulette";
     public const string Wheel = "roulette_wheel";
     public const string Pointer = "roulette_pointer";
+    public const string Icon = "icon_roulette";
+    public const string CheatIcon = "icon_cheat";
     public const int Slots = 8;
 
-    public static IReadOnlyList<string> Names { get; } = new[] { Wheel, Pointer };
+    public static IReadOnlyList<string> Names { get; } = new[] { Wheel, Pointer, Icon, CheatIcon };
 
     public static Sprite? Sprite(string name)
     {
@@ -199,6 +201,24 @@ public static class RouletteArt
             c.FillPolygon(new[] { new Vector2(4, 6), new Vector2(76, 6), new Vector2(40, 96) }, RedDark);
             c.FillPolygon(new[] { new Vector2(14, 12), new Vector2(66, 12), new Vector2(40, 80) }, Red);
             c.FillCircle(new Vector2(40, 24), 8, White);
+        }
+        else if (name == Icon || name == CheatIcon)
+        {
+            c = new ArtCanvas(96, 96);
+            c.FillCircle(new Vector2(48, 48), 45, name == Icon ? Purple : GreyDark);
+            c.Ring(new Vector2(48, 48), 45, 4, name == Icon ? PurpleDark : BrownDark);
+            if (name == Icon)
+            {
+                for (var k = 0; k < 8; k++)
+                {
+                    var a0 = (k * 45f - 22.5f) * MathF.PI / 180f;
+                    var a1 = (k * 45f + 22.5f) * MathF.PI / 180f;
+                    var o = new Vector2(48, 50);
+                    c.FillPolygon(new[] { o, o + new Vector2(MathF.Sin(a0), -MathF.Cos(a0)) * 30, o + new Vector2(MathF.Sin(a1), -MathF.Cos(a1)) * 30 }, k % 2 == 0 ? Yellow : Pink);
+                }
+                c.FillPolygon(new[] { new Vector2(40, 10), new Vector2(56, 10), new Vector2(48, 24) }, Red);
+            }
+            else Motifs.Gear(c, new RectF(18, 18, 60, 60), White);
         }
         else return null;
         return new Sprite(name, c.ToTexture(name));

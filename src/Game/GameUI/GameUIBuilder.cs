@@ -44,6 +44,7 @@ public static class GameUIBuilder
         ui.bottomUI = BuildBottomBar(bottom);
         ui.button_ArrowFocus = new[] { Arrow("Arrow_Top", root, 470, ui, "TOP"), Arrow("Arrow_Bottom", root, -420, ui, "BOTTOM") };
         TerraceButton(top, ui);
+        DevButtons(top, ui);
         // Under the popup layers: the card list and the shop open above the terrace like above the floor.
         ui.parent_Terrace = Layer("Parent_Terrace", root);
         ui.parent_Terrace.gameObject.SetActive(false);
@@ -255,6 +256,31 @@ public static class GameUIBuilder
         b.gameObject.Rect().Place(new Vector2(62, -500), new Vector2(96, 96), new Vector2(0f, 1f));
         b.transition = Transition.Scale;
         b.onClick.AddListener(ui.OnClick_Terrace);
+    }
+
+    // Development buttons: their objects stay only in debug builds.
+    private static void DevButtons(RectTransform top, GameUI ui)
+    {
+        var dev = UiFactory.CreateUI("Dev", top).Rect();
+        dev.Place(new Vector2(-56, -500), new Vector2(80, 180), new Vector2(1f, 1f));
+        (string name, string icon, Action tap, float y)[] buttons =
+        {
+            ("Btn_Cheat", RouletteArt.CheatIcon, ui.OnClick_Cheat, 45),
+            ("Btn_Roulette", RouletteArt.Icon, ui.OnClick_Roulette, -45),
+        };
+        foreach (var (name, icon, tap, y) in buttons)
+        {
+            var b = UiFactory.CreateButton(name, dev, new Vector2(80, 80), "", Color.white);
+            if (b.targetGraphic is Image img)
+            {
+                img.sprite = RouletteArt.Sprite(icon);
+                img.preserveAspect = true;
+            }
+            b.gameObject.Rect().anchoredPosition = new Vector2(0, y);
+            b.transition = Transition.Scale;
+            b.onClick.AddListener(tap);
+        }
+        dev.gameObject.AddComponent<DebugObject>();
     }
 
     private static Button Arrow(string name, Transform parent, float y, GameUI ui, string key)
