@@ -27,7 +27,7 @@ public sealed class Qor_Review : Component
     public void ShowReview()
     {
         StartRoutine(ReviewRoutine());
-        Seams.Qor_Log.LogEvent(AcceptEvent, Array.Empty<KeyValuePair<string, string>>(), true);
+        Qor_Log.LogEvent(AcceptEvent, Array.Empty<KeyValuePair<string, string>>(), true);
     }
 
     private IEnumerator ReviewRoutine()

@@ -242,7 +242,7 @@ public sealed class CheatTests() : MainSceneTestBase(3)
     [Fact]
     public void The_c_key_opens_the_panel_whose_buttons_change_the_player_state()
     {
-        PopupSeams.IsDebugBuild = () => true;
+        Application.isDebugBuild = true;
         Host.KeyPress(KeyCode.C);
         Host.Step();
         var panel = Main.Scene.gamePopup!.FindPopup<Popup_Cheat>()!;

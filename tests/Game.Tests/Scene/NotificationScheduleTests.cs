@@ -37,7 +37,6 @@ public sealed class NotificationScheduleTests : MainSceneTestBase
 
     public NotificationScheduleTests()
     {
-        TableContext.NowUtc = () => Clock.UtcNow;
         Periods.infos.Clear();
         Qor_LocalPush.ResetForTests();
     }

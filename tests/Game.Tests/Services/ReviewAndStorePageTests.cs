@@ -12,14 +12,16 @@ public sealed class ReviewAndStorePageTests : IDisposable
     public ReviewAndStorePageTests()
     {
         Application.UrlOpener = _opened.Add;
-        Seams.Qor_Log.LogEvent = (name, _, _) => _events.Add(name);
+        Qor_Log.Sent += OnSent;
     }
+
+    private void OnSent(string name, IReadOnlyList<KeyValuePair<string, string>> parameters, bool withDefaults) => _events.Add(name);
 
     public void Dispose()
     {
         ServiceSettings.StorePage = _store;
         Application.UrlOpener = _opener;
-        Seams.Reset();
+        Qor_Log.Sent -= OnSent;
     }
 
     [Theory]
