@@ -177,9 +177,13 @@ public static class CheatUnits
         stage.ShopData.SetShopAdTime_Reduction(t);
         stage.GetBuffData(0).SetBuffDataSecond_Reduction(t);
         stage.Save_BuffData();
-        // The special guests: every special card the player has.
+        // The special guests: one per special card the player has, each redrawn.
         foreach (var card in TableManager.Instance._dataCard.GetSpecialInfos())
-            if (stage.CardData.IsCard(card.idx)) stage.CardData.SetAbilityCoolTime_Reduction(card.idx, t, false);
+        {
+            if (!stage.CardData.IsCard(card.idx)) continue;
+            stage.CardData.SetAbilityCoolTime_Reduction(card.idx, t, false);
+            SpecialGuestManager.RedrawSpecialGuest(card.idx);
+        }
         stage.CardData.Save_CardData();
         stage.SetFortuneRefreshTime(Math.Max(0, stage.GetFortuneRefreshTime() - t));
         stage.SetLandmark_RemainTime(Math.Max(0, stage.GetLandmark_CoolTime() - t), true);
