@@ -52,9 +52,9 @@ public static class TerraceLayout
         title.gameObject.AddComponent<Outline>().effectColor = ArtColours.BrownDark;
         title.gameObject.AddComponent<LocalizationComponent>().key = "str_terrace_title";
 
-        var exitImage = UiFactory.CreateImage("Btn_Exit", root.transform, new Vector2(130, 130), Color.white, UiSprite("btn_mint_big"));
+        var exitImage = UiFactory.CreateImage("Btn_Exit", root.transform, new Vector2(150, 160), Color.white, UiSprite("btn_mint_big"));
         exitImage.type = ImageType.Sliced;
-        exitImage.rectTransform!.Place(new Vector2(90, -250), new Vector2(130, 130), new Vector2(0f, 1f));
+        exitImage.rectTransform!.Place(new Vector2(95, -255), new Vector2(150, 160), new Vector2(0f, 1f));
         var exit = exitImage.gameObject.AddComponent<Button>();
         exit.targetGraphic = exitImage;
         exit.transition = Transition.Scale;
@@ -62,10 +62,10 @@ public static class TerraceLayout
         var icon = UiFactory.CreateImage("Image_Icon", exit.transform, new Vector2(90, 90), Color.white);
         icon.preserveAspect = true;
         icon.raycastTarget = false;
-        icon.rectTransform!.anchoredPosition = new Vector2(0, 10);
-        var label = UiFactory.CreateText("Text", exit.transform, "", 24f, new Vector2(150, 34), TextAnchor.MiddleCenter, Color.white);
+        icon.rectTransform!.anchoredPosition = new Vector2(0, 18);
+        var label = UiFactory.CreateText("Text", exit.transform, "", 24f, new Vector2(146, 34), TextAnchor.MiddleCenter, Color.white);
         label.raycastTarget = false;
-        label.rectTransform!.anchoredPosition = new Vector2(0, -84);
+        label.rectTransform!.anchoredPosition = new Vector2(0, -56);
         label.gameObject.AddComponent<Outline>().effectColor = ArtColours.BrownDark;
         label.gameObject.AddComponent<LocalizationComponent>().key = "str_terrace_exit";
         terrace.btnExit = exit;
