@@ -110,6 +110,7 @@ public sealed class WindowSmokeTests : IClassFixture<DisplayFixture>, IDisposabl
     [Theory]
     [InlineData("gallery")]
     [InlineData("art")]
+    [InlineData("demo")]
     public async Task Gallery_scenes_draw_their_pages(string scene)
     {
         var shot = Path.Combine(_dir, scene + ".png");
