@@ -7,7 +7,9 @@ namespace Zigzag.Game;
 public static class ServiceSettings
 {
     /// <summary>The user's data folder for the game (profile, analytics, notification schedule).</summary>
-    public static string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "zigzag-diner");
+    private static readonly string DefaultDataFolder = Path.Combine(Path.GetTempPath(), "zigzag-diner");
+
+    public static string DataFolder { get; set; } = DefaultDataFolder;
 
     /// <summary>An optional JSON object of remote-configuration values; none means the shipped values.</summary>
     public static string? RemoteConfigPath { get; set; }
@@ -21,6 +23,17 @@ public static class ServiceSettings
 
     /// <summary>The game's store page (update and review prompts); null opens nothing.</summary>
     public static string? StorePage { get; set; }
+
+    /// <summary>Back to the values before the executable's configuration (a fresh start).</summary>
+    internal static void Reset()
+    {
+        DataFolder = DefaultDataFolder;
+        RemoteConfigPath = null;
+        AdvertsAvailable = true;
+        SaveEndpoint = null;
+        LoadEndpoint = null;
+        StorePage = null;
+    }
 
     internal static string PathIn(string fileName)
     {
