@@ -45,6 +45,9 @@ public sealed class Popup_Roulette : PopupBase
             var label = lbRewardList[i];
             if (label == null) continue;
             label.text = i < list.Count ? list[i].GetIdx().ToString(CultureInfo.InvariantCulture) : "";
+            // The slot's picture is the card its row shows.
+            if (i < list.Count && label.transform.parent?.Find("Card")?.gameObject.GetComponent<Image>() is { } card)
+                card.sprite = Art.GameAtlases.Get(Art.GameAtlases.Card)?.GetSprite("icon_quest_card_" + list[i].GetIdx().ToString(CultureInfo.InvariantCulture));
         }
         ReDrawValue();
     }

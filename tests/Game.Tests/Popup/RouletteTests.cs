@@ -24,6 +24,8 @@ public sealed class RouletteTests : MainSceneTestBase
         var wheel = Open();
         var rows = TableManager.Instance._dataRoulette.GetList();
         Assert.Equal(rows.Select(r => r.GetIdx().ToString()), wheel.lbRewardList.Take(rows.Count).Select(l => l!.text));
+        Assert.Equal(rows.Select(r => "icon_quest_card_" + r.GetIdx()),
+            wheel.lbRewardList.Take(rows.Count).Select(l => l!.transform.parent!.Find("Card")!.gameObject.GetComponent<Zigzag.Engine.UI.Image>()!.sprite!.name));
         Assert.Equal("1.23A", wheel.lbGoods!.text);
         Assert.Equal(LocalizationManager.Instance.GetLocal("str_roulette_spin"), wheel.lbReqGoods!.text);
         Assert.False(wheel.objSkip!.activeSelf);
