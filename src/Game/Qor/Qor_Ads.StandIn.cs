@@ -273,7 +273,7 @@ public sealed class AdvertStandInView : Component
         sky.type = ImageType.Sliced;
         sky.raycastTarget = false;
         sky.rectTransform!.anchoredPosition = new Vector2(0, 150);
-        Picture("Screen", p, Ui("icon_tv_on"), new Vector2(0, 170), new Vector2(330, 330));
+        Picture("Screen", p, Ui("icon_tv_on"), new Vector2(0, 190), new Vector2(240, 240));
         var dishes = GameAtlases.Get(GameAtlases.RailsItem);
         Picture("Dish_1", p, dishes?.GetSprite("dish_04"), new Vector2(-170, 0), new Vector2(130, 130));
         Picture("Dish_2", p, dishes?.GetSprite("dish_12"), new Vector2(0, -20), new Vector2(150, 150));
