@@ -14,7 +14,7 @@ public sealed partial class Qor_Ads
     /// </summary>
     public static void ShowRewardedAd(Action<Result>? cb, string spot)
     {
-        if (instance != null && !instance.IsDestroyed) instance.RequestRewardedAd(cb, spot);
+        if (Live is { } ads) ads.RequestRewardedAd(cb, spot);
         else AnswerWithoutService(cb, spot);
     }
 

@@ -16,6 +16,9 @@ public sealed partial class Qor_Ads : Component
 
     public static Qor_Ads? instance { get; private set; }
 
+    // The wrapper of the running world; one left by an earlier world answers nothing.
+    private static Qor_Ads? Live => instance is { IsDestroyed: false } ads && ads.world == World.Current ? ads : null;
+
     /// <summary>The advert service the next <see cref="InitAds"/> uses; null picks it from the service settings.</summary>
     public static IAdvertProvider? Provider { get; set; }
 
@@ -41,7 +44,7 @@ public sealed partial class Qor_Ads : Component
 
     public static void InitAds()
     {
-        if (instance != null && !instance.IsDestroyed && instance.world == World.Current) return;
+        if (Live != null) return;
         var go = new GameObject(ObjectName) { KeepAcrossLoads = true };
         var ads = go.AddComponent<Qor_Ads>();
         instance = ads;
@@ -102,7 +105,7 @@ public sealed partial class Qor_Ads : Component
     // ---- interstitial ---------------------------------------------------------------------------------
 
     /// <summary>Shows a loaded interstitial, unless the player is VIP or this is a debug build.</summary>
-    public static void ShowInterstitial() => instance?.ShowInterstitialAd();
+    public static void ShowInterstitial() => Live?.ShowInterstitialAd();
 
     private void ShowInterstitialAd()
     {
@@ -132,10 +135,10 @@ public sealed partial class Qor_Ads : Component
     // ---- banner ---------------------------------------------------------------------------------------
 
     /// <summary>Shows the banner at the bottom centre, unless the player is VIP or this is a debug build.</summary>
-    public static void ShowBanner() => instance?.ShowBannerAd();
+    public static void ShowBanner() => Live?.ShowBannerAd();
 
     /// <summary>Hides the banner; a later <see cref="ShowBanner"/> brings it back.</summary>
-    public static void HideBanner() => instance?.HideBannerAd();
+    public static void HideBanner() => Live?.HideBannerAd();
 
     private void ShowBannerAd()
     {

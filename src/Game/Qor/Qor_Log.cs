@@ -111,12 +111,15 @@ public static partial class Qor_Log
         _ => value.ToString() ?? "",
     };
 
-    private static int CurrentSeason() => GameScene.Instance?.gameType ?? 0;
+    // The scene controller of the running world.
+    private static GameScene? Scene => GameScene.Instance is { } scene && scene.world == Zigzag.Engine.World.Current ? scene : null;
+
+    private static int CurrentSeason() => Scene?.gameType ?? 0;
 
     // Through the stage field, which reads 1 on an event stage.
     private static int CurrentStage()
     {
-        var scene = GameScene.Instance;
+        var scene = Scene;
         if (scene?.gameField is { } field) return field.GetStage();
         return (scene?.gameType ?? 0) != 0 ? 1 : UserData.Instance.GetMainStageData().GetStage();
     }

@@ -59,6 +59,9 @@ public sealed class Qor_SignIn
             {
                 var text = File.ReadAllText(path).Trim();
                 if (Guid.TryParse(text, out var existing)) return existing.ToString("N");
+                // The old text stays beside the new id, so a damaged profile can still be traced.
+                File.Copy(path, path + ".damaged", true);
+                Log.Warning("Local profile unreadable; a new user id is made and the old file kept as " + ProfileFileName + ".damaged");
             }
             var id = Guid.NewGuid().ToString("N");
             // Written beside and moved in, so a crash never leaves half an id.
