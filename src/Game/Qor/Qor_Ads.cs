@@ -19,8 +19,24 @@ public sealed partial class Qor_Ads : Component
     // The wrapper of the running world; one left by an earlier world answers nothing.
     private static Qor_Ads? Live => instance is { IsDestroyed: false } ads && ads.world == World.Current ? ads : null;
 
-    /// <summary>The advert service the next <see cref="InitAds"/> uses; null picks it from the service settings.</summary>
-    public static IAdvertProvider? Provider { get; set; }
+    private static IAdvertProvider? _provider;
+
+    /// <summary>
+    /// The advert service, the one place to swap it; until set, the desktop's own as the service
+    /// settings choose. A running wrapper moves onto a new service at once.
+    /// </summary>
+    public static IAdvertProvider Provider
+    {
+        get => _provider ??= CreateProvider(ServiceSettings.AdvertsAvailable);
+        set
+        {
+            if (ReferenceEquals(_provider, value)) return;
+            var live = Live;
+            live?.Unbind();
+            _provider = value;
+            live?.Bind(value);
+        }
+    }
 
     // Deployment identifiers of the advert service; the desktop stand-in accepts any.
     public string sdkKey = "desktop-stand-in";
@@ -48,10 +64,36 @@ public sealed partial class Qor_Ads : Component
         var go = new GameObject(ObjectName) { KeepAcrossLoads = true };
         var ads = go.AddComponent<Qor_Ads>();
         instance = ads;
-        var service = Provider ?? CreateProvider(ServiceSettings.AdvertsAvailable);
-        ads._service = service;
-        service.Initialized += ads.OnServiceInitialized;
-        service.Initialize(ads.sdkKey);
+        ads.Bind(Provider);
+    }
+
+    private void Bind(IAdvertProvider service)
+    {
+        _service = service;
+        _serviceStarted = false;
+        _bannerCreated = false;
+        retryAttempt_Interstitial = 0;
+        retryAttempt_Reward = 0;
+        service.Initialized += OnServiceInitialized;
+        service.Initialize(sdkKey);
+    }
+
+    // Leaves the service: a request still waiting on it ends without an answer, as a closed advert does.
+    private void Unbind()
+    {
+        if (_service == null) return;
+        _service.Initialized -= OnServiceInitialized;
+        _service.InterstitialEvent -= OnInterstitialEvent;
+        _service.RewardedEvent -= OnRewardedEvent;
+        if (_bannerCreated) _service.HideBanner(adUnitId_Banner);
+        _service = null;
+        _serviceStarted = false;
+        _bannerCreated = false;
+        if (cb != null)
+        {
+            cb = null;
+            ShowWait(false);
+        }
     }
 
     /// <summary>The desktop's advert service: the in-window stand-in, or one whose every advert fails.</summary>
@@ -60,7 +102,7 @@ public sealed partial class Qor_Ads : Component
 
     private void OnServiceInitialized()
     {
-        if (_serviceStarted || IsDestroyed) return;
+        if (_serviceStarted || IsDestroyed || _service == null) return;
         _serviceStarted = true;
         InitializeInterstitialAds();
         InitializeRewardedAds();
@@ -155,13 +197,7 @@ public sealed partial class Qor_Ads : Component
 
     protected override void OnDestroy()
     {
-        if (_service != null)
-        {
-            _service.Initialized -= OnServiceInitialized;
-            _service.InterstitialEvent -= OnInterstitialEvent;
-            _service.RewardedEvent -= OnRewardedEvent;
-            if (_bannerCreated) _service.HideBanner(adUnitId_Banner);
-        }
+        Unbind();
         if (instance == this) instance = null;
     }
 }

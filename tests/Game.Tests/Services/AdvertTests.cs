@@ -143,13 +143,31 @@ public sealed class AdvertTests : ServiceTestBase
     }
 
     [Fact]
+    public void A_new_service_ends_a_waiting_request_without_an_answer_and_is_used_from_then_on()
+    {
+        _ads.RewardedReady = true;
+        var got = new List<Result>();
+        Qor_Ads.ShowRewardedAd(got.Add, "quest");
+        Assert.True(_wait.activeSelf);
+
+        var next = new FakeAdvertProvider { RewardedReady = true };
+        Qor_Ads.Provider = next;
+        _ads.Rewarded(AdvertEvent.ReceivedReward);   // the old service no longer reaches the wrapper
+        Assert.Empty(got);
+        Assert.False(_wait.activeSelf);
+        Assert.Single(next.RewardedLoads);
+
+        Qor_Ads.ShowRewardedAd(got.Add, "quest");
+        next.Rewarded(AdvertEvent.ReceivedReward);
+        Assert.Equal(new[] { Result.Success }, got);
+        Assert.Equal(1, next.RewardedShows);
+    }
+
+    [Fact]
     public void Before_the_service_has_started_no_advert_is_ready()
     {
         var late = new FakeAdvertProvider { StartAtOnce = false, RewardedReady = true, InterstitialReady = true };
-        GameObject.Destroy(Qor_Ads.instance!.gameObject);
-        Host.Step();
         Qor_Ads.Provider = late;
-        Qor_Ads.InitAds();
         Assert.Empty(late.RewardedLoads);
         var got = new List<Result>();
         Qor_Ads.ShowRewardedAd(got.Add, "quest");
@@ -203,10 +221,7 @@ public sealed class AdvertTests : ServiceTestBase
     public void Failed_loads_back_off_from_two_to_sixty_four_seconds_and_a_good_load_starts_again()
     {
         var failing = new FakeAdvertProvider { LoadsFail = true };
-        GameObject.Destroy(Qor_Ads.instance!.gameObject);
-        Host.Step();
         Qor_Ads.Provider = failing;
-        Qor_Ads.InitAds();
         Host.FrameSeconds = 0.25f;
         while (failing.RewardedLoads.Count < 9) Host.Step();
         var gaps = failing.RewardedLoads.Zip(failing.RewardedLoads.Skip(1), (a, b) => MathF.Round(b - a)).ToArray();

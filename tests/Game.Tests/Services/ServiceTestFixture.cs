@@ -24,7 +24,7 @@ public abstract class ServiceTestBase : IDisposable
         TableManager.ResetInstance();
         UserData.Instance = new UserData();
         Application.isDebugBuild = false;
-        Qor_Ads.Provider = null;
+        Qor_Ads.Provider = new UnavailableAdvertProvider();
         Qor_Cloud.ResetForTests();
         if (cloudReady)
         {
@@ -47,7 +47,7 @@ public abstract class ServiceTestBase : IDisposable
     public virtual void Dispose()
     {
         Application.isDebugBuild = false;
-        Qor_Ads.Provider = null;
+        Qor_Ads.Provider = Qor_Ads.CreateProvider(true);
         Qor_Cloud.ResetForTests();
         TableManager.ResetInstance();
         UserData.Instance = new UserData();
