@@ -39,8 +39,12 @@ public static partial class Qor_Log
     /// <summary>The stage from which the first-stages events stop in the normal game.</summary>
     public const int EarlyStageLimit = 10;
 
+    /// <summary>Every event the game sends, with its parameters as texts, whether or not the platform is ready to deliver it.</summary>
+    public static event Action<string, IReadOnlyList<KeyValuePair<string, string>>>? Sent;
+
     public static void LogEvent(string name)
     {
+        Sent?.Invoke(name, Array.Empty<KeyValuePair<string, string>>());
         if (!Qor_Cloud.IsCloudInit()) return;
         Qor_Cloud.LogEvent(name);
         Qor_Attribution.LogEvent(name);
@@ -48,28 +52,36 @@ public static partial class Qor_Log
 
     public static void LogEvent<T>(string name, KeyValuePair<string, T> pair)
     {
-        if (!Qor_Cloud.IsCloudInit()) return;
         var text = Pair(pair.Key, pair.Value);
+        Sent?.Invoke(name, new[] { text });
+        if (!Qor_Cloud.IsCloudInit()) return;
         Qor_Cloud.LogEvent(name, text);
         Qor_Attribution.LogEvent(name, text);
     }
 
     public static void LogEvent<T>(string name, IEnumerable<KeyValuePair<string, T>> list)
     {
-        if (!Qor_Cloud.IsCloudInit()) return;
         var texts = list.Select(p => Pair(p.Key, p.Value)).ToList();
+        Sent?.Invoke(name, texts);
+        if (!Qor_Cloud.IsCloudInit()) return;
         Qor_Cloud.LogEvent(name, texts);
         Qor_Attribution.LogEvent(name, texts);
     }
 
     /// <summary>"m_purchase_inapp" for a granted store-money offer: cloud analytics only, sent before readiness too.</summary>
-    public static void LogInapp(string type, string idx, string spot) =>
-        Qor_Cloud.LogEvent(key_Inapp, GetDefaultParam(new[]
+    public static void LogInapp(string type, string idx, string spot)
+    {
+        var list = GetDefaultParam(new[]
         {
             Pair("type", type ?? ""),
             Pair("idx", idx ?? ""),
             Pair("spot", spot ?? ""),
-        }));
+        });
+        Sent?.Invoke(key_Inapp, list);
+        Qor_Cloud.LogEvent(key_Inapp, list);
+    }
+
+    internal static void ClearListeners() => Sent = null;
 
     /// <summary>The first-stages events (line opened, manager hired, quest claimed): stage 10 or lower, always in an event.</summary>
     public static bool IsEarlyStage() => CurrentStage() <= EarlyStageLimit;
@@ -111,16 +123,8 @@ public static partial class Qor_Log
         _ => value.ToString() ?? "",
     };
 
-    // The scene controller of the running world.
-    private static GameScene? Scene => GameScene.Instance is { } scene && scene.world == Zigzag.Engine.World.Current ? scene : null;
-
-    private static int CurrentSeason() => Scene?.gameType ?? 0;
+    private static int CurrentSeason() => GameState.GameType;
 
     // Through the stage field, which reads 1 on an event stage.
-    private static int CurrentStage()
-    {
-        var scene = Scene;
-        if (scene?.gameField is { } field) return field.GetStage();
-        return (scene?.gameType ?? 0) != 0 ? 1 : UserData.Instance.GetMainStageData().GetStage();
-    }
+    private static int CurrentStage() => GameState.FieldStage();
 }

@@ -7,26 +7,33 @@ using Zigzag.Game.Tests.Scene;
 
 namespace Zigzag.Game.Tests.Services;
 
-/// <summary>The advert wrapper in the assembled game, in a release build, with the desktop's own advert service.</summary>
-public sealed class AdvertSceneTests : MainSceneTestBase
+/// <summary>What the game sends to the advert wrapper and to analytics, on the real main scene with the desktop's advert stand-in.</summary>
+public abstract class ServiceSceneTestBase : MainSceneTestBase
 {
-    public AdvertSceneTests() : base(4)
+    protected ServiceSceneTestBase(int stage) : base(stage)
     {
         Application.isDebugBuild = false;
-    }
-
-    public override void Dispose()
-    {
-        Application.isDebugBuild = false;
-        base.Dispose();
-    }
-
-    private void TapUi(Component target)
-    {
-        var rt = (RectTransform)target.transform;
-        Host.Tap(UiSpace.LocalToScreen(rt, new Vector2(rt.rect.x + rt.rect.width / 2, rt.rect.y + rt.rect.height / 2)));
+        Qor_Ads.Provider = Qor_Ads.CreateProvider(true);
         Host.Step();
     }
+
+    /// <summary>Events of the analytics file: "service:event:k=v,...".</summary>
+    protected static List<string> Delivered(string? name = null)
+    {
+        var path = Path.Combine(ServiceSettings.DataFolder, AnalyticsFile.FileName);
+        if (!File.Exists(path)) return new();
+        return File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => name == null || e.GetProperty("event").GetString() == name)
+            .Select(e => e.GetProperty("service").GetString() + ":" + e.GetProperty("event").GetString() + ":"
+                + string.Join(",", e.GetProperty("params").EnumerateObject().Select(p => p.Name + "=" + p.Value.GetString())))
+            .ToList();
+    }
+}
+
+/// <summary>The advert wrapper in the assembled game, in a release build, with the desktop's own advert service.</summary>
+public sealed class AdvertSceneTests : ServiceSceneTestBase
+{
+    public AdvertSceneTests() : base(4) { }
 
     private Popup_Offline AwayTwoHours()
     {
@@ -40,15 +47,7 @@ public sealed class AdvertSceneTests : MainSceneTestBase
         return offline;
     }
 
-    private static List<string> AdvertEvents()
-    {
-        var path = Path.Combine(ServiceSettings.DataFolder, AnalyticsFile.FileName);
-        if (!File.Exists(path)) return new();
-        return File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement)
-            .Where(e => e.GetProperty("event").GetString() == Qor_Log.key_Ads_Reward)
-            .Select(e => e.GetProperty("service").GetString() + ":" + string.Join(",", e.GetProperty("params").EnumerateObject().Select(p => p.Name + "=" + p.Value.GetString())))
-            .ToList();
-    }
+    private static List<string> AdvertEvents() => Delivered(Qor_Log.key_Ads_Reward);
 
     [Fact]
     public void A_VIP_player_takes_the_doubled_offline_reward_without_an_advert()
@@ -59,7 +58,7 @@ public sealed class AdvertSceneTests : MainSceneTestBase
         var gold = Stage.GetGold();
         var share = offline.offline_Gold;
 
-        TapUi(offline.btnGetAds!);
+        TapUi(offline.btnGetAds!.transform);
 
         Assert.True(offline.IsClosed);
         Assert.Equal(gold + share * 2, Stage.GetGold());
@@ -67,8 +66,8 @@ public sealed class AdvertSceneTests : MainSceneTestBase
         Assert.False(Main.Scene.gamePopup!.popup_Wait!.activeSelf);
         Assert.Equal(new[]
         {
-            "analytics:season=000,stage=004,ref=offline_2x,vip=Y",
-            "attribution:season=000,stage=004,ref=offline_2x,vip=Y",
+            "analytics:m_ad_reward:season=000,stage=004,ref=offline_2x,vip=Y",
+            "attribution:m_ad_reward:season=000,stage=004,ref=offline_2x,vip=Y",
         }, AdvertEvents());
     }
 
@@ -79,7 +78,7 @@ public sealed class AdvertSceneTests : MainSceneTestBase
         var gold = Stage.GetGold();
         var share = offline.offline_Gold;
 
-        TapUi(offline.btnGetAds!);
+        TapUi(offline.btnGetAds!.transform);
         var card = AdvertStandInView.Current;
         Assert.NotNull(card);
         Assert.True(card!.IsCardShown);
@@ -87,12 +86,12 @@ public sealed class AdvertSceneTests : MainSceneTestBase
         Assert.Equal(gold, Stage.GetGold());
         Assert.Equal(new[]
         {
-            "analytics:season=000,stage=004,ref=offline_2x,vip=N",
-            "attribution:season=000,stage=004,ref=offline_2x,vip=N",
+            "analytics:m_ad_reward:season=000,stage=004,ref=offline_2x,vip=N",
+            "attribution:m_ad_reward:season=000,stage=004,ref=offline_2x,vip=N",
         }, AdvertEvents());
 
         Assert.True(RunUntil(() => card.RewardEarned, StandInAdvertProvider.RewardedSeconds + 1f));
-        TapUi(card.btnClose!);
+        TapUi(card.btnClose!.transform);
 
         Assert.False(card.IsCardShown);
         Assert.True(offline.IsClosed);
@@ -105,15 +104,15 @@ public sealed class AdvertSceneTests : MainSceneTestBase
     {
         var offline = AwayTwoHours();
         var gold = Stage.GetGold();
-        TapUi(offline.btnGetAds!);
+        TapUi(offline.btnGetAds!.transform);
         Host.Run(1f);
-        TapUi(AdvertStandInView.Current!.btnClose!);
+        TapUi(AdvertStandInView.Current!.btnClose!.transform);
 
         Assert.False(offline.IsClosed);
         Assert.Equal(gold, Stage.GetGold());
         Assert.False(Main.Scene.gamePopup!.popup_Wait!.activeSelf);
         // the player can still take the plain reward
-        TapUi(offline.btnGet!);
+        TapUi(offline.btnGet!.transform);
         Assert.True(offline.IsClosed);
     }
 
@@ -134,10 +133,77 @@ public sealed class AdvertSceneTests : MainSceneTestBase
         // a VIP has only the bonus column, labelled as a plain claim
         Assert.False(popup.spBtn!.gameObject.activeSelf);
 
-        TapUi(popup.btnClear_AD!);
+        TapUi(popup.btnClear_AD!.transform);
 
         Assert.True(Stage.QuestData.IsQuestClear(order));
         Assert.True(popup.IsClosed);
-        Assert.Contains("analytics:season=000,stage=004,ref=quest,vip=Y", AdvertEvents());
+        Assert.Contains("analytics:m_ad_reward:season=000,stage=004,ref=quest,vip=Y", AdvertEvents());
+    }
+}
+
+public sealed class StageClearServiceTests : ServiceSceneTestBase
+{
+    public StageClearServiceTests() : base(4) { }
+
+    [Fact]
+    public void Leaving_a_stage_past_the_first_ones_sends_the_clear_and_shows_an_interstitial()
+    {
+        var required = TableManager.Instance._dataStage.GetInfo(4)!.GetQuestRequireCnt();
+        for (var order = 0; order < required; order++) Stage.QuestData.SetQuestClear(order);
+        Popups.ShowPopup_StageClear();
+        var clear = Waiting<Popup_StageClear>();
+        TapUi(clear.btn_OK!.transform);
+        Assert.Equal(5, Stage.GetStage());
+        Assert.Equal(new[]
+        {
+            $"analytics:m_stage_clear:season=000,stage=004,count={required}",
+            $"attribution:m_stage_clear:season=000,stage=004,count={required}",
+        }, Delivered("m_stage_clear"));
+
+        var box = Waiting<Popup_RewardGiftBox>();
+        Assert.True(RunUntil(() => box.btnComplete!.gameObject.activeInHierarchy && box.rewardDataList.Count > 0, 4f));
+        TapUi(box.btnComplete!.transform);
+        var seq = Waiting<Popup_NextStage>();
+        Assert.True(RunUntil(() => seq.objNpc!.activeSelf, 8f));
+        TapUi(seq.objNpc!.transform);
+        if (seq.isTextAni) TapUi(seq.objNpc.transform);
+        if (seq.objNpc.activeSelf) TapUi(seq.objNpc.transform);
+        Assert.True(RunUntil(() => seq.animator!.gameObject.activeSelf && !seq.animator.IsPlaying, 8f));
+        Assert.False(AdvertStandInView.Current?.IsCardShown ?? false);
+        TapUi(seq.btnOpen!.transform);
+        Assert.True(RunUntil(() => seq.IsClosed, 3f));
+
+        var card = AdvertStandInView.Current;
+        Assert.True(card?.IsCardShown);
+        Assert.True(RunUntil(() => card!.btnClose!.interactable, StandInAdvertProvider.InterstitialSeconds + 1f));
+        TapUi(card!.btnClose!.transform);
+        Assert.False(card.IsCardShown);
+    }
+}
+
+public sealed class BannerSceneTests : ServiceSceneTestBase
+{
+    public BannerSceneTests() : base(1) { }
+
+    [Fact]
+    public void Stage_one_shows_the_banner_and_becoming_VIP_hides_it()
+    {
+        Assert.True(AdvertStandInView.Current?.IsBannerShown);
+        UserData.Instance.SetVIP(true, true);
+        Assert.False(AdvertStandInView.Current!.IsBannerShown);
+        // a VIP's stage 1 keeps it hidden
+        GameUI.Instance!.InitUI(0, 1);
+        Assert.False(AdvertStandInView.Current.IsBannerShown);
+    }
+
+    [Fact]
+    public void Opening_a_line_on_the_first_stages_is_sent_to_analytics()
+    {
+        TapButton(Main.InGameUI.railOpenButton!.btn_RailOpen!);
+        Assert.Equal(new[]
+        {
+            "analytics:m_open_layer:season=000,stage=001,layer=1",
+            "attribution:m_open_layer:season=000,stage=001,layer=1",
+        }, Delivered("m_open_layer"));
     }
 }

@@ -2,54 +2,9 @@ using Zigzag.Engine;
 
 namespace Zigzag.Game.Tests.Services;
 
-/// <summary>An advert service whose answers the test gives by hand.</summary>
-internal sealed class FakeAdvertProvider : IAdvertProvider
-{
-    public event Action? Initialized;
-    public event Action<AdvertEvent>? InterstitialEvent;
-    public event Action<AdvertEvent>? RewardedEvent;
-
-    public bool StartAtOnce = true;
-    public bool RewardedReady;
-    public bool InterstitialReady;
-    public bool LoadsFail;
-    public readonly List<float> RewardedLoads = new();
-    public readonly List<float> InterstitialLoads = new();
-    public int RewardedShows;
-    public int InterstitialShows;
-    public readonly List<string> Banner = new();
-
-    public void Initialize(string sdkKey) { if (StartAtOnce) Start(); }
-    public void Start() => Initialized?.Invoke();
-
-    public void LoadInterstitial(string adUnitId)
-    {
-        InterstitialLoads.Add(Time.time);
-        if (LoadsFail) InterstitialEvent?.Invoke(AdvertEvent.LoadFailed);
-    }
-
-    public bool IsInterstitialReady(string adUnitId) => InterstitialReady;
-    public void ShowInterstitial(string adUnitId) => InterstitialShows++;
-
-    public void LoadRewardedAd(string adUnitId)
-    {
-        RewardedLoads.Add(Time.time);
-        if (LoadsFail) RewardedEvent?.Invoke(AdvertEvent.LoadFailed);
-    }
-
-    public bool IsRewardedAdReady(string adUnitId) => RewardedReady;
-    public void ShowRewardedAd(string adUnitId) => RewardedShows++;
-    public void CreateBanner(string adUnitId) => Banner.Add("create");
-    public void ShowBanner(string adUnitId) => Banner.Add("show");
-    public void HideBanner(string adUnitId) => Banner.Add("hide");
-
-    public void Rewarded(AdvertEvent e) => RewardedEvent?.Invoke(e);
-    public void Interstitial(AdvertEvent e) => InterstitialEvent?.Invoke(e);
-}
-
 public sealed class AdvertTests : ServiceTestBase
 {
-    private readonly FakeAdvertProvider _ads = new();
+    private readonly RecordingAdverts _ads = new();
     private readonly GameObject _wait;
 
     public AdvertTests()
@@ -150,7 +105,7 @@ public sealed class AdvertTests : ServiceTestBase
         Qor_Ads.ShowRewardedAd(got.Add, "quest");
         Assert.True(_wait.activeSelf);
 
-        var next = new FakeAdvertProvider { RewardedReady = true };
+        var next = new RecordingAdverts();
         Qor_Ads.Provider = next;
         _ads.Rewarded(AdvertEvent.ReceivedReward);   // the old service no longer reaches the wrapper
         Assert.Empty(got);
@@ -166,7 +121,7 @@ public sealed class AdvertTests : ServiceTestBase
     [Fact]
     public void Before_the_service_has_started_no_advert_is_ready()
     {
-        var late = new FakeAdvertProvider { StartAtOnce = false, RewardedReady = true, InterstitialReady = true };
+        var late = new RecordingAdverts { StartAtOnce = false, RewardedReady = true, InterstitialReady = true };
         Qor_Ads.Provider = late;
         Assert.Empty(late.RewardedLoads);
         var got = new List<Result>();
@@ -201,26 +156,26 @@ public sealed class AdvertTests : ServiceTestBase
     }
 
     [Theory]
-    [InlineData(false, false, "show,hide,show")]
-    [InlineData(true, false, "hide")]
-    [InlineData(false, true, "hide")]
+    [InlineData(false, false, "banner,hide banner,banner")]
+    [InlineData(true, false, "hide banner")]
+    [InlineData(false, true, "hide banner")]
     public void The_banner_follows_show_and_hide_except_for_VIP_and_debug(bool vip, bool debug, string calls)
     {
         UserData.Instance.isVIP = vip;
         Application.isDebugBuild = debug;
-        _ads.Banner.Clear();
+        _ads.Shown.Clear();
         Qor_Ads.ShowBanner();
         Qor_Ads.HideBanner();
         Assert.False(Qor_Ads.instance!.isBanner);
         Qor_Ads.ShowBanner();
         Assert.Equal(!vip && !debug, Qor_Ads.instance.isBanner);
-        Assert.Equal(calls, string.Join(",", _ads.Banner));
+        Assert.Equal(calls, string.Join(",", _ads.Shown));
     }
 
     [Fact]
     public void Failed_loads_back_off_from_two_to_sixty_four_seconds_and_a_good_load_starts_again()
     {
-        var failing = new FakeAdvertProvider { LoadsFail = true };
+        var failing = new RecordingAdverts { LoadsFail = true };
         Qor_Ads.Provider = failing;
         Host.FrameSeconds = 0.25f;
         while (failing.RewardedLoads.Count < 9) Host.Step();

@@ -71,8 +71,8 @@ public sealed class EventRunTests : PlayerStateTestBase
         Event.SetEventValue(250);
         var animations = 0;
         var redraws = 0;
-        Seams.QuestManager.StartEventValueAni = () => animations++;
-        Seams.QuestManager.RedrawEventValue = _ => redraws++;
+        UserEventStageData.EventStepReached += () => animations++;
+        UserEventStageData.EventValueChanged += () => redraws++;
         Analytics.Clear();
 
         Root.StageData.AddGold(200);
@@ -82,7 +82,6 @@ public sealed class EventRunTests : PlayerStateTestBase
         Assert.Equal(1, redraws);
         var log = Assert.Single(Analytics);
         Assert.Equal("m_eventpass_level", log.Name);
-        Assert.False(log.Defaults);
         Assert.Equal(new[] { "season=003", "type=pre", "order=004" }, log.Parameters.Select(kv => kv.Key + "=" + kv.Value));
     }
 
@@ -92,7 +91,7 @@ public sealed class EventRunTests : PlayerStateTestBase
         Track(3, 100, 200);
         Event.SetEventIdx(3);
         var animations = 0;
-        Seams.QuestManager.StartEventValueAni = () => animations++;
+        UserEventStageData.EventStepReached += () => animations++;
         Event.AddEventValue(50);
         Event.AddEventValue(20);
         Assert.Equal(0, animations);
