@@ -13,6 +13,8 @@ public static class AnalyticsFile
     public const string FileName = "analytics.jsonl";
 
     private static readonly object Gate = new();
+    // Plain UTF-8: a byte-order mark would spoil the first line for line readers.
+    private static readonly Encoding Utf8 = new UTF8Encoding(false);
     private static string? _failedPath;
 
     public static string PathOfFile => ServiceSettings.PathIn(FileName);
@@ -25,7 +27,7 @@ public static class AnalyticsFile
         var line = Line(service, name, parameters);
         lock (Gate)
         {
-            try { File.AppendAllText(path, line + "\n", Encoding.UTF8); }
+            try { File.AppendAllText(path, line + "\n", Utf8); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Warn(path, e); }
         }
     }

@@ -26,6 +26,8 @@ public sealed class AnalyticsTests : ServiceTestBase
         send();
         var lines = Delivered();
         Assert.Equal(new[] { "analytics", "attribution" }, lines.Select(l => l.Service));
+        // one JSON object per line from the first byte on
+        Assert.Equal((byte)'{', File.ReadAllBytes(Path.Combine(ServiceSettings.DataFolder, AnalyticsFile.FileName))[0]);
         Assert.All(lines, l => Assert.Equal(expected, l.Event + "|" + Flat(l.Params)));
     }
 
