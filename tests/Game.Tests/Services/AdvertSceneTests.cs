@@ -207,3 +207,26 @@ public sealed class BannerSceneTests : ServiceSceneTestBase
         }, Delivered("m_open_layer"));
     }
 }
+
+public sealed class LateStageAnalyticsTests : ServiceSceneTestBase
+{
+    public LateStageAnalyticsTests() : base(12) { }
+
+    [Fact]
+    public void Past_stage_ten_opening_a_line_sends_nothing_but_spending_still_does()
+    {
+        Stage.SetGold(System.Numerics.BigInteger.Pow(10, 30));
+        var open = Stage.GetLayerOpenCount();
+        Main.InGameUI.railOpenButton!.OnClick_RailOpenButton();
+        Assert.Equal(open + 1, Stage.GetLayerOpenCount());
+        Assert.Empty(Delivered("m_open_layer"));
+
+        UserData.Instance.setGoods(E_GOODS.GEM, 50, false);
+        UserData.Instance.addGoods(E_GOODS.GEM, -20, true, "shop_box_102");
+        Assert.Equal(new[]
+        {
+            "analytics:m_spend_gem:season=000,stage=012,ref=shop_box_102,quantity=20",
+            "attribution:m_spend_gem:season=000,stage=012,ref=shop_box_102,quantity=20",
+        }, Delivered("m_spend_gem"));
+    }
+}
