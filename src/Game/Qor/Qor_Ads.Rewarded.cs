@@ -28,7 +28,7 @@ public sealed partial class Qor_Ads
             var answer = cb;
             cb = null;
             AnswerWithoutService(answer, spot);
-            ShowWait(false);
+            EndWait();
             return;
         }
         _service.ShowRewardedAd(adUnitId_Reward);
@@ -67,6 +67,12 @@ public sealed partial class Qor_Ads
 
     private static void ShowWait(bool active) => GamePopup.Instance?.ShowPopup_Wait(active);
 
+    // A callback that asked for the next advert keeps the overlay up for it.
+    private void EndWait()
+    {
+        if (cb == null) ShowWait(false);
+    }
+
     private void OnRewardedEvent(AdvertEvent e)
     {
         switch (e)
@@ -92,7 +98,7 @@ public sealed partial class Qor_Ads
         var done = cb;
         cb = null;
         done?.Invoke(Result.Success);
-        ShowWait(false);
+        EndWait();
     }
 
     private void OnRewardedAdFailedToDisplayEvent()
@@ -101,7 +107,7 @@ public sealed partial class Qor_Ads
         var failed = cb;
         cb = null;
         failed?.Invoke(Result.Failed);
-        ShowWait(false);
+        EndWait();
     }
 
     // Closed: the request ends without an answer unless the reward already came.

@@ -93,8 +93,10 @@ public sealed class AdvertTests : ServiceTestBase
         }, "quest");
         _ads.Rewarded(AdvertEvent.ReceivedReward);
         Assert.True(Qor_Ads.instance!.HasPendingCallback);
+        Assert.True(_wait.activeSelf);   // still waiting, for the second advert
         _ads.Rewarded(AdvertEvent.ReceivedReward);
         Assert.Equal(new[] { "first Success", "second Success" }, answers);
+        Assert.False(_wait.activeSelf);
     }
 
     [Fact]
