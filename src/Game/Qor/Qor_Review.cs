@@ -10,7 +10,6 @@ namespace Zigzag.Game;
 public sealed class Qor_Review : Component
 {
     public const string ObjectName = "ReviewManager";
-    public const string AcceptEvent = "m_review_accept";
 
     private static Qor_Review? instance;
 
@@ -27,7 +26,7 @@ public sealed class Qor_Review : Component
     public void ShowReview()
     {
         StartRoutine(ReviewRoutine());
-        Qor_Log.LogEvent(AcceptEvent, Array.Empty<KeyValuePair<string, string>>(), true);
+        Qor_Log.LogEvent(Qor_Log.key_Review_Accept);
     }
 
     private IEnumerator ReviewRoutine()

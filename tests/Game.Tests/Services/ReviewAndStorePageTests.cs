@@ -15,7 +15,7 @@ public sealed class ReviewAndStorePageTests : IDisposable
         Qor_Log.Sent += OnSent;
     }
 
-    private void OnSent(string name, IReadOnlyList<KeyValuePair<string, string>> parameters, bool withDefaults) => _events.Add(name);
+    private void OnSent(string name, IReadOnlyList<KeyValuePair<string, string>> parameters) => _events.Add(name);
 
     public void Dispose()
     {
@@ -47,7 +47,7 @@ public sealed class ReviewAndStorePageTests : IDisposable
         ServiceSettings.StorePage = setting;
         var host = new HeadlessHost();
         Qor_Review.Instance.ShowReview();
-        Assert.Equal(new[] { Qor_Review.AcceptEvent }, _events);
+        Assert.Equal(new[] { "m_review_accept" }, _events);
         Assert.Empty(_opened);
         host.Steps(3);
         Assert.Equal(opens ? 1 : 0, _opened.Count);
