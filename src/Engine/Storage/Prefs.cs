@@ -15,6 +15,15 @@ public static class Prefs
         set => _current = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>
+    /// Set by the host when the store on disk could not be opened: the game then runs on an in-memory
+    /// store, tells the player and saves nothing. Null when the real store is open.
+    /// </summary>
+    public static StoreOpenFailure? OpenFailure { get; set; }
+
+    /// <summary>True while changes reach the disk: the real store is open and its last commit worked.</summary>
+    public static bool IsSaving => OpenFailure is null && Current.IsSaving;
+
     public static string GetString(string key, string defaultValue = "") => Current.GetString(key, defaultValue);
     public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => Current.GetFloat(key, defaultValue);
@@ -30,3 +39,6 @@ public static class Prefs
     /// <summary>Commits the queued changes now; the frame loop also does this at the end of every frame.</summary>
     public static void Save() => Current.CommitFrame();
 }
+
+/// <summary>Which store file could not be opened, and why in plain words.</summary>
+public sealed record StoreOpenFailure(string Path, string Reason);

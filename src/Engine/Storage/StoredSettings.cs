@@ -30,6 +30,7 @@ public sealed class StoredSettings : IDisposable
     private readonly Dictionary<string, Entry?> _pending = new(StringComparer.Ordinal);
     private bool _pendingDeleteAll;
     private bool _disposed;
+    private int _failedCommits;
 
     private StoredSettings(SqliteConnection connection, Dictionary<string, Entry> values)
     {
@@ -60,6 +61,36 @@ public sealed class StoredSettings : IDisposable
         }
     }
 
+    /// <summary>
+    /// <see cref="Open"/> that never throws for a file that cannot serve as the store (a folder in its
+    /// place, a table of another shape, a folder or disk that refuses writes): null, with the reason
+    /// in plain words. The file is left exactly as it was.
+    /// </summary>
+    public static StoredSettings? TryOpen(string databasePath, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            return Open(databasePath);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e is SqliteException sql ? Describe(sql) : e.Message;
+            Log.Error($"Stored settings: '{databasePath}' cannot be opened: {problem}");
+            return null;
+        }
+    }
+
+    // SQLite's texts name the call that failed; the player needs what is wrong with the file.
+    private static string Describe(SqliteException e) => e.SqliteErrorCode switch
+    {
+        8 => "the file or its folder is read-only",
+        13 => "the disk is full",
+        14 => "the file cannot be opened (is it a folder, or is its folder missing or read-only?)",
+        1 when e.Message.Contains("no such column", StringComparison.Ordinal) => "the file holds a settings table of another shape",
+        _ => e.Message,
+    };
+
     /// <summary>A store that lives only as long as the object; nothing reaches a file.</summary>
     public static StoredSettings InMemory()
     {
@@ -82,6 +113,15 @@ public sealed class StoredSettings : IDisposable
     }
 
     public bool HasPendingChanges => _pendingDeleteAll || _pending.Count > 0;
+
+    /// <summary>False from a commit that failed until one succeeds; the changes wait in memory meanwhile.</summary>
+    public bool IsSaving => _failedCommits == 0;
+
+    /// <summary>Why the last commit failed; null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Raised when saving stops working and when it works again.</summary>
+    public event Action? SavingChanged;
 
     public string GetString(string key, string defaultValue = "")
         => TryGet(key, Kind.String, out var entry) ? entry.Text : defaultValue;
@@ -179,15 +219,27 @@ public sealed class StoredSettings : IDisposable
 
             transaction.Commit();
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             // Disposing the transaction rolled it back; keep the queue so nothing is lost yet.
-            Log.Error($"Stored settings: commit failed, {_pending.Count} change(s) kept for the next try: {e.Message}");
+            // Every frame tries again, so only the first failure and every thousandth are logged.
+            if (_failedCommits++ % 1000 == 0)
+                Log.Error($"Stored settings: saving failed ({_failedCommits} tries), {_pending.Count} change(s) kept for the next try: {e.Message}");
+            if (_failedCommits == 1)
+            {
+                SaveProblem = e.Message;
+                SavingChanged?.Invoke();
+            }
             return;
         }
 
         _pending.Clear();
         _pendingDeleteAll = false;
+        if (_failedCommits == 0) return;
+        Log.Warning($"Stored settings: saving works again after {_failedCommits} failed tries; the kept changes are written.");
+        _failedCommits = 0;
+        SaveProblem = null;
+        SavingChanged?.Invoke();
     }
 
     /// <summary>Commits what is pending and closes the file.</summary>
