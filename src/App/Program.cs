@@ -40,6 +40,7 @@ public static class Program
         var config = AppConfig.Load(env);
         if (command.DataDir is not null) config.DataDir = command.DataDir;
         if (command.Size is { } size) (config.WindowWidth, config.WindowHeight) = size;
+        config.DropUnusablePaths(env);
 
         if (DataFolder.Open(config, env) is not { } data) return 1;
         using var dataFolder = data;

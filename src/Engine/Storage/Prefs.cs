@@ -36,6 +36,9 @@ public static class Prefs
     public static void DeleteKey(string key) => Current.DeleteKey(key);
     public static void DeleteAll() => Current.DeleteAll();
 
+    /// <summary>Keeps the text of a damaged key beside the store before anything writes over it.</summary>
+    public static string? KeepDamagedCopy(string key, string text) => Current.KeepDamagedCopy(key, text);
+
     /// <summary>Commits the queued changes now; the frame loop also does this at the end of every frame.</summary>
     public static void Save() => Current.CommitFrame();
 }

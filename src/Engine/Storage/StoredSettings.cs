@@ -32,10 +32,43 @@ public sealed class StoredSettings : IDisposable
     private bool _disposed;
     private int _failedCommits;
 
-    private StoredSettings(SqliteConnection connection, Dictionary<string, Entry> values)
+    private StoredSettings(SqliteConnection connection, Dictionary<string, Entry> values, string? filePath = null)
     {
         _connection = connection;
         _values = values;
+        FilePath = filePath;
+    }
+
+    /// <summary>The file of the store; null for a store in memory.</summary>
+    public string? FilePath { get; }
+
+    public const string DamagedFolderName = "damaged-keys";
+
+    /// <summary>
+    /// Writes the text of a damaged key to "damaged-keys/KEY.TIME.txt" beside the store file, so the
+    /// player's data survives the save that replaces it. Returns the copy's path; null for a store in
+    /// memory or when the copy cannot be written (logged).
+    /// </summary>
+    public string? KeepDamagedCopy(string key, string text, DateTime? utcNow = null)
+    {
+        if (FilePath is null) return null;
+        try
+        {
+            var folder = Path.Combine(Path.GetDirectoryName(FilePath) ?? ".", DamagedFolderName);
+            Directory.CreateDirectory(folder);
+            var stamp = (utcNow ?? DateTime.UtcNow).ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            var safeKey = string.Concat(key.Select(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' ? c : '_'));
+            var target = Path.Combine(folder, $"{safeKey}.{stamp}.txt");
+            for (var n = 2; File.Exists(target); n++) target = Path.Combine(folder, $"{safeKey}.{stamp}-{n}.txt");
+            File.WriteAllText(target, text);
+            Log.Warning($"Stored settings: the damaged text of '{key}' is kept in {target}.");
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Stored settings: the damaged text of '{key}' could not be kept: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>
@@ -294,7 +327,7 @@ public sealed class StoredSettings : IDisposable
                 pragma.ExecuteNonQuery();
             }
             CreateSchema(connection);
-            return new StoredSettings(connection, Load(connection));
+            return new StoredSettings(connection, Load(connection), path);
         }
         catch
         {

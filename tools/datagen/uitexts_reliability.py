@@ -1,0 +1,27 @@
+# Texts of the notices about saving: a store that cannot be opened and a save that fails.
+UI = {
+    "str_store_open_title": ("진행 상황을 저장할 수 없습니다", "Progress cannot be saved", "進行状況を保存できません"),
+    "str_store_open_desc": (
+        "저장 파일을 열 수 없습니다.\n{0}\n({1})\n저장하지 않고 플레이하거나, 종료한 뒤 파일을 확인하세요. 파일은 그대로 남아 있습니다.",
+        "The save file cannot be opened.\n{0}\n({1})\nPlay without saving, or quit and check the file. The file is left as it is.",
+        "セーブファイルを開けません。\n{0}\n({1})\n保存せずに遊ぶか、終了してファイルを確認してください。ファイルはそのまま残っています。",
+    ),
+    "str_store_play_unsaved": ("저장 없이 플레이", "Play without saving", "保存せずに遊ぶ"),
+    "str_store_quit": ("종료", "Quit", "終了"),
+    "str_store_unsaved": ("저장 없이 플레이 중입니다", "Playing without saving", "保存せずにプレイ中です"),
+    "str_store_failing": (
+        "저장 실패: 진행 상황은 보관되며 다시 저장할 수 있을 때 기록됩니다",
+        "Saving failed: progress is kept and written once saving works again",
+        "保存に失敗: 進行状況は保持され、保存できるようになると書き込まれます",
+    ),
+}
+
+# A table the floor cannot run without did not load.
+UI.update({
+    "str_table_fail_title": ("게임을 시작할 수 없습니다", "The game cannot start", "ゲームを開始できません"),
+    "str_table_fail_desc": (
+        "게임 데이터를 불러오지 못했습니다.\n{0}: {1}\n게임을 다시 설치해 복구하세요.",
+        "The game data did not load:\n{0}: {1}\nReinstall the game to repair it.",
+        "ゲームデータを読み込めませんでした。\n{0}: {1}\nゲームを再インストールして修復してください。",
+    ),
+})
