@@ -257,7 +257,7 @@ public sealed class StoredSettings : IDisposable
             // Disposing the transaction rolled it back; keep the queue so nothing is lost yet.
             // Every frame tries again, so only the first failure and every thousandth are logged.
             if (_failedCommits++ % 1000 == 0)
-                Log.Error($"Stored settings: saving failed ({_failedCommits} tries), {_pending.Count} change(s) kept for the next try: {e.Message}");
+                Log.Error($"Stored settings: commit failed ({_failedCommits} tries so far), {_pending.Count} change(s) kept for the next try: {e.Message}");
             if (_failedCommits == 1)
             {
                 SaveProblem = e.Message;
