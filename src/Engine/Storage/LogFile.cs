@@ -34,6 +34,9 @@ public sealed class LogFile : ILogSink, IDisposable
     public static LogFile Attach(string folder)
     {
         var file = new LogFile(folder);
+        // The file exists from the start, so the player finds it where the README says.
+        try { file._writer = file.Open(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { file._broken = true; }
         Log.AddKeptSink(file);
         return file;
     }

@@ -18,7 +18,10 @@ public class MainSceneTestBase : IDisposable
     protected MainSceneTestBase() : this(1) { }
 
     /// <summary>Starts on a saved normal stage other than the first (more lines on the floor).</summary>
-    protected MainSceneTestBase(int stage)
+    protected MainSceneTestBase(int stage) : this(stage, null) { }
+
+    /// <summary>Starts with the store <paramref name="store"/> makes (given the test's folder) in place of one in memory.</summary>
+    protected MainSceneTestBase(int stage, Func<string, StoredSettings>? store)
     {
         ServiceSettings.DataFolder = _folder;
         Qor_Cloud.ResetForTests();
@@ -27,7 +30,7 @@ public class MainSceneTestBase : IDisposable
         FloorHooks.Reset();
         InFieldSeams.Reset();
         UserData.Instance = new UserData();
-        Prefs.Current = StoredSettings.InMemory();
+        Prefs.Current = store?.Invoke(_folder) ?? StoredSettings.InMemory();
         Clock.Source = new ManualClock(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc));
         Qor_Native.LocaleSource = () => "en";
         Prefs.SetInt("Intro", 1);
@@ -49,9 +52,14 @@ public class MainSceneTestBase : IDisposable
         InFieldSeams.Reset();
         Clock.Source = new SystemClock();
         Qor_Native.LocaleSource = null;
+        Prefs.Current.Dispose();
         Prefs.Current = StoredSettings.InMemory();
+        Prefs.OpenFailure = null;
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
     }
+
+    /// <summary>The folder of this test's service files; a store kept on disk may live there too.</summary>
+    protected string Folder => _folder;
 
     protected RailManager Floor => Main.Floor;
     protected static UserStageData Stage => UserData.Instance.StageData;
