@@ -53,11 +53,11 @@ public sealed class DataFolder : IDisposable
     public StoredSettings OpenStore()
     {
         var file = System.IO.Path.Combine(Path, StoreFileName);
-        var store = StoredSettings.TryOpen(file, out var problem);
+        var store = StoredSettings.TryOpen(file, out var failure);
         if (store is null)
         {
             store = StoredSettings.InMemory();
-            Prefs.OpenFailure = new StoreOpenFailure(file, problem ?? "unknown");
+            Prefs.OpenFailure = failure;
         }
         Prefs.Current = store;
         return store;

@@ -43,5 +43,8 @@ public static class Prefs
     public static void Save() => Current.CommitFrame();
 }
 
-/// <summary>Which store file could not be opened, and why in plain words.</summary>
-public sealed record StoreOpenFailure(string Path, string Reason);
+/// <summary>What kept the store file from opening.</summary>
+public enum StoreProblem { Other, ReadOnly, DiskFull, CannotOpen, OtherShape }
+
+/// <summary>Which store file could not be opened, and why in plain words (English, for the log).</summary>
+public sealed record StoreOpenFailure(string Path, string Reason, StoreProblem Kind = StoreProblem.Other);

@@ -96,32 +96,42 @@ public sealed class StoredSettings : IDisposable
 
     /// <summary>
     /// <see cref="Open"/> that never throws for a file that cannot serve as the store (a folder in its
-    /// place, a table of another shape, a folder or disk that refuses writes): null, with the reason
-    /// in plain words. The file is left exactly as it was.
+    /// place, a table of another shape, a folder or disk that refuses writes): null, with what is
+    /// wrong in <paramref name="failure"/>. The file is left exactly as it was.
     /// </summary>
-    public static StoredSettings? TryOpen(string databasePath, out string? problem)
+    public static StoredSettings? TryOpen(string databasePath, out StoreOpenFailure? failure)
     {
-        problem = null;
+        failure = null;
         try
         {
             return Open(databasePath);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = e is SqliteException sql ? Describe(sql) : e.Message;
-            Log.Error($"Stored settings: '{databasePath}' cannot be opened: {problem}");
+            var kind = Classify(e);
+            failure = new StoreOpenFailure(databasePath, kind == StoreProblem.Other ? e.Message : Describe(kind), kind);
+            Log.Error($"Stored settings: '{databasePath}' cannot be opened: {failure.Reason} ({e.Message})");
             return null;
         }
     }
 
     // SQLite's texts name the call that failed; the player needs what is wrong with the file.
-    private static string Describe(SqliteException e) => e.SqliteErrorCode switch
+    private static StoreProblem Classify(Exception e) => e switch
     {
-        8 => "the file or its folder is read-only",
-        13 => "the disk is full",
-        14 => "the file cannot be opened (is it a folder, or is its folder missing or read-only?)",
-        1 when e.Message.Contains("no such column", StringComparison.Ordinal) => "the file holds a settings table of another shape",
-        _ => e.Message,
+        SqliteException { SqliteErrorCode: 8 } or UnauthorizedAccessException => StoreProblem.ReadOnly,
+        SqliteException { SqliteErrorCode: 13 } => StoreProblem.DiskFull,
+        SqliteException { SqliteErrorCode: 14 } => StoreProblem.CannotOpen,
+        SqliteException { SqliteErrorCode: 1 } sql when sql.Message.Contains("no such column", StringComparison.Ordinal) => StoreProblem.OtherShape,
+        _ => StoreProblem.Other,
+    };
+
+    private static string Describe(StoreProblem kind) => kind switch
+    {
+        StoreProblem.ReadOnly => "the file or its folder is read-only",
+        StoreProblem.DiskFull => "the disk is full",
+        StoreProblem.CannotOpen => "the path is a folder, or its folder is missing or read-only",
+        StoreProblem.OtherShape => "the file holds a settings table of another shape",
+        _ => "unknown",
     };
 
     /// <summary>A store that lives only as long as the object; nothing reaches a file.</summary>

@@ -44,12 +44,21 @@ public sealed partial class GameScene
             Log.Error($"Stored settings: {failure.Path} cannot be opened ({failure.Reason}) and the notice could not be shown; the game plays without saving.");
             return;
         }
-        var desc = string.Format(System.Globalization.CultureInfo.InvariantCulture, local.GetLocal("str_store_open_desc"), failure.Path, failure.Reason);
+        var reason = failure.Kind == StoreProblem.Other ? failure.Reason : local.GetLocal(ReasonKey(failure.Kind));
+        var desc = string.Format(System.Globalization.CultureInfo.InvariantCulture, local.GetLocal("str_store_open_desc"), failure.Path, reason);
         notice.ShowPopup_Notice(local.GetLocal("str_store_open_title"), desc, Popup_Notice.E_BUTTON_TYPE.TWO,
             null, Application.Quit, local.GetLocal("str_store_play_unsaved"), local.GetLocal("str_store_quit"));
         // Only the player's choice closes it.
         notice.SetDontBackButton(true);
     }
+
+    private static string ReasonKey(StoreProblem kind) => kind switch
+    {
+        StoreProblem.ReadOnly => "str_store_reason_readonly",
+        StoreProblem.DiskFull => "str_store_reason_full",
+        StoreProblem.CannotOpen => "str_store_reason_open",
+        _ => "str_store_reason_shape",
+    };
 
     private void RedrawSavingNotice()
     {
@@ -72,7 +81,8 @@ public sealed partial class GameScene
         var root = gamePopup?.gameCanvas;
         if (root == null) return null;
         var go = UiFactory.CreateUI(SavingNoticeName, root);
-        go.Rect().Place(new Vector2(0, 330), new Vector2(700, 64));
+        // between the currency bar and the stage strip, where it hides nothing the player plays with
+        go.Rect().Place(new Vector2(0, 537), new Vector2(700, 54));
         var group = go.AddComponent<CanvasGroup>();
         // A notice, not a wall: touches pass through to the floor.
         group.blocksRaycasts = false;

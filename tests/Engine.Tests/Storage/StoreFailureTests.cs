@@ -7,15 +7,15 @@ public sealed class StoreFailureTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    public static TheoryData<string, string> Unopenable => new()
+    public static TheoryData<string, StoreProblem> Unopenable => new()
     {
-        { "folder", "is it a folder" },
-        { "other columns", "another shape" },
+        { "folder", StoreProblem.CannotOpen },
+        { "other columns", StoreProblem.OtherShape },
     };
 
     [Theory]
     [MemberData(nameof(Unopenable))]
-    public void AStoreThatCannotBeOpenedIsReportedAndLeftAsItWas(string damage, string reason)
+    public void AStoreThatCannotBeOpenedIsReportedAndLeftAsItWas(string damage, StoreProblem kind)
     {
         var path = _folder.PathOf();
         if (damage == "folder")
@@ -32,10 +32,11 @@ public sealed class StoreFailureTests : IDisposable
         }
 
         using var log = new LogCapture();
-        var opened = StoredSettings.TryOpen(path, out var problem);
+        var opened = StoredSettings.TryOpen(path, out var failure);
 
         Assert.Null(opened);
-        Assert.Contains(reason, problem);
+        Assert.Equal(new StoreOpenFailure(path, failure!.Reason, kind), failure);
+        Assert.NotEqual("unknown", failure.Reason);
         Assert.True(log.Has(LogLevel.Error, path));
         if (damage == "folder") Assert.Equal("mine", File.ReadAllText(Path.Combine(path, "inside.txt")));
         else Assert.Equal("x", Disk.Scalar(path, "SELECT data FROM settings WHERE name = 'gold'"));

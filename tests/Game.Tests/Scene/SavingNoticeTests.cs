@@ -63,7 +63,7 @@ public sealed class UnopenedStoreTests : MainSceneTestBase
 
     public UnopenedStoreTests() : base(1, _ =>
     {
-        Prefs.OpenFailure = new StoreOpenFailure(StorePath, "the disk is full");
+        Prefs.OpenFailure = new StoreOpenFailure(StorePath, "the disk is full", StoreProblem.DiskFull);
         return StoredSettings.InMemory();
     })
     { }
