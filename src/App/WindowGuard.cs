@@ -87,15 +87,26 @@ public static class WindowGuard
 
     private static bool IsSignal(int exitCode) => exitCode > 128 && exitCode < 128 + 65;
 
-    // A launcher told to stop passes it on, so the game still saves on its way out.
+    // A launcher told to stop passes it on and waits, so the game still saves on its way out.
     private static IDisposable ForwardTermination(Process child)
     {
-        return PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        var registrations = new[] { (PosixSignal.SIGTERM, 15), (PosixSignal.SIGINT, 2), (PosixSignal.SIGHUP, 1) }
+            .Select(pair => PosixSignalRegistration.Create(pair.Item1, context =>
+            {
+                context.Cancel = true;
+                try { if (!child.HasExited) kill(child.Id, pair.Item2); }
+                catch (InvalidOperationException) { }
+            }))
+            .ToArray();
+        return new Registrations(registrations);
+    }
+
+    private sealed class Registrations(PosixSignalRegistration[] all) : IDisposable
+    {
+        public void Dispose()
         {
-            context.Cancel = true;
-            try { if (!child.HasExited) kill(child.Id, 15); }
-            catch (InvalidOperationException) { }
-        });
+            foreach (var r in all) r.Dispose();
+        }
     }
 
     [DllImport("libc", SetLastError = true)]
