@@ -27,7 +27,6 @@ public static class Program
 
     private static int RunGame(CommandLine command, WindowGuard.Report report)
     {
-
 #if DEBUG
         Application.isDebugBuild = true;
         Log.AddSink(new ConsoleLogSink());

@@ -10,9 +10,9 @@ UI = {
     "str_store_quit": ("종료", "Quit", "終了"),
     "str_store_unsaved": ("저장 없이 플레이 중입니다", "Playing without saving", "保存せずにプレイ中です"),
     "str_store_failing": (
-        "저장 실패: 진행 상황은 보관되며 다시 저장할 수 있을 때 기록됩니다",
-        "Saving failed: progress is kept and written once saving works again",
-        "保存に失敗: 進行状況は保持され、保存できるようになると書き込まれます",
+        "저장 실패: 다시 저장할 수 있게 되면 진행 상황을 기록합니다",
+        "Saving failed: progress is kept and saved when it works again",
+        "保存に失敗: 保存できるようになり次第、進行状況を記録します",
     ),
 }
 
