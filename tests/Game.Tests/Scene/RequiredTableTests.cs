@@ -14,32 +14,18 @@ public sealed class RequiredTableTests : IDisposable
 
     public RequiredTableTests()
     {
+        GameState.ResetAll();
         ServiceSettings.DataFolder = _folder;
-        Qor_Cloud.ResetForTests();
-        TableManager.ResetInstance();
-        Seams.Reset();
-        FloorHooks.Reset();
-        InFieldSeams.Reset();
-        UserData.Instance = new UserData();
-        Prefs.Current = StoredSettings.InMemory();
         Clock.Source = new ManualClock(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc));
-        Qor_Native.LocaleSource = () => "en";
+        Qor_Native.DeviceLocale = "en";
         Prefs.SetInt("Intro", 1);
         Prefs.SetString(SAVE_KEY.STAGE, SavedStage);
     }
 
     public void Dispose()
     {
-        ResourceStore.ClearOverrides();
         Log.Enabled = true;
-        Qor_Cloud.ResetForTests();
-        TableManager.ResetInstance();
-        Seams.Reset();
-        FloorHooks.Reset();
-        InFieldSeams.Reset();
-        Clock.Source = new SystemClock();
-        Qor_Native.LocaleSource = null;
-        Prefs.Current = StoredSettings.InMemory();
+        GameState.ResetAll();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
     }
 

@@ -14,7 +14,7 @@ public sealed class TimeAwayTests : PlayerStateTestBase
         Define(Table_Define.offline_min_time, 300);
         Define(Table_Define.offline_max_time, 28800);
         Define(Table_Define.offline_start_stage, 1);
-        Seams.GamePopup.ShowPopup_Offline = (seconds, _) => _offered.Add(seconds);
+        Popups.OnOffline = seconds => _offered.Add(seconds);
     }
 
     [Theory]
@@ -54,7 +54,7 @@ public sealed class TimeAwayTests : PlayerStateTestBase
     [InlineData(999, 1000, 1999)]
     public void TheOfflinePayoutCountsTheBoosterOnlyWhileItRanDuringTheTimeAway(int boosterEnd, int away, int paidSeconds)
     {
-        Seams.RailManager.CurrentFloor = () => new FakeFloor(1, 1, true);
+        UserData.Instance.OfflineFloor = new FakeFloor(1, 1, true);
         Root.setGameTimeTick();
         Normal.GetBuffData(0).SetBuffDataSecond(NowSeconds + boosterEnd);
         TestClock.Advance(TimeSpan.FromSeconds(away));
