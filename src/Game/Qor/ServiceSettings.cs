@@ -13,7 +13,9 @@ public static class ServiceSettings
     private static string? _loadEndpoint;
 
     /// <summary>The user's data folder for the game (profile, analytics, notification schedule).</summary>
-    public static string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "zigzag-diner");
+    private static readonly string DefaultDataFolder = Path.Combine(Path.GetTempPath(), "zigzag-diner");
+
+    public static string DataFolder { get; set; } = DefaultDataFolder;
 
     /// <summary>An optional JSON object of remote-configuration values; none means the shipped values.</summary>
     public static string? RemoteConfigPath { get; set; }
@@ -68,6 +70,16 @@ public static class ServiceSettings
         Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.UserInfo.Length > 0
             ? address.Replace(uri.UserInfo + "@", "", StringComparison.Ordinal)
             : address;
+
+    /// <summary>Back to the values before the executable's configuration (a fresh start).</summary>
+    internal static void Reset()
+    {
+        DataFolder = DefaultDataFolder;
+        RemoteConfigPath = null;
+        AdvertsAvailable = true;
+        SaveEndpoint = null;
+        LoadEndpoint = null;
+    }
 
     internal static string PathIn(string fileName)
     {
