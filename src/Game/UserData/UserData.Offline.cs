@@ -136,6 +136,9 @@ public partial class UserData
         setGameTimeTick();
     }
 
+    /// <summary>The offline popup has paid or closed: later spans of income (time warps) reckon the booster from the game time again.</summary>
+    public void EndTimeAway() => _awaySeconds = -1;
+
     /// <summary>The latest clock reading the current mode has stamped, in UTC ticks; 0 when none is stored.</summary>
     public long GetClockSeenTick()
     {

@@ -64,5 +64,10 @@ public sealed class TimeAwayTests : PlayerStateTestBase
 
         Assert.Equal(new[] { away }, _offered);
         Assert.Equal(paidSeconds, Root.GetOfflineGold(away, true));
+
+        // once the popup is done, a time warp of the same length reckons the booster from now
+        Root.EndTimeAway();
+        var stillToRun = Math.Clamp(Normal.GetBuffData(0).timer - NowSeconds, 0, away);
+        Assert.Equal(away + stillToRun, Root.GetOfflineGold(away, true));
     }
 }
