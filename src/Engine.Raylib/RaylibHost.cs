@@ -42,8 +42,7 @@ public sealed class RaylibHost : IDisposable
     {
         _options = options;
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"The window cannot open: {problem}.");
-        // Raylib's own warnings (tall glyphs, no sound card) are noise; ours say what matters.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        NativeLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
@@ -98,6 +97,9 @@ public sealed class RaylibHost : IDisposable
     public event Action? AudioClosing;
 
     public int FramesRun { get; private set; }
+
+    /// <summary>Raised once, when the first frame has reached the screen.</summary>
+    public event Action? FirstFrameShown;
 
     private void InitAudio()
     {
@@ -158,6 +160,7 @@ public sealed class RaylibHost : IDisposable
             var budgetSpent = _options.Frames > 0 && FramesRun >= _options.Frames;
             if (budgetSpent && _options.ScreenshotPath is { } path && !SaveScreenshot(path)) exitCode = 2;
             Raylib.EndDrawing();
+            if (FramesRun == 1) FirstFrameShown?.Invoke();
 
             if (budgetSpent || Application.IsQuitRequested) { World.Quit(); break; }
         }
