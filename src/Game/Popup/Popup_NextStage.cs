@@ -219,7 +219,9 @@ public sealed class Popup_NextStage : PopupBase
         var row = tables._dataStage.GetInfo(stage);
         if (row == null)
         {
-            EndSequence();
+            // nothing to reveal: no interstitial and no event offer follow
+            FadeMusic(MusicLow, MusicFull);
+            hidePopup();
             return;
         }
         var sprite = StageItemSprite(stage, out _);

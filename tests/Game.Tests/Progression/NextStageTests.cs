@@ -137,7 +137,7 @@ public sealed class NextStageTests : ProgressionFixture
     }
 
     [Fact]
-    public void A_new_stage_without_a_row_closes_after_the_sunrise_without_a_reveal()
+    public void A_new_stage_without_a_row_closes_after_the_sunrise_without_a_reveal_an_interstitial_or_an_event_offer()
     {
         TableManager.Instance._dataStage.infos.Remove(7);
         var p = Open(7);
@@ -146,5 +146,6 @@ public sealed class NextStageTests : ProgressionFixture
         p.OnClick_Npc();
         Assert.True(RunUntil(() => p.IsClosed, 8f), "the sequence never ended");
         Assert.False(p.animator!.IsPlaying);
+        Assert.Empty(Interstitials);
     }
 }
