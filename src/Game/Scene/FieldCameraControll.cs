@@ -19,7 +19,8 @@ public sealed class FieldCameraControll : Component
 
     public Camera? mainCamera;
     public Transform? touchBox;
-    public Vector2 rectCanvas = new(CanvasSpace.ReferenceWidth, CanvasSpace.ReferenceHeight);
+    /// <summary>The size of the canvas the sparkle sits on: it follows the window's shape.</summary>
+    public Vector2 rectCanvas => CanvasSpace.Size;
     public Vector3 startPos;
     public Vector3 origin_sPos;
     public Vector3 origin_ePos;

@@ -35,6 +35,25 @@ public sealed class FieldCameraTests : MainSceneTestBase
         Assert.Equal(!released, Floor.GetLayerStart()!.IsRailReady());
     }
 
+    [Theory]
+    // a square window is wider than the reference canvas; a tall one is narrower
+    [InlineData(1024, 1024, 0.95f, 0.5f)]
+    [InlineData(1024, 1024, 0.1f, 0.3f)]
+    [InlineData(540, 1200, 0.8f, 0.6f)]
+    [InlineData(750, 1334, 0.5f, 0.5f)]
+    public void The_touch_sparkle_lands_under_the_finger_whatever_the_windows_shape(int width, int height, float fx, float fy)
+    {
+        Screen.SetSize(width, height);
+        Host.Steps(2);
+        var at = new Vector2(fx * width, fy * height);
+        Host.Tap(at);
+
+        var sparkle = Assert.Single(EffectManager.Instance.parent_Effect!.GetComponentsInChildren<Effect_Touch>(false));
+        var expected = CanvasSpace.ScreenToCanvas(at);
+        Assert.Equal(expected.X, sparkle.transform.localPosition.X, 0.5f);
+        Assert.Equal(expected.Y, sparkle.transform.localPosition.Y, 0.5f);
+    }
+
     [Fact]
     public void Dragging_past_the_top_keeps_the_camera_at_the_upper_bound()
     {
