@@ -222,7 +222,7 @@ internal static partial class GameArtPainter
             c.Arc(new Vector2(50, 40), 8, 4, 200, 340, White);
             c.Arc(new Vector2(70, 36), 8, 4, 200, 340, White);
         }
-        else Motifs.Dish(c, inner, idx % 8 + 1);
+        else Motifs.Dish(c, inner, (int)(Dishes.OfLine(idx) ?? (DishKind)(idx % Dishes.Count + 1)));
         return c;
     }
 
