@@ -83,8 +83,9 @@ LINE_DISH = {
 }
 
 
-def dish_sprite(line):
-    return "dish_%02d" % (DISHES.index(LINE_DISH[line]) + 1)
+def dish_sprite(line, tier=0):
+    """A line's dish after `tier` lines have worked on it (one garnish each)."""
+    return "dish_%02d" % (DISHES.index(LINE_DISH[line]) + 1 + len(DISHES) * min(tier, 7))
 
 
 def card_idx(layer_obj, grade):
@@ -257,9 +258,9 @@ def gen_stages():
             g["obj_%d_idx" % (i + 1)] = lines[i] if i < n else -1
         groups.append(row(**g))
         it = {"idx": st, "str_name": loc("str_stage_name_%d" % st, T.STAGE_NAMES[st - 1])}
-        # the stage's signature dish, named by the stage, all the way down the floor
+        # the stage's signature dish, named by the stage, dressed up by every line down the floor
         for k in range(8):
-            it["sprite_%d" % k] = dish_sprite(lines[0])
+            it["sprite_%d" % k] = dish_sprite(lines[0], k)
         items.append(row(**it))
         autos = [sim.auto_need(st, 0)] + [sim.auto_need(st, o) for o in range(1, n + 1)] + [sim.auto_need(st, 99)]
         pk1, pk2 = sim.stage_packs(st)
@@ -275,7 +276,7 @@ def gen_stages():
         groups.append(row(**g))
         it = {"idx": 100 + e, "str_name": loc("str_event_stage_name_%d" % e, T.EVENTS[e - 1]["stage"])}
         for k in range(8):
-            it["sprite_%d" % k] = dish_sprite(event_lines(e)[0]) if k < 5 else ""
+            it["sprite_%d" % k] = dish_sprite(event_lines(e)[0], k) if k < 5 else ""
         items.append(row(**it))
     write("Stage", stages)
     write("Stage_LayerGroup", groups)

@@ -5,8 +5,9 @@ using static Zigzag.Game.Art.ArtColours;
 namespace Zigzag.Game.Art;
 
 /// <summary>
-/// The dishes of the floor. "dish_NN" draws kind NN; the shipped data names a line's dish by the
-/// same number (tools/datagen keeps the list in this order).
+/// The dishes of the floor. "dish_NN" draws kind (NN - 1) % Count + 1 at tier (NN - 1) / Count: a
+/// dish gathers a garnish at every line that works on it. The shipped data names dishes by the same
+/// numbers (tools/datagen keeps the list in this order).
 /// </summary>
 public enum DishKind
 {
@@ -19,6 +20,17 @@ public enum DishKind
 public static class Dishes
 {
     public static int Count => (int)DishKind.Pie;
+
+    /// <summary>Tiers 0 (as the kitchen sends it) to 7 (after the seventh line).</summary>
+    public const int Tiers = 8;
+
+    public static int Number(DishKind kind, int tier) => (int)kind + Count * Math.Clamp(tier, 0, Tiers - 1);
+
+    public static (DishKind kind, int tier) FromNumber(int n)
+    {
+        var i = Math.Max(n, 1) - 1;
+        return ((DishKind)(i % Count + 1), Math.Min(i / Count, Tiers - 1));
+    }
 
     /// <summary>The dish a side line serves, by its layer object; the two stations have none of their own.</summary>
     public static DishKind? OfLine(int layerIdx) => LineDishes.TryGetValue(layerIdx, out var d) ? d : null;
@@ -46,8 +58,24 @@ public static class Dishes
     private static readonly Color Rice = Hex("#FFFDF6");
     private static readonly Color Broth = Hex("#F2B25C");
 
-    /// <summary>A plate (or a bowl, cup or stick) with the dish on it.</summary>
-    public static void Draw(ArtCanvas c, RectF b, DishKind kind)
+    private static readonly Color[] GarnishColours = { Yellow, Pink, Mint, Orange, Cyan, Purple, Red };
+
+    /// <summary>A plate (or a bowl, cup or stick) with the dish on it, with one garnish per tier.</summary>
+    public static void Draw(ArtCanvas c, RectF b, DishKind kind, int tier)
+    {
+        Draw(c, b, kind);
+        var m = b.center; var r = MathF.Min(b.width, b.height) / 2f;
+        for (var i = 0; i < Math.Min(tier, Tiers - 1); i++)
+        {
+            // sparkles around the top of the dish, from the right round to the left
+            var a = (-20f - i * 24f) * MathF.PI / 180f;
+            var at = m + new Vector2(MathF.Cos(a) * r * 0.82f, MathF.Sin(a) * r * 0.78f);
+            c.FillStar(at, r * 0.15f, r * 0.065f, 5, Darker(GarnishColours[i], 0.2f));
+            c.FillStar(at, r * 0.11f, r * 0.05f, 5, GarnishColours[i]);
+        }
+    }
+
+    private static void Draw(ArtCanvas c, RectF b, DishKind kind)
     {
         var m = b.center; var r = MathF.Min(b.width, b.height) / 2f;
         if (kind is not (DishKind.Juice or DishKind.Coffee or DishKind.Parfait or DishKind.Skewer or DishKind.CandyApple or DishKind.CottonCandy or DishKind.Corn))

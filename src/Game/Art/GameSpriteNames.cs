@@ -80,7 +80,7 @@ public static class GameSpriteNames
         "sticker_best", "sticker_event", "sticker_hot", "sticker_new", "sticker_sale",
     };
 
-    public static readonly IReadOnlyList<string> RailsItem = Enumerable.Range(1, Dishes.Count).Select(i => $"dish_{i:00}").ToArray();
+    public static readonly IReadOnlyList<string> RailsItem = Enumerable.Range(1, Dishes.Count * Dishes.Tiers).Select(i => $"dish_{i:00}").ToArray();
 
     public static readonly IReadOnlyList<string> RoomBackGround =
         new[] { "start", "layer" }.SelectMany(k =>

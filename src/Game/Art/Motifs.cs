@@ -412,8 +412,11 @@ internal static class Motifs
     }
 
     /// <summary>A plate with a dish on it, the dish picked by number (see <see cref="DishKind"/>).</summary>
-    public static void Dish(ArtCanvas c, RectF b, int n) =>
-        Dishes.Draw(c, b, (DishKind)((Math.Max(n, 1) - 1) % Dishes.Count + 1));
+    public static void Dish(ArtCanvas c, RectF b, int n)
+    {
+        var (kind, tier) = Dishes.FromNumber(n);
+        Dishes.Draw(c, b, kind, tier);
+    }
 
     public static void CardFrame(ArtCanvas c, RectF b, int grade, bool front)
     {

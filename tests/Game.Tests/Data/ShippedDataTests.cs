@@ -141,9 +141,10 @@ public sealed class ShippedDataTests : IDisposable
                 Assert.NotEqual(floors[^1][0], floor[0]);
             }
             floors.Add(floor);
-            var dish = "dish_" + ((int)Zigzag.Game.Art.Dishes.OfLine(floor[0])!.Value).ToString("00");
+            var dish = Zigzag.Game.Art.Dishes.OfLine(floor[0])!.Value;
             var items = _tables._dataStageItemGroup.GetInfo(info.GetLayerItemGroup())!;
-            for (var order = 0; order <= floor.Length; order++) Assert.Equal(dish, items.GetSpriteName(order));
+            for (var order = 0; order <= floor.Length; order++)
+                Assert.Equal("dish_" + Zigzag.Game.Art.Dishes.Number(dish, order).ToString("00"), items.GetSpriteName(order));
         }
         Assert.Equal(30, Enumerable.Range(1, 30)
             .Select(s => _tables._dataStageItemGroup.GetInfo(_tables._dataStage.GetInfo(s)!.GetLayerItemGroup())!.name).Distinct().Count());
