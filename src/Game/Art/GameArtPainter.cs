@@ -63,6 +63,8 @@ internal static partial class GameArtPainter
         var l = name.ToLowerInvariant();
         Match m;
 
+        if (ProgressionArt.Draw(l, ref border) is { } progression) return progression;
+
         if ((m = DishRx().Match(l)).Success)
         {
             var c = New(112, 112);

@@ -90,6 +90,21 @@ public sealed class NextStageTests : ProgressionFixture
         Assert.False(Popups.isQueuePopup);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1024, 1024)]
+    public void The_comic_skies_fill_the_screens_height(int width, int height)
+    {
+        Zigzag.Engine.Screen.SetSize(width, height);
+        var p = Open(3);
+        foreach (var sky in new[] { p.spComicBG_A!, p.spComicBG_B! })
+        {
+            Assert.Equal(Zigzag.Engine.CanvasSpace.Height, sky.rectTransform!.sizeDelta.Y * sky.transform.localScale.Y, 1f);
+            Assert.True(sky.rectTransform.sizeDelta.X * sky.transform.localScale.X >= Zigzag.Engine.CanvasSpace.Width - 1f, "the sky leaves the sides bare");
+            Assert.NotNull(sky.sprite);
+        }
+    }
+
     [Fact]
     public void The_tenth_stamp_grants_the_chapter_box_and_the_guide_speaks_only_after_its_gift_box_closes()
     {
