@@ -63,7 +63,7 @@ internal static partial class GameArtPainter
         var l = name.ToLowerInvariant();
         Match m;
 
-        if (ProgressionArt.Draw(l, ref border) is { } progression) return progression;
+        if (ShellArt.Draw(l, ref border) is { } progression) return progression;
 
         if ((m = DishRx().Match(l)).Success)
         {

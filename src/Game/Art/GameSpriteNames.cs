@@ -43,7 +43,7 @@ public static class GameSpriteNames
     .Concat(new[] { 101, 201, 301, 401, 501 }.Select(i => $"img-doggypass_{i}"))
     .Concat(new[] { 0, 101, 201, 301, 401, 501 }.Select(i => $"landmark_{i}"))
     .Concat(LayerIdxs.Select(i => $"LayerIconBg_{i}"))
-    .Concat(ProgressionArt.Names)
+    .Concat(ShellArt.Names)
     .ToArray();
 
     public static readonly IReadOnlyList<string> Card = new[]

@@ -170,12 +170,12 @@ public static class ProgressionTemplates
         var p = root.AddComponent<Popup_NextStage>();
         UiFactory.CreateBlocker("Blocker", root.transform, Night);
         // The comic skies keep their drawn size; the popup scales them to the screen's height on show.
-        p.spComicBG_A = Icon("ComicBG_A", root.transform, Vector2.Zero, ProgressionArt.ComicSize);
+        p.spComicBG_A = Icon("ComicBG_A", root.transform, Vector2.Zero, ShellArt.ComicSize);
         p.spComicBG_A.sprite = UiSprite("comic_bg_day");
         p.spComicBG_A.type = ImageType.Filled;
         p.spComicBG_A.fillMethod = FillMethod.Vertical;
         p.spComicBG_A.fillAmount = 1f;
-        p.spComicBG_B = Icon("ComicBG_B", root.transform, Vector2.Zero, ProgressionArt.ComicSize);
+        p.spComicBG_B = Icon("ComicBG_B", root.transform, Vector2.Zero, ShellArt.ComicSize);
         p.spComicBG_B.sprite = UiSprite("comic_bg_night");
         p.spComicBG_Moon = Icon("Moon", root.transform, new Vector2(-200, 420), new Vector2(160, 160));
         p.spComicBG_Moon.sprite = UiSprite("comic_moon");

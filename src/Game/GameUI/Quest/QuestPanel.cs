@@ -11,11 +11,11 @@ public static class QuestPanel
     public const string ObjectName = "QuestPanel";
     public static readonly Vector2 Size = new(730, 300);
 
-    private static readonly Color Panel = Color.FromBytes(255, 244, 214, 235);
+    private static readonly Color Panel = Color.FromBytes(255, 244, 214);
     private static readonly Color Brown = Color.FromBytes(122, 74, 38);
     private static readonly Color Mint = Color.FromBytes(86, 201, 170);
     private static readonly Color Gold = Color.FromBytes(245, 190, 65);
-    private static readonly Color Slot = Color.FromBytes(255, 251, 240, 240);
+    private static readonly Color Slot = Color.FromBytes(255, 251, 240);
     private static readonly Color BarBack = Color.FromBytes(150, 110, 80);
 
     public const string CanvasName = "QuestCanvas";

@@ -5,11 +5,11 @@ using static Zigzag.Game.Art.ArtColours;
 namespace Zigzag.Game.Art;
 
 /// <summary>
-/// The pictures of the stage change: the night and day comic skies over the diner street, the moon
+/// The shell around the floor: the backing of the top bars, and the pictures of the stage change: the night and day comic skies over the diner street, the moon
 /// and sun, the stamp card with its cells and stamp, the guide's speech bubble and the reveal's rays;
 /// and the reward box page's tile and cells.
 /// </summary>
-internal static class ProgressionArt
+internal static class ShellArt
 {
     /// <summary>The comic skies' size in canvas pixels: the reference height, and wide enough for a square window.</summary>
     public static readonly Vector2 ComicSize = new(1400f, 1334f);
@@ -18,7 +18,7 @@ internal static class ProgressionArt
     {
         "comic_bg_night", "comic_bg_day", "comic_moon", "comic_sun", "coupon_card", "coupon_cell", "coupon_cell_box",
         "coupon_stamp", "coupon_next", "npc_bubble", "reveal_rays", "giftbox_tile", "reward_cell", "reward_gauge_bg",
-        "reward_gauge", "mark_new",
+        "reward_gauge", "mark_new", "hud_top_backing",
     };
 
     public static ArtCanvas? Draw(string l, ref SpriteBorder border)
@@ -158,6 +158,16 @@ internal static class ProgressionArt
                 c.FillRoundedRect(new RectF(0, 0, 64, 20), 10, bg ? BrownDark : GreenDark);
                 c.FillRoundedRect(new RectF(2, 2, 60, 16), 8, bg ? Hex("#8A6A4E") : Paint.Vertical(Lighter(Green, 0.3f), Green));
                 border = new SpriteBorder(10, 10, 10, 10);
+                return c;
+            }
+            case "hud_top_backing":
+            {
+                // warm cream under the top bars, a darker edge and a soft shadow on the floor below it
+                var c = new ArtCanvas(120, 120);
+                c.FillRoundedRect(new RectF(0, 0, 120, 92), 0, Paint.Vertical(Hex("#F7E3C0"), Hex("#F3D9AE")));
+                c.FillRoundedRect(new RectF(0, 92, 120, 5), 0, Hex("#D9B27A"));
+                c.FillRoundedRect(new RectF(0, 97, 120, 23), 0, Paint.Vertical(new Color(0.35f, 0.22f, 0.1f, 0.28f), new Color(0.35f, 0.22f, 0.1f, 0f)));
+                border = new SpriteBorder(0, 32, 0, 8);
                 return c;
             }
             case "mark_new":
