@@ -57,7 +57,17 @@ public sealed unsafe class GlyphAtlas : IDisposable
         BaseSize = baseSize;
         var reference = fonts.Latin ?? fonts.Korean ?? fonts.Japanese;
         _baseline = (reference?.AscentShare ?? 0.8f) * baseSize;
+        _referenceLineEm = reference?.LineHeightEm ?? 1.2f;
     }
+
+    private readonly float _referenceLineEm;
+
+    /// <summary>
+    /// The pixel height a face is rasterised at so its em matches the reference face's: CJK faces have
+    /// taller lines, and at the same pixel height their letters would come out a fifth smaller.
+    /// </summary>
+    public int SizeFor(FontFace face) =>
+        (int)MathF.Round(BaseSize * Math.Clamp(face.LineHeightEm / _referenceLineEm, 0.75f, 1.5f));
 
     /// <summary>Pixel height the glyphs are rasterised at.</summary>
     public int BaseSize { get; }
@@ -166,11 +176,12 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     private void Rasterise(FontFace face, int[] codepoints)
     {
-        var shift = _baseline - face.AscentShare * BaseSize; // puts every face on one baseline
+        var size = SizeFor(face);
+        var shift = _baseline - face.AscentShare * size; // puts every face on one baseline
         GlyphInfo* infos;
         fixed (byte* data = face.Data)
         fixed (int* cps = codepoints)
-            infos = Raylib.LoadFontData(data, face.Data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            infos = Raylib.LoadFontData(data, face.Data.Length, size, cps, codepoints.Length, FontType.Default);
         if (infos == null)
         {
             Log.Warning($"Font {face} rasterised nothing for {codepoints.Length} codepoints");
