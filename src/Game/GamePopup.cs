@@ -344,7 +344,7 @@ public partial class GamePopup : Component
     {
         var local = LocalizationManager.Instance;
         var title = local.GetLocal("str_popup_exit_title");
-        var desc = local.GetLocal(ExitDescKey(UserData.Instance.StageData.GetStage(), PopupSeams.GameType()));
+        var desc = local.GetLocal(ExitDescKey(UserData.Instance.StageData.GetStage(), GameState.GameType));
         var yes = local.GetLocal("str_popup_exit_btn1");
         var no = local.GetLocal("str_popup_exit_btn2");
         var stage = UserData.Instance.StageData.GetStage();

@@ -60,7 +60,7 @@ public sealed class RewardLookTests : QuestTestBase
     [InlineData(0, (E_ABILITY)102, "")]
     public void Ability_icons_name_what_the_ability_makes_and_resolve_in_the_interface_atlas(int gameType, E_ABILITY ability, string icon)
     {
-        TableContext.GameType = gameType;
+        GameState.GameType = gameType;
         GameResources.LoadAtlasAll();
         Assert.Equal(icon, GameManager.GetAbilityIcon((int)ability));
         Assert.Equal(icon != "", GameManager.GetAbilityIconSprite((int)ability) != null);
