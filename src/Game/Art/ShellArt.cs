@@ -125,19 +125,21 @@ internal static class ShellArt
                         GoldLight.WithAlpha(0.35f));
                 }
                 c.FillCircle(m, 110, GoldLight.WithAlpha(0.3f));
+                // the bright heart of the glow, hidden behind what it lights up
+                c.FillCircle(m, 80, GoldLight.WithAlpha(0.9f));
                 return c;
             }
             case "giftbox_tile":
             {
                 // a soft diagonal pattern of small stars and dots over the whole page, tinted by the box's colour
-                var c = new ArtCanvas(384, 680);
-                for (var y = 0; y < 680 + 64; y += 64)
-                    for (var x = 0; x < 384 + 64; x += 64)
+                var c = new ArtCanvas(384, 672);
+                for (var y = 0; y < 672 + 48; y += 48)
+                    for (var x = 0; x < 384 + 48; x += 48)
                     {
-                        var odd = (y / 64) % 2 == 1;
-                        var p = new Vector2(x + (odd ? 32 : 0), y);
-                        if ((x / 64 + y / 64) % 2 == 0) c.FillStar(p, 10, 4.5f, 5, White.WithAlpha(0.6f));
-                        else c.FillCircle(p, 4.5f, White.WithAlpha(0.5f));
+                        var odd = (y / 48) % 2 == 1;
+                        var p = new Vector2(x + (odd ? 24 : 0), y);
+                        if ((x / 48 + y / 48) % 2 == 0) c.FillStar(p, 13, 6, 5, White);
+                        else c.FillCircle(p, 6.5f, White);
                     }
                 return c;
             }

@@ -70,7 +70,7 @@ public sealed class Popup_QuestInfo : PopupBase
         {
             var info = item.GetQuestInfo();
             var desc = info?.GetDesc(quest.target) ?? "";
-            lbQuestDesc.text = SafeFormat(desc, QuestManager.GetQuestTargetName(quest.questIdx, quest.target));
+            lbQuestDesc.text = SafeFormat(desc, GameManager.GetQuestTargetName(quest.questIdx, quest.target));
         }
 
         if (quest != null)
