@@ -19,6 +19,7 @@ internal static class ShellArt
         "comic_bg_night", "comic_bg_day", "comic_moon", "comic_sun", "coupon_card", "coupon_cell", "coupon_cell_box",
         "coupon_stamp", "coupon_next", "npc_bubble", "reveal_rays", "giftbox_tile", "reward_cell", "reward_gauge_bg",
         "reward_gauge", "mark_new", "hud_top_backing",
+        "infield_panel", "btn_info", "mark_dot", "btn_auto_round", "toggle_track", "toggle_fill", "toggle_knob",
     };
 
     public static ArtCanvas? Draw(string l, ref SpriteBorder border)
@@ -170,6 +171,63 @@ internal static class ShellArt
                 c.FillRoundedRect(new RectF(0, 92, 120, 5), 0, Hex("#D9B27A"));
                 c.FillRoundedRect(new RectF(0, 97, 120, 23), 0, Paint.Vertical(new Color(0.35f, 0.22f, 0.1f, 0.28f), new Color(0.35f, 0.22f, 0.1f, 0f)));
                 border = new SpriteBorder(0, 32, 0, 8);
+                return c;
+            }
+            case "infield_panel":
+            {
+                // the in-field panels: a warm dark board with a lighter rim and a soft shine on top
+                var c = new ArtCanvas(96, 96);
+                c.FillRoundedRect(new RectF(0, 4, 96, 92), 22, new Color(0.2f, 0.12f, 0.08f, 0.55f));
+                c.FillRoundedRect(new RectF(0, 0, 96, 92), 22, Hex("#8A5A33"));
+                c.FillRoundedRect(new RectF(3, 3, 90, 86), 19, Paint.Vertical(Hex("#5C3A22"), Hex("#4A2E1B")));
+                c.FillRoundedRect(new RectF(10, 6, 76, 10), 5, White.WithAlpha(0.12f));
+                border = new SpriteBorder(28, 28, 28, 28);
+                return c;
+            }
+            case "btn_info":
+            {
+                var c = new ArtCanvas(64, 64);
+                var m = new Vector2(32, 32);
+                c.FillCircle(m + new Vector2(0, 2), 30, BlueDark);
+                c.FillCircle(m, 29, Paint.Vertical(Lighter(Blue, 0.25f), Blue));
+                c.Ring(m, 27, 2.5f, White.WithAlpha(0.8f));
+                c.FillCircle(m + new Vector2(0, -13), 4.5f, White);
+                c.FillRoundedRect(new RectF(28, 24, 8, 24), 3, White);
+                return c;
+            }
+            case "mark_dot":
+            {
+                var c = new ArtCanvas(40, 40);
+                c.FillCircle(new Vector2(20, 21), 18, RedDark);
+                c.FillCircle(new Vector2(20, 20), 16, Paint.Vertical(Lighter(Red, 0.2f), Red));
+                c.FillEllipse(new Vector2(15, 13), 5, 3, White.WithAlpha(0.7f));
+                return c;
+            }
+            case "btn_auto_round":
+            {
+                var c = new ArtCanvas(72, 72);
+                var m = new Vector2(36, 36);
+                c.FillCircle(m + new Vector2(0, 3), 34, BlueDark);
+                c.FillCircle(m, 33, Paint.Vertical(Lighter(Blue, 0.3f), Blue));
+                c.FillEllipse(m + new Vector2(0, -20), 20, 7, White.WithAlpha(0.3f));
+                return c;
+            }
+            case "toggle_track":
+            case "toggle_fill":
+            {
+                var c = new ArtCanvas(80, 40);
+                var on = l == "toggle_fill";
+                c.FillRoundedRect(new RectF(0, 0, 80, 40), 20, on ? MintDark : BrownDark);
+                c.FillRoundedRect(new RectF(3, 3, 74, 34), 17, on ? Paint.Vertical(Lighter(Mint, 0.2f), Mint) : Paint.Vertical(Hex("#7A5A44"), Hex("#8E6B52")));
+                border = new SpriteBorder(20, 20, 20, 20);
+                return c;
+            }
+            case "toggle_knob":
+            {
+                var c = new ArtCanvas(40, 40);
+                c.FillCircle(new Vector2(20, 22), 18, new Color(0, 0, 0, 0.25f));
+                c.FillCircle(new Vector2(20, 20), 17, Paint.Vertical(White, Cream));
+                c.Ring(new Vector2(20, 20), 17, 1.5f, CreamDark);
                 return c;
             }
             case "mark_new":

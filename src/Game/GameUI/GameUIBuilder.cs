@@ -237,16 +237,17 @@ public static class GameUIBuilder
         holder.Place(new Vector2(-330, 215), new Vector2(180, 56), new Vector2(0.5f, 0f), new Vector2(0f, 0.5f));
         // Children sit by local position from the holder's left edge: the knob slides from x 20 to 60.
         static void At(Component c, float x) => c.transform.localPosition = new Vector3(x, 0, 0);
-        var bg = UiFactory.CreateImage("ToggleBG", holder, new Vector2(80, 40), ArtColours.GreyDark);
+        var bg = UiFactory.CreateImage("ToggleBG", holder, new Vector2(80, 40), Color.white, UiSprite("toggle_track"));
+        bg.type = ImageType.Sliced;
         bg.raycastTarget = false;
         At(bg, 40);
-        var gauge = UiFactory.CreateImage("ToggleGaugeOn", holder, new Vector2(80, 40), ArtColours.Mint);
+        var gauge = UiFactory.CreateImage("ToggleGaugeOn", holder, new Vector2(80, 40), Color.white, UiSprite("toggle_fill"));
         gauge.type = ImageType.Filled;
         gauge.fillMethod = FillMethod.Horizontal;
         gauge.fillAmount = 0f;
         gauge.raycastTarget = false;
         At(gauge, 40);
-        var knob = UiFactory.CreateImage("ToggleBtn", holder, new Vector2(36, 36), Color.white);
+        var knob = UiFactory.CreateImage("ToggleBtn", holder, new Vector2(36, 36), Color.white, UiSprite("toggle_knob"));
         knob.raycastTarget = false;
         At(knob, 20);
         var label = UiFactory.CreateText("Text", holder, "", 26f, new Vector2(100, 40), TextAnchor.MiddleLeft, Color.white);
