@@ -19,7 +19,7 @@ internal static class ShellArt
         "comic_bg_night", "comic_bg_day", "comic_moon", "comic_sun", "coupon_card", "coupon_cell", "coupon_cell_box",
         "coupon_stamp", "coupon_next", "npc_bubble", "reveal_rays", "giftbox_tile", "reward_cell", "reward_gauge_bg",
         "reward_gauge", "mark_new", "hud_top_backing",
-        "infield_panel", "btn_info", "mark_dot", "btn_auto_round", "toggle_track", "toggle_fill", "toggle_knob",
+        "layer_closed_sign", "infield_panel", "btn_info", "mark_dot", "btn_auto_round", "toggle_track", "toggle_fill", "toggle_knob",
     };
 
     public static ArtCanvas? Draw(string l, ref SpriteBorder border)
@@ -171,6 +171,23 @@ internal static class ShellArt
                 c.FillRoundedRect(new RectF(0, 92, 120, 5), 0, Hex("#D9B27A"));
                 c.FillRoundedRect(new RectF(0, 97, 120, 23), 0, Paint.Vertical(new Color(0.35f, 0.22f, 0.1f, 0.28f), new Color(0.35f, 0.22f, 0.1f, 0f)));
                 border = new SpriteBorder(0, 32, 0, 8);
+                return c;
+            }
+            case "layer_closed_sign":
+            {
+                // a line not open yet: a little barrier with striped boards on two wooden legs
+                var c = new ArtCanvas(160, 80);
+                c.FillRoundedRect(new RectF(22, 30, 10, 48), 3, BrownDark);
+                c.FillRoundedRect(new RectF(128, 30, 10, 48), 3, BrownDark);
+                c.FillEllipse(new Vector2(80, 76), 70, 4, new Color(0, 0, 0, 0.15f));
+                for (var row = 0; row < 2; row++)
+                {
+                    var y = 12 + row * 28;
+                    c.FillRoundedRect(new RectF(8, y, 144, 20), 6, Hex("#6B4423"));
+                    c.FillRoundedRect(new RectF(10, y + 2, 140, 16), 5, Yellow);
+                    for (var x = 14; x < 146; x += 24)
+                        c.FillPolygon(new[] { new Vector2(x, y + 18), new Vector2(x + 10, y + 2), new Vector2(x + 20, y + 2), new Vector2(x + 10, y + 18) }, BrownDark);
+                }
                 return c;
             }
             case "infield_panel":

@@ -168,8 +168,8 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
                 SetLocal(btnAuto?.transform, new Vector3(flip ? -515 : 470, btnAuto?.transform.localPosition.Y ?? 0, 0));
                 SetTail(flip, f);
                 SetLocal(spBG?.transform, new Vector3(-20, -70, 0));
-                // beside its panel, on the counter, where the eye already is
-                SetLocal(btnLevelUp?.transform, new Vector3(flip ? -250 : 210, -70, 0));
+                // right under its panel, on the counter, where the eye already is
+                SetLocal(btnLevelUp?.transform, new Vector3(-20, -168, 0));
                 break;
         }
     }

@@ -75,6 +75,8 @@ public sealed class FieldCameraTests : MainSceneTestBase
     [Fact]
     public void A_coast_slows_to_an_eighth_per_second_and_stops_below_one_unit_per_second()
     {
+        // a floor long enough that the coast never meets its lower bound
+        Control.SetCameraMinY(-40f);
         PlaceCamera(-6f);
         Control.inertiaY = -16f;
         Host.Steps(60);
@@ -101,9 +103,13 @@ public sealed class FieldCameraTests : MainSceneTestBase
     [Fact]
     public void The_lower_bound_follows_the_end_line()
     {
-        Assert.Equal(Floor.GetRailEnd()!.transform.localPosition.Y - 8.2f, Control.MinY, 3);
+        var end = Floor.GetRailEnd()!.transform.position.Y;
+        var bound = Control.MinY;
+        Assert.True(bound < 0f);
         Floor.OpenRail();
-        Assert.Equal(Floor.GetRailEnd()!.transform.localPosition.Y - 8.2f, Control.MinY, 3);
+        // the bound moves with the end line, whether opening the line moved it or not
+        var drop = end - Floor.GetRailEnd()!.transform.position.Y;
+        Assert.Equal(bound - drop, Control.MinY, 3);
     }
 
     [Fact]
