@@ -59,6 +59,8 @@ public static class ProgressionTemplates
         var t = UiFactory.CreateText(name, parent, "", fontSize, size, TextAnchor.MiddleCenter, colour);
         t.rectTransform!.anchoredPosition = at;
         t.raycastTarget = false;
+        // the longest of the three languages still fits its box
+        t.FitLines(14f);
         return t;
     }
 
@@ -75,6 +77,10 @@ public static class ProgressionTemplates
         b.gameObject.AddComponent<ButtonScale>();
         label = b.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
         label.gameObject.AddComponent<Outline>().effectColor = outline ?? ArtColours.BrownDark;
+        // one line, clear of the button's rim, in every language
+        label.rectTransform!.sizeDelta = new Vector2(-36f, -24f);
+        label.rectTransform.anchoredPosition = new Vector2(0f, -3f);
+        label.FitOneLine(18f);
         return b;
     }
 

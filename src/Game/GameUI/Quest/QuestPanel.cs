@@ -126,12 +126,18 @@ public static class QuestPanel
         frame.raycastTarget = false;
         frame.rectTransform!.Place(new Vector2(-92, 0), new Vector2(176, 54), new Vector2(1f, 0.5f));
         m.btnNextStage = UiFactory.CreateButton("NextStage", frame.transform, new Vector2(168, 46), "", Mint, 22);
-        m.btnNextStage.GetComponentInChildren<Text>(true)!.gameObject.AddComponent<LocalizationComponent>().key = "str_main_quest_nextstage";
+        var nextLabel = m.btnNextStage.GetComponentInChildren<Text>(true)!;
+        nextLabel.gameObject.AddComponent<LocalizationComponent>().key = "str_main_quest_nextstage";
+        nextLabel.rectTransform!.sizeDelta = new Vector2(-16f, -8f);
+        nextLabel.FitOneLine(12f);
         m.btnNextStage.onClick.AddListener(m.OnClick_NextStage);
 
-        m.lbAllClear = UiFactory.CreateText("AllClear", main.transform, "", 22, new Vector2(220, 40), TextAnchor.MiddleCenter, Brown);
+        // on the full bar itself: white with a brown rim reads on the gold
+        m.lbAllClear = UiFactory.CreateText("AllClear", main.transform, "", 22, new Vector2(232, 26), TextAnchor.MiddleCenter, Color.white);
         m.lbAllClear.raycastTarget = false;
-        m.lbAllClear.rectTransform!.Place(new Vector2(-300, 0), new Vector2(220, 40), new Vector2(1f, 0.5f));
+        m.lbAllClear.rectTransform!.Place(new Vector2(340, 0), new Vector2(232, 26), new Vector2(0f, 0.5f));
+        m.lbAllClear.gameObject.AddComponent<Outline>().effectColor = Brown;
+        m.lbAllClear.FitOneLine(12f);
         m.lbAllClear.gameObject.AddComponent<LocalizationComponent>().key = "str_main_quest_allclear";
         m.lbAllClear.gameObject.SetActive(false);
     }
