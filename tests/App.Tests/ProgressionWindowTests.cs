@@ -15,7 +15,7 @@ public sealed class ProgressionWindowTests : IClassFixture<DisplayFixture>, IDis
 
     // Window points of the 540x960 window: the quest panel's next-stage button, the stage-clear
     // popup's confirm button, the gift box's finish button.
-    private const string NextStage = "455,150", Confirm = "363,615", Finish = "270,790";
+    private const string NextStage = "455,150", Confirm = "363,615", Finish = "270,790", NewCardOk = "270,767";
 
     public ProgressionWindowTests(DisplayFixture display) => _display = display;
 
@@ -106,7 +106,11 @@ public sealed class ProgressionWindowTests : IClassFixture<DisplayFixture>, IDis
     public async Task After_the_reward_box_the_stamp_card_comes_under_a_night_sky()
     {
         var dataDir = SeedClearedStageOne();
-        var png = await Run(dataDir, Shot("stage-clear.png"), 420, NextStage + "@60", Confirm + "@120", Finish + "@260");
+        // the box's new cards are shown one by one before the stage change; the last taps land
+        // below the guide's speech, where the stage change takes no tap
+        var taps = new List<string> { NextStage + "@60", Confirm + "@120", Finish + "@260" };
+        for (var i = 0; i < 6; i++) taps.Add(NewCardOk + "@" + (330 + 50 * i));
+        var png = await Run(dataDir, Shot("stage-clear.png"), 720, taps.ToArray());
 
         // the night sky along the top: dark blue, never the floor's cream
         var dark = 0;
