@@ -37,6 +37,9 @@ public sealed class RaylibHost : IDisposable
     private readonly List<KeyCode> _released = new();
     private readonly bool[] _buttons = new bool[3];
     private readonly bool[] _polled = new bool[3];
+    private readonly bool[] _logical = new bool[3];
+    private readonly RawButtons? _raw = RawButtons.Open();
+    private readonly List<(int button, bool down)> _rawEvents = new();
     private readonly PointerEventQueue _pointer = new();
     private static readonly MouseButton[] PolledButtons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
     private readonly System.Text.StringBuilder _typed = new();
@@ -214,10 +217,25 @@ public sealed class RaylibHost : IDisposable
         var height = Raylib.GetScreenHeight();
         // The window's origin is its top-left; the game's screen space has y up.
         var pointer = new Vector2(mouse.X, height - mouse.Y);
+        _rawEvents.Clear();
+        _raw?.Drain(_rawEvents);
+        var onWindow = Raylib.IsCursorOnScreen();
+        foreach (var (b, down) in _rawEvents)
+        {
+            // the server reports every window's clicks: presses count only over ours, releases of ours always
+            if (down ? !onWindow || _logical[b] : !_logical[b]) continue;
+            _logical[b] = down;
+            _pointer.Enqueue(new PointerEvent(b, down, pointer));
+        }
         for (var b = 0; b < 3; b++)
         {
             var down = Raylib.IsMouseButtonDown(PolledButtons[b]);
-            if (down != _polled[b]) _pointer.Enqueue(new PointerEvent(b, down, pointer));
+            // what the raw events missed (no input extension, a focus change) still comes from the poll
+            if (down != _polled[b] && down != _logical[b])
+            {
+                _logical[b] = down;
+                _pointer.Enqueue(new PointerEvent(b, down, pointer));
+            }
             _polled[b] = down;
         }
         foreach (var (frame, point) in _options.Taps)
@@ -269,6 +287,7 @@ public sealed class RaylibHost : IDisposable
             AudioAvailable = false;
         }
         TextMetrics.Measure = TextMetrics.Approximate;
+        _raw?.Dispose();
         Backend.Dispose();
         Raylib.CloseWindow();
     }
