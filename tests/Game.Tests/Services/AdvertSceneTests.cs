@@ -163,6 +163,8 @@ public sealed class StageClearServiceTests : ServiceSceneTestBase
         var box = Waiting<Popup_RewardGiftBox>();
         Assert.True(RunUntil(() => box.btnComplete!.gameObject.activeInHierarchy && box.rewardDataList.Count > 0, 4f));
         TapUi(box.btnComplete!.transform);
+        // the box's new cards are celebrated before the stage change
+        PassCardCelebrations();
         var seq = Waiting<Popup_NextStage>();
         Assert.True(RunUntil(() => seq.objNpc!.activeSelf, 8f));
         TapUi(seq.objNpc!.transform);
