@@ -54,6 +54,7 @@ public static class Program
                 Height = config.WindowHeight,
                 Frames = command.Frames,
                 ScreenshotPath = command.ScreenshotPath,
+                Taps = command.Taps,
             });
         }
         catch (InvalidOperationException e)
