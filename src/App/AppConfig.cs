@@ -7,7 +7,7 @@ namespace Zigzag.App;
 /// <summary>
 /// Desktop settings: "settings.json" in the user's config folder, then environment variables
 /// (ZIGZAG_WINDOW_SIZE as WxH, ZIGZAG_DATA_DIR, ZIGZAG_REMOTE_CONFIG, ZIGZAG_ADVERTS as on/off,
-/// ZIGZAG_SAVE_URL, ZIGZAG_LOAD_URL), then the command line.
+/// ZIGZAG_SAVE_URL, ZIGZAG_LOAD_URL, ZIGZAG_STORE_URL), then the command line.
 /// </summary>
 public sealed class AppConfig
 {
@@ -31,6 +31,9 @@ public sealed class AppConfig
     [JsonPropertyName("saveEndpoint")] public string? SaveEndpoint { get; set; }
     [JsonPropertyName("loadEndpoint")] public string? LoadEndpoint { get; set; }
 
+    /// <summary>The game's store page, opened by the update and review prompts; none opens nothing.</summary>
+    [JsonPropertyName("storePage")] public string? StorePage { get; set; }
+
     /// <summary>$XDG_CONFIG_HOME/zigzag-diner, or ~/.config/zigzag-diner.</summary>
     public static string ConfigDirectory(Func<string, string?> env) => XdgFolder(env, "XDG_CONFIG_HOME", ".config");
 
@@ -44,7 +47,34 @@ public sealed class AppConfig
     {
         var config = ReadFile(Path.Combine(ConfigDirectory(env), FileName));
         config.ApplyEnvironment(env);
+        config.DropUnusablePaths(env);
         return config;
+    }
+
+    /// <summary>
+    /// A folder or file setting that no path can be made of (a null character, an invalid name) is
+    /// reported and ignored, so the game starts with the default in its place.
+    /// </summary>
+    public void DropUnusablePaths(Func<string, string?> env)
+    {
+        DataDir = Usable(DataDir, "dataDir", env);
+        RemoteConfig = Usable(RemoteConfig, "remoteConfig", env);
+    }
+
+    private static string? Usable(string? path, string setting, Func<string, string?> env)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return path;
+        try
+        {
+            if (path.Contains('\0', StringComparison.Ordinal)) throw new ArgumentException("it holds a null character");
+            Path.GetFullPath(ExpandHome(path, env));
+            return path;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Log.Warning($"Setting {setting} ignored: '{path.Replace("\0", "\\0", StringComparison.Ordinal)}' is not a usable path ({e.Message}).");
+            return null;
+        }
     }
 
     public static AppConfig ReadFile(string path)
@@ -79,6 +109,7 @@ public sealed class AppConfig
         if (env("ZIGZAG_REMOTE_CONFIG") is { Length: > 0 } remote) RemoteConfig = remote;
         if (env("ZIGZAG_SAVE_URL") is { Length: > 0 } save) SaveEndpoint = save;
         if (env("ZIGZAG_LOAD_URL") is { Length: > 0 } load) LoadEndpoint = load;
+        if (env("ZIGZAG_STORE_URL") is { Length: > 0 } store) StorePage = store;
         if (env("ZIGZAG_ADVERTS") is { Length: > 0 } adverts)
         {
             if (adverts is "on" or "1" or "true") Adverts = true;
@@ -95,6 +126,7 @@ public sealed class AppConfig
         Zigzag.Game.ServiceSettings.AdvertsAvailable = Adverts;
         Zigzag.Game.ServiceSettings.SaveEndpoint = SaveEndpoint;
         Zigzag.Game.ServiceSettings.LoadEndpoint = LoadEndpoint;
+        Zigzag.Game.ServiceSettings.StorePage = StorePage;
     }
 
     /// <summary>"WxH" with both sides in range.</summary>

@@ -139,12 +139,7 @@ public sealed class Popup_LayerAuto : PopupBase
                 break;
         }
         if (layerLevelUpButton != null) GamePopup.Instance?.ShowPopup_LayerAutoAni(layerOrder, layerLevelUpButton);
-        var fieldStage = GameScene.GetInstance()?.gameField?.GetStage() ?? (GameState.GameType != 0 ? 1 : stage.GetStage());
-        if (fieldStage <= 10)
-        {
-            Qor_Log.LogEvent(Qor_Log.key_LayerAuto,
-                new[] { new KeyValuePair<string, string>("layer", layerOrder.ToString(CultureInfo.InvariantCulture)) }, true);
-        }
+        if (Qor_Log.IsEarlyStage()) Qor_Log.LogEvent(Qor_Log.key_LayerAuto, Qor_Log.GetDefaultParam("layer", layerOrder));
         hidePopup();
     }
 

@@ -251,11 +251,8 @@ public sealed class LayerInfoCard : Component
             user.addGoods(E_GOODS.CARD_UPGRADE, -row.GetPrice(), true, "layerinfo_up_" + idx.ToString(CultureInfo.InvariantCulture));
             stage.CardData.AddCount(idx, -row.GetCardCount(), true);
             stage.CardData.AddLevel(idx, 1);
-            Qor_Log.LogEvent(Qor_Log.key_Spend_Cookie, new[]
-            {
-                new KeyValuePair<string, string>("idx", idx.ToString(CultureInfo.InvariantCulture)),
-                new KeyValuePair<string, string>("lv", stage.CardData.GetLevel(idx).ToString(CultureInfo.InvariantCulture)),
-            }, true);
+            Qor_Log.LogEvent(Qor_Log.key_Spend_Cookie,
+                Qor_Log.GetDefaultParam(new[] { Qor_Log.Pair("idx", idx), Qor_Log.Pair("lv", stage.CardData.GetLevel(idx)) }));
             QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_UPGRADE, 1, -1);
             QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_UPGRADE_ACC, 1, -1);
             QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_UPGRADE_TARGET, 1, idx);

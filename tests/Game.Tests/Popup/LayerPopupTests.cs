@@ -20,7 +20,7 @@ public sealed class LayerPopupTests : MainSceneTestBase
         Assert.True(RunUntil(() => !Popups.popup_Loading!.gameObject.activeSelf && !Popups.isQueuePopup, 5f));
     }
 
-    private void OnSent(string n, IReadOnlyList<KeyValuePair<string, string>> a, bool _) => _sent.Add((n, a.ToDictionary(k => k.Key, k => k.Value)));
+    private void OnSent(string n, IReadOnlyList<KeyValuePair<string, string>> a) => _sent.Add((n, a.ToDictionary(k => k.Key, k => k.Value)));
 
     public override void Dispose()
     {
