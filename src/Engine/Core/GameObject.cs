@@ -71,8 +71,8 @@ public sealed class GameObject : ILifetime
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in Components)
-            if (c is T t && !c.DestroyCalled) return t;
+        for (var i = 0; i < Components.Count; i++)
+            if (Components[i] is T t && !Components[i].DestroyCalled) return t;
         return null;
     }
 
@@ -85,8 +85,16 @@ public sealed class GameObject : ILifetime
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in Components) if (c is T t && !c.DestroyCalled) list.Add(t);
+        GetComponents(list);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the live components of type T; allocates nothing.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        for (var i = 0; i < Components.Count; i++)
+            if (Components[i] is T t && !Components[i].DestroyCalled) results.Add(t);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class

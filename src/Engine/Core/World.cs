@@ -28,6 +28,9 @@ public sealed class World
     private readonly List<Component> _awakeQueue = new();
     private int _constructing;
     private bool _behavioursDirty;
+    // Set whenever a queued Start may have become due (a component added, enabled or activated);
+    // the queue is walked only then.
+    private bool _startsMaybeDue;
 
     public World()
     {
@@ -87,6 +90,7 @@ public sealed class World
         if (c is Transform) return;
         _behaviours.Add(c);
         _startQueue.Add(c);
+        _startsMaybeDue = true;
         if (_constructing > 0) { _awakeQueue.Add(c); return; }
         if (c.gameObject.activeInHierarchy) Activate(c);
     }
@@ -116,6 +120,7 @@ public sealed class World
 
     internal void RefreshEnabled(Component c)
     {
+        _startsMaybeDue = true;
         if (_constructing > 0 || !c.gameObject.activeInHierarchy) return;
         if (c.enabled) Activate(c);
         else if (c.EnabledCalled)
@@ -127,6 +132,7 @@ public sealed class World
 
     internal void HierarchyActivityChanged(GameObject go, bool wasActive)
     {
+        _startsMaybeDue = true;
         if (_constructing > 0) return;
         var now = go.activeInHierarchy;
         if (now == wasActive) return;
@@ -355,7 +361,8 @@ public sealed class World
 
     private void RunStarts()
     {
-        if (_startQueue.Count == 0) return;
+        if (_startQueue.Count == 0 || !_startsMaybeDue) return;
+        _startsMaybeDue = false;
         var writeIndex = 0;
         // Start may add components; they join this same pass.
         for (var i = 0; i < _startQueue.Count; i++)
