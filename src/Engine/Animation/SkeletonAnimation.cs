@@ -61,7 +61,23 @@ public sealed class SkeletonAnimation : Renderer
         set => _skin = string.IsNullOrEmpty(value) ? "default" : value;
     }
 
-    public SkeletonSkin CurrentSkin => skeletonData.FindSkin(_skin);
+    public SkeletonSkin CurrentSkin
+    {
+        get
+        {
+            // A skin made from its name is the same each time; it is kept so a frame makes none.
+            var key = (skeletonData, _skin, skeletonData.skins.Count, skeletonData.skinRule);
+            if (_skinFound is null || _skinFoundKey != key)
+            {
+                _skinFound = skeletonData.FindSkin(_skin);
+                _skinFoundKey = key;
+            }
+            return _skinFound;
+        }
+    }
+
+    private SkeletonSkin? _skinFound;
+    private (SkeletonData? data, string? name, int skins, Func<string, SkeletonSkin?>? rule) _skinFoundKey;
 
     public SkeletonAnimationState AnimationState { get; }
 
