@@ -19,7 +19,7 @@ public static class Program
     {
         var seconds = args.Length > 0 && int.TryParse(args[0], out var s) && s > 0 ? s : 3600;
         var frames = seconds * 60;
-        using var rig = new MainSceneRig();
+        using var rig = new MainSceneRig(storedOnDisk: false);
         var host = new HeadlessHost();
         var scene = rig.Build(host.World);
         var backend = new DiscardingBackend();

@@ -15,10 +15,12 @@ internal sealed class MainSceneRig : IDisposable
     private readonly string _dataDir = Directory.CreateTempSubdirectory("zigzag-bench-").FullName;
     private readonly StoredSettings _settings;
 
-    public MainSceneRig()
+    /// <param name="storedOnDisk">The stored settings in an SQLite file as the game keeps them; otherwise in memory (a simulation).</param>
+    public MainSceneRig(bool storedOnDisk)
     {
         Log.Enabled = false;
-        _settings = StoredSettings.Open(Path.Combine(_dataDir, "settings.db"));
+        _settings = storedOnDisk ? StoredSettings.Open(Path.Combine(_dataDir, "settings.db")) : StoredSettings.InMemory();
+        StoredOnDisk = storedOnDisk;
         Prefs.Current = _settings;
         ServiceSettings.DataFolder = _dataDir;
         Application.persistentDataPath = _dataDir;
@@ -33,12 +35,13 @@ internal sealed class MainSceneRig : IDisposable
         Prefs.Save();
     }
 
+    public bool StoredOnDisk { get; }
     public int Stage { get; }
     public int Lines { get; }
     public MainSceneBuilder.MainScene? Scene { get; private set; }
 
     public string Describe() =>
-        $"main scene (HUD, quest panel, floor) on stage {Stage}: {Lines} lines, {RailObject.MaxOpenSlots} slots each, managers on all {Lines + 2} layers";
+        $"main scene (HUD, quest panel, floor) on stage {Stage}: {Lines} lines, {RailObject.MaxOpenSlots} slots each, managers on all {Lines + 2} layers; stored settings {(StoredOnDisk ? "in an SQLite file" : "in memory")}";
 
     /// <summary>Builds the scene in the world; the stage itself is built by the scene's start-up.</summary>
     public MainSceneBuilder.MainScene Build(World world)

@@ -21,6 +21,9 @@ public sealed class World
     private static World? _current;
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _behaviours = new();
+    // The behaviours whose type has its own Update / LateUpdate, in order of creation: the frame loop walks only these.
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<Routine> _routines = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -89,6 +92,8 @@ public sealed class World
     {
         if (c is Transform) return;
         _behaviours.Add(c);
+        if (c.HasUpdate) _updaters.Add(c);
+        if (c.HasLateUpdate) _lateUpdaters.Add(c);
         _startQueue.Add(c);
         _startsMaybeDue = true;
         if (_constructing > 0) { _awakeQueue.Add(c); return; }
@@ -316,6 +321,8 @@ public sealed class World
         if (_behavioursDirty)
         {
             _behaviours.RemoveAll(static c => c.DestroyCalled);
+            _updaters.RemoveAll(static c => c.DestroyCalled);
+            _lateUpdaters.RemoveAll(static c => c.DestroyCalled);
             _startQueue.RemoveAll(static c => c.DestroyCalled);
             _behavioursDirty = false;
         }
@@ -378,11 +385,11 @@ public sealed class World
 
     private void RunUpdate(bool late)
     {
-        var count = _behaviours.Count; // components added this frame update from the next one
-        for (var i = 0; i < count && i < _behaviours.Count; i++)
+        var list = late ? _lateUpdaters : _updaters;
+        var count = list.Count; // components added this frame update from the next one
+        for (var i = 0; i < count && i < list.Count; i++)
         {
-            var c = _behaviours[i];
-            if (!(late ? c.HasLateUpdate : c.HasUpdate)) continue;
+            var c = list[i];
             if (!c.StartCalled || c.DestroyCalled || !c.enabled) continue;
             var go = c.gameObject;
             if (go.PendingDestroy || !go.activeInHierarchy) continue;
