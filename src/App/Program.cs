@@ -75,6 +75,7 @@ public static class Program
             Prefs.Current = settings;
             config.ApplyServices(env, dataDir);
             MainSceneBuilder.Build(host.World);
+            if (command.StartupReportPath is { } report) ReportStartup(host, report);
             var code = host.Run();
             Prefs.Save();
             return code;
@@ -97,6 +98,38 @@ public static class Program
                 PlaceholderScene.Build(world);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Writes, once the first frame showing the built stage is on screen, the milliseconds since the
+    /// process started and the resident memory then (for the start-up benchmark).
+    /// </summary>
+    private static void ReportStartup(RaylibHost host, string path)
+    {
+        void Check()
+        {
+            if (GameScene.GetInstance()?.isLoadComplete != true) return;
+            host.FrameShown -= Check;
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+            var line = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{ms:0} ms {ResidentBytes() / (1024.0 * 1024.0):0.0} MB\n");
+            try { File.WriteAllText(path, line); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"ZigzagDiner: cannot write {path}: {e.Message}"); }
+        }
+        host.FrameShown += Check;
+    }
+
+    /// <summary>Resident set size from the kernel (VmRSS), or the runtime's working set.</summary>
+    private static long ResidentBytes()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal)
+                    && long.TryParse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), out var kb)) return kb * 1024;
+        }
+        catch (IOException) { }
+        return Environment.WorkingSet;
     }
 
     /// <summary>Release builds only report what went wrong.</summary>

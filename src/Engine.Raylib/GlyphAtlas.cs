@@ -192,9 +192,8 @@ public sealed unsafe class GlyphAtlas : IDisposable
     {
         var shift = _baseline - face.AscentShare * BaseSize; // puts every face on one baseline
         GlyphInfo* infos;
-        fixed (byte* data = face.Data)
         fixed (int* cps = codepoints)
-            infos = Raylib.LoadFontData(data, face.Data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            infos = Raylib.LoadFontData(face.Pointer, face.Length, BaseSize, cps, codepoints.Length, FontType.Default);
         if (infos == null)
         {
             Log.Warning($"Font {face} rasterised nothing for {codepoints.Length} codepoints");

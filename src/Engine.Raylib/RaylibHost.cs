@@ -45,6 +45,8 @@ public sealed class RaylibHost : IDisposable
     {
         _options = options;
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"The window cannot open: {problem}.");
+        // Finding the fonts and rasterising the base glyphs need no window: they run while it opens.
+        var glyphsReady = Task.Run(() => PrepareGlyphs(options.PreloadGlyphs));
         // Raylib's own warnings (tall glyphs, no sound card) are noise; ours say what matters.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -59,20 +61,27 @@ public sealed class RaylibHost : IDisposable
         Input.Reset();
         Application.ResetQuit();
 
-        var fonts = FontSet.FromSystem();
-        if (fonts.IsEmpty) Log.Warning("No usable font found; text falls back to the built-in Latin font.");
-        Glyphs = fonts.IsEmpty ? null : new GlyphAtlas(fonts);
-        if (Glyphs is not null)
-        {
-            if (options.PreloadGlyphs) Glyphs.Preload(GlyphAtlas.BaseCodepoints());
-            Log.Info($"Glyphs: {Glyphs.GlyphCount} at {Glyphs.BaseSize} px in {Glyphs.PageCount} pages");
-            TextMetrics.Measure = Glyphs.Measure;
-        }
+        Glyphs = glyphsReady.GetAwaiter().GetResult();
+        if (Glyphs is not null) TextMetrics.Measure = Glyphs.Measure;
         Backend = new RaylibBackend(Glyphs);
 
         World = new World();
         Time.maximumDeltaTime = MaxFrameSeconds;
         InitAudio();
+    }
+
+    private static GlyphAtlas? PrepareGlyphs(bool preload)
+    {
+        var fonts = FontSet.FromSystem();
+        if (fonts.IsEmpty)
+        {
+            Log.Warning("No usable font found; text falls back to the built-in Latin font.");
+            return null;
+        }
+        var glyphs = new GlyphAtlas(fonts);
+        if (preload) glyphs.Preload(GlyphAtlas.BaseCodepoints());
+        Log.Info($"Glyphs: {glyphs.GlyphCount} at {glyphs.BaseSize} px in {glyphs.PageCount} pages");
+        return glyphs;
     }
 
     public World World { get; }
@@ -138,6 +147,9 @@ public sealed class RaylibHost : IDisposable
         return exitCode;
     }
 
+    /// <summary>Raised after each frame has been swapped onto the screen.</summary>
+    public event Action? FrameShown;
+
     /// <summary>Wall time of the last frame's phases, in stopwatch ticks: the step, the draw, the buffer swap.</summary>
     public (long update, long draw, long swap) LastFrameTicks { get; private set; }
 
@@ -174,6 +186,7 @@ public sealed class RaylibHost : IDisposable
         var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         LastFrameTicks = (t1 - t0, t2 - t1, System.Diagnostics.Stopwatch.GetTimestamp() - t2);
+        try { FrameShown?.Invoke(); } catch (Exception e) { World.ReportException(e, "frame shown"); }
 
         if (budgetSpent || Application.IsQuitRequested) { World.Quit(); return false; }
         return true;
