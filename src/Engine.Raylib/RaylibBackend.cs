@@ -71,14 +71,12 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     private int _quads, _culled, _switches;
     private RectF _visible;
 
+    public RectF? Visible => _visible;
+
     public void DrawQuad(EngineTexture texture, in Quad dest, RectF source, Engine.Color tint)
     {
         // Nothing of a quad wholly outside the screen (or the clip) can show; most of the floor is out of view.
-        var x0 = MathF.Min(MathF.Min(dest.TopLeft.X, dest.TopRight.X), MathF.Min(dest.BottomLeft.X, dest.BottomRight.X));
-        var x1 = MathF.Max(MathF.Max(dest.TopLeft.X, dest.TopRight.X), MathF.Max(dest.BottomLeft.X, dest.BottomRight.X));
-        var y0 = MathF.Min(MathF.Min(dest.TopLeft.Y, dest.TopRight.Y), MathF.Min(dest.BottomLeft.Y, dest.BottomRight.Y));
-        var y1 = MathF.Max(MathF.Max(dest.TopLeft.Y, dest.TopRight.Y), MathF.Max(dest.BottomLeft.Y, dest.BottomRight.Y));
-        if (x1 < _visible.x || x0 > _visible.xMax || y1 < _visible.y || y0 > _visible.yMax || tint.a <= 0f) { _culled++; return; }
+        if (tint.a <= 0f || !SpriteDrawing.Overlaps(dest, _visible)) { _culled++; return; }
         var t = Upload(texture);
         float w = texture.width, h = texture.height;
         float u0 = source.x / w, v0 = source.y / h, u1 = source.xMax / w, v1 = source.yMax / h;
