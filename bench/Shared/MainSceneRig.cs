@@ -27,7 +27,7 @@ internal sealed class MainSceneRig : IDisposable
         ResourceStore.DataRoot = AppContext.BaseDirectory;
         Clock.Source = new ManualClock(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc));
         Rng.Source = new SeededRandom(3);
-        TableContext.DeviceLanguage = () => "en";
+        Qor_Native.DeviceLocale = "en";
         var tables = TableManager.Instance;
         tables.StartLoadTableData();
         (Stage, Lines) = BusiestFloor.Seed(tables);

@@ -78,7 +78,7 @@ public static class Program
         Prefs.Current = settings;
         ServiceSettings.DataFolder = folder;
         ResourceStore.DataRoot = AppContext.BaseDirectory;
-        TableContext.DeviceLanguage = () => "en";
+        Qor_Native.DeviceLocale = "en";
         var tables = TableManager.Instance;
         tables.StartLoadTableData();
         BusiestFloor.Seed(tables);
