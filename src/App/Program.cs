@@ -1,6 +1,8 @@
 using Zigzag.Engine;
 using Zigzag.Engine.RaylibBackend;
+using System.Globalization;
 using Zigzag.Game;
+using Zigzag.Game.TableData;
 
 namespace Zigzag.App;
 
@@ -46,6 +48,7 @@ public static class Program
         }
         Application.persistentDataPath = dataDir;
 
+        var loading = command.Scene == "game" ? StartLoading(config, env, dataDir) : null;
         RaylibHost host;
         try
         {
@@ -70,16 +73,35 @@ public static class Program
                 BuildScene(command.Scene, host.World);
                 return host.Run();
             }
-            // The game keeps its stored settings and service files in the data folder.
-            using var settings = StoredSettings.Open(Path.Combine(dataDir, "settings.db"));
-            Prefs.Current = settings;
-            config.ApplyServices(env, dataDir);
+            using var settings = loading!.GetAwaiter().GetResult();
             MainSceneBuilder.Build(host.World);
             if (command.StartupReportPath is { } report) ReportStartup(host, report);
             var code = host.Run();
             Prefs.Save();
             return code;
         }
+    }
+
+    /// <summary>
+    /// Opens the stored settings (the game keeps them and its service files in the data folder) and
+    /// loads the tables on a worker thread while the window opens; the scene's start-up then finds
+    /// the tables loaded.
+    /// </summary>
+    private static Task<StoredSettings> StartLoading(AppConfig config, Func<string, string?> env, string dataDir)
+    {
+        config.ApplyServices(env, dataDir);
+        return Task.Run(() =>
+        {
+            var settings = StoredSettings.Open(Path.Combine(dataDir, "settings.db"));
+            Prefs.Current = settings;
+            // The tables read numbers and dates as the game does once started: culture-free.
+            var culture = CultureInfo.CurrentCulture;
+            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+            try { TableManager.Instance.StartLoadTableData(); }
+            catch (Exception e) { Log.Error($"Loading the tables failed: {e}"); }
+            finally { CultureInfo.CurrentCulture = culture; }
+            return settings;
+        });
     }
 
     private static void BuildScene(string scene, World world)
