@@ -45,8 +45,10 @@ public sealed class RaylibHost : IDisposable
     {
         _options = options;
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"The window cannot open: {problem}.");
-        // Finding the fonts and rasterising the base glyphs need no window: they run while it opens.
-        var glyphsReady = Task.Run(() => PrepareGlyphs(options.PreloadGlyphs));
+        // Reading the fonts and rasterising the base glyphs need no window: they run while it opens.
+        // Finding them starts fontconfig's tools, which must not fork while the window starts.
+        var fontFiles = FontSet.FindCandidates();
+        var glyphsReady = Task.Run(() => PrepareGlyphs(fontFiles, options.PreloadGlyphs));
         // Raylib's own warnings (tall glyphs, no sound card) are noise; ours say what matters.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -70,9 +72,9 @@ public sealed class RaylibHost : IDisposable
         InitAudio();
     }
 
-    private static GlyphAtlas? PrepareGlyphs(bool preload)
+    private static GlyphAtlas? PrepareGlyphs(FontCandidates fontFiles, bool preload)
     {
-        var fonts = FontSet.FromSystem();
+        var fonts = FontSet.FromCandidates(fontFiles);
         if (fonts.IsEmpty)
         {
             Log.Warning("No usable font found; text falls back to the built-in Latin font.");
