@@ -16,7 +16,7 @@ namespace Zigzag.Engine.RaylibBackend;
 /// </summary>
 public sealed unsafe class GlyphAtlas : IDisposable
 {
-    public const int PageSize = 2048;
+    public const int PageSize = 1024; // the base set fills about two; more come only as texts need them
     private const int Padding = 4; // keeps neighbours apart down to the second mip level
     public const float LineHeight = 1.2f; // the same line box as the headless metrics
 
