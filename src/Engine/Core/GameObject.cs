@@ -44,17 +44,26 @@ public sealed class GameObject : ILifetime
         get
         {
             if (IsDestroyed) return false;
+            // Kept until some object of the world is switched or re-parented; the frame loop asks this of every updater.
+            if (_activeVersion == World.HierarchyVersion) return _activeCache;
+            var active = true;
             for (var t = transform; t != null; t = t.parent)
-                if (!t.gameObject._activeSelf) return false;
-            return true;
+                if (!t.gameObject._activeSelf) { active = false; break; }
+            _activeCache = active;
+            _activeVersion = World.HierarchyVersion;
+            return active;
         }
     }
+
+    private int _activeVersion = -1;
+    private bool _activeCache;
 
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
         var was = activeInHierarchy;
         _activeSelf = value;
+        World.HierarchyVersion++;
         World.HierarchyActivityChanged(this, was);
     }
 

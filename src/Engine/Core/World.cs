@@ -29,6 +29,9 @@ public sealed class World
     private readonly List<Component> _startDue = new();
     private readonly List<Component> _startDueLater = new();
     private long _componentSequence;
+
+    /// <summary>Changes whenever an object is switched on or off or re-parented (objects cache their activity against it).</summary>
+    internal int HierarchyVersion;
     private bool _startPassRunning;
     private long _startCursor;
     private readonly List<Routine> _routines = new();
