@@ -140,16 +140,8 @@ public sealed unsafe class GlyphAtlas : IDisposable
                 var w = g.Source.Width * scale;
                 var h = g.Source.Height * scale;
                 if (gx + w < _visible.x || gx > _visible.xMax || gy + h < _visible.y || gy > _visible.yMax) { QuadsCulled++; x += g.Advance * scale; continue; }
-                float u0 = g.Source.X / PageSize, v0 = g.Source.Y / PageSize;
-                float u1 = (g.Source.X + g.Source.Width) / PageSize, v1 = (g.Source.Y + g.Source.Height) / PageSize;
-                if (page.Texture.Id != _texture) { Rlgl.SetTexture(page.Texture.Id); _texture = page.Texture.Id; TextureSwitches++; }
-                Rlgl.Begin((int)DrawMode.Quads);
-                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(gx, gy);
-                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(gx, gy + h);
-                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(gx + w, gy + h);
-                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(gx + w, gy);
-                Rlgl.End();
+                if (page.Texture.Id != _texture) { _texture = page.Texture.Id; TextureSwitches++; }
+                Raylib.DrawTexturePro(page.Texture, g.Source, new RlRect(gx, gy, w, h), Vector2.Zero, 0f, color);
                 QuadsDrawn++;
             }
             x += g.Advance * scale;

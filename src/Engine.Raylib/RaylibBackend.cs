@@ -78,9 +78,19 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         // Nothing of a quad wholly outside the screen (or the clip) can show; most of the floor is out of view.
         if (tint.a <= 0f || !SpriteDrawing.Overlaps(dest, _visible)) { _culled++; return; }
         var t = Upload(texture);
+        var (r, g, b, a) = tint.ToBytes();
+        _quads++;
+        if (IsUpright(dest))
+        {
+            // An upright rectangle (most sprites and every glyph) goes to Raylib in one call.
+            ForgetTexture();
+            var size = dest.BottomRight - dest.TopLeft;
+            Raylib.DrawTexturePro(t, new RlRect(source.x, source.y, source.width, source.height),
+                new RlRect(dest.TopLeft.X, dest.TopLeft.Y, size.X, size.Y), Vector2.Zero, 0f, new RlColor(r, g, b, a));
+            return;
+        }
         float w = texture.width, h = texture.height;
         float u0 = source.x / w, v0 = source.y / h, u1 = source.xMax / w, v1 = source.yMax / h;
-        var (r, g, b, a) = tint.ToBytes();
         UseTexture(t.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(r, g, b, a);
@@ -89,8 +99,12 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(dest.BottomRight.X, dest.BottomRight.Y);
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(dest.TopRight.X, dest.TopRight.Y);
         Rlgl.End();
-        _quads++;
     }
+
+    // Top-left above and left of bottom-right, edges along the axes: what Raylib's own textured rectangle draws.
+    private static bool IsUpright(in Quad q) =>
+        q.TopLeft.Y == q.TopRight.Y && q.BottomLeft.Y == q.BottomRight.Y && q.TopLeft.X == q.BottomLeft.X && q.TopRight.X == q.BottomRight.X
+        && q.TopLeft.X < q.TopRight.X && q.TopLeft.Y < q.BottomLeft.Y;
 
     // The batch keeps drawing with the last texture set; switching only on change spares a call per quad.
     private uint _texture;

@@ -122,6 +122,10 @@ public sealed class SkeletonAnimation : Renderer
     {
         if (color.a <= 0f) return;
         var m = Matrix3x2.CreateScale(scaleX, scaleY) * transform.localToWorldMatrix * context.WorldToBackend;
+        // A figure wholly out of view is not painted: a box of its size with room for every motion.
+        var reach = MathF.Max(skeletonData.height, skeletonData.width);
+        if (context.Backend.Visible is { } visible
+            && !SpriteDrawing.Overlaps(SpriteDrawing.MapRect(new RectF(-reach * 1.5f, -reach, reach * 3f, reach * 3f), m), visible)) return;
         var e = ShownEntry;
         SkeletonPainter.Draw(context.Backend, m, skeletonData, CurrentSkin, e?.Info, e?.AnimationTime ?? Time.time, color);
     }
