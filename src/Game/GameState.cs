@@ -48,7 +48,8 @@ public static class GameState
         Prefs.Current = StoredSettings.InMemory();
         ResourceStore.ClearOverrides();
         ResourceStore.DataRoot = AppContext.BaseDirectory;
-        Qor_Ads.Provider = new SilentAdvertProvider();
+        ServiceSettings.Reset();
+        Qor_Ads.Provider = new UnavailableAdvertProvider();
         Qor_Native.DeviceLocale = null;
 
         // singletons and their caches
@@ -62,6 +63,8 @@ public static class GameState
         Qor_LocalPush.ResetForTests();
         QuestManager.ClearInstance();
         GameScene.ClearInstance();
+        GamePopup.ClearInstance();
+        GameUI.ClearInstance();
         RailManager.ClearCurrent();
 
         // static notifications: a listener of an earlier world must not hear this one

@@ -69,6 +69,9 @@ public class GameUI : Component
     // A first copy of a card lights the card menu's red dot.
     private void OnNewCard(int cardIdx) => bottomUI?.RedrawReddot((int)BottomUI.E_BOTTOM_MENU.CARD, true);
 
+    /// <summary>Forgets the last interface made (a fresh start).</summary>
+    internal static void ClearInstance() => _instance = null;
+
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;
@@ -100,7 +103,8 @@ public class GameUI : Component
             bar?.SetActiveBottomUI(stage > 1);
             bar?.SetMenuLock((int)BottomUI.E_BOTTOM_MENU.CARD, stage < TableManager.GetDefineValueInt(Table_Define.card_menu_start_stage));
             bar?.SetMenuLock((int)BottomUI.E_BOTTOM_MENU.STORE, stage < TableManager.GetDefineValueInt(Table_Define.shop_menu_start_stage));
-            if (stage != 1) Qor_Ads.HideBanner();
+            if (stage == 1) Qor_Ads.ShowBanner();
+            else Qor_Ads.HideBanner();
             eventEffect?.SetActive(false);
             var daily = TableManager.Instance._dataDailyReward;
             dailyRewardIcon?.SetActive(daily.canDailyReward() && daily.isDailyReward());

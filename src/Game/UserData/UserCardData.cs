@@ -12,7 +12,14 @@ public class UserCardData
     /// <summary>A card got its first copy (level 1): its worker and the card menu's red dot redraw.</summary>
     public static event Action<int>? NewCard;
 
-    internal static void ClearListeners() => NewCard = null;
+    /// <summary>A special card's level changed and its last ability use was cleared: its guest redraws.</summary>
+    public static event Action<int>? SpecialCardChanged;
+
+    internal static void ClearListeners()
+    {
+        NewCard = null;
+        SpecialCardChanged = null;
+    }
 
     /// <summary>One owned or seen card. JSON carries the property names.</summary>
     public class UserCardValueData
@@ -74,11 +81,7 @@ public class UserCardData
             popups?.ShowPopup_CardUpAniReady(cardIdx, before, after);
             SetIsNewCard(cardIdx, true);
             NewCard?.Invoke(cardIdx);
-            Qor_Log.LogEvent(Qor_Log.key_Spend_Cookie, new[]
-            {
-                new KeyValuePair<string, string>("idx", cardIdx.ToString(CultureInfo.InvariantCulture)),
-                new KeyValuePair<string, string>("lv", "1"),
-            }, true);
+            Qor_Log.LogEvent(Qor_Log.key_Spend_Cookie, Qor_Log.GetDefaultParam(new[] { Qor_Log.Pair("idx", cardIdx), Qor_Log.Pair("lv", 1) }));
         }
         else
         {
@@ -88,7 +91,7 @@ public class UserCardData
         if (cardIdx <= 100)
         {
             entry.abilityCoolTime = 0;
-            SpecialGuestManager.RedrawSpecialGuest(cardIdx);
+            SpecialCardChanged?.Invoke(cardIdx);
             Save_CardData();
         }
     }
