@@ -103,7 +103,29 @@ public sealed class CanvasGroup : Component
     private float _alpha = 1f;
 
     public float alpha { get => _alpha; set => _alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
-    public bool interactable { get; set; } = true;
+
+    public bool interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            if (!DestroyCalled) Interlocked.Add(ref _refusing, value ? -1 : 1); // a gone group was counted out
+        }
+    }
+
+    private bool _interactable = true;
+
+    // Groups that refuse interaction, switched on or not. While there are none, no control needs
+    // to look up its tree each frame; a count too high only costs that walk.
+    private static int _refusing;
+    internal static bool AnyRefusing => Volatile.Read(ref _refusing) > 0;
+
+    protected internal override void OnDestroy()
+    {
+        if (!_interactable) Interlocked.Decrement(ref _refusing);
+    }
     public bool blocksRaycasts { get; set; } = true;
 
     /// <summary>Ignores the groups above (alpha and input) when set.</summary>
@@ -199,6 +221,7 @@ public static class UiSpace
     /// <summary>Whether the groups above an object let its controls be used.</summary>
     public static bool GroupsAllowInteraction(Transform t)
     {
+        if (!CanvasGroup.AnyRefusing) return true;
         for (var p = t; p != null; p = p.parent)
         {
             var comps = p.gameObject.Components;
