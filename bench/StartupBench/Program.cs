@@ -40,10 +40,13 @@ public static class Program
                     return 1;
                 }
                 var report = Path.Combine(dir, "startup.txt");
+                // From the launch, as the player sees it: the game may run in a child of the process started here.
+                var launched = DateTime.UtcNow;
                 var code = Run(game, $"--data-dir \"{dir}\" --frames 30 --startup-report \"{report}\"", out var output);
                 if (code != 0 || !File.Exists(report)) { Console.Error.WriteLine($"the game failed ({code}): {output}"); return 1; }
                 var parts = File.ReadAllText(report).Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                times.Add(double.Parse(parts[0], CultureInfo.InvariantCulture));
+                var shown = new DateTime(long.Parse(parts[0], CultureInfo.InvariantCulture), DateTimeKind.Utc);
+                times.Add((shown - launched).TotalMilliseconds);
                 memory.Add(double.Parse(parts[2], CultureInfo.InvariantCulture));
                 Console.WriteLine($"run {run + 1}: {times[^1]:0} ms, {memory[^1]:0.0} MB");
             }
@@ -54,8 +57,8 @@ public static class Program
         }
         times.Sort();
         memory.Sort();
-        Console.WriteLine($"process start to the first frame showing the stage: median {times[times.Count / 2]:0} ms, best {times[0]:0} ms, worst {times[^1]:0} ms   (goal: < 1000 ms, moonshot 500 ms)");
-        Console.WriteLine($"resident memory at that frame: median {memory[memory.Count / 2]:0.0} MB, worst {memory[^1]:0.0} MB   (goal: < 200 MB; a bare Raylib-cs window here: about 138 MB)");
+        Console.WriteLine($"launch to the first frame showing the stage: median {times[times.Count / 2]:0} ms, best {times[0]:0} ms, worst {times[^1]:0} ms   (goal: < 1000 ms, moonshot 500 ms)");
+        Console.WriteLine($"resident memory of the game's process at that frame: median {memory[memory.Count / 2]:0.0} MB, worst {memory[^1]:0.0} MB   (goal: < 200 MB; a bare Raylib-cs window here: about 138 MB)");
         return 0;
     }
 

@@ -1,6 +1,6 @@
+using System.Globalization;
 using Zigzag.Engine;
 using Zigzag.Engine.RaylibBackend;
-using System.Globalization;
 using Zigzag.Game;
 using Zigzag.Game.TableData;
 
@@ -22,7 +22,13 @@ public static class Program
             Console.Write(CommandLine.Usage);
             return 0;
         }
+        if (!WindowGuard.IsChild) return WindowGuard.RunGuarded(args);
+        using var report = WindowGuard.Report.FromEnvironment();
+        return RunGame(command, report);
+    }
 
+    private static int RunGame(CommandLine command, WindowGuard.Report report)
+    {
 #if DEBUG
         Application.isDebugBuild = true;
         Log.AddSink(new ConsoleLogSink());
@@ -35,20 +41,12 @@ public static class Program
         var config = AppConfig.Load(env);
         if (command.DataDir is not null) config.DataDir = command.DataDir;
         if (command.Size is { } size) (config.WindowWidth, config.WindowHeight) = size;
+        config.DropUnusablePaths(env);
 
-        var dataDir = config.ResolvedDataDir(env);
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"ZigzagDiner: cannot use the data folder {dataDir}: {e.Message}");
-            return 1;
-        }
-        Application.persistentDataPath = dataDir;
+        if (DataFolder.Open(config, env) is not { } data) return 1;
+        using var dataFolder = data;
 
-        var loading = command.Scene == "game" ? StartLoading(config, env, dataDir) : null;
+        var loading = command.Scene == "game" ? StartLoading(data, config, env) : null;
         RaylibHost host;
         try
         {
@@ -58,13 +56,17 @@ public static class Program
                 Height = config.WindowHeight,
                 Frames = command.Frames,
                 ScreenshotPath = command.ScreenshotPath,
+                Taps = command.Taps,
             });
         }
         catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine($"ZigzagDiner: {e.Message}");
+            // A launcher that listens says it once, after its last try.
+            if (report.Guarded) report.Failed(e.Message);
+            else Console.Error.WriteLine($"ZigzagDiner: {e.Message}");
             return 1;
         }
+        host.FirstFrameShown += report.Shown;
 
         using (host)
         {
@@ -75,7 +77,7 @@ public static class Program
             }
             using var settings = loading!.GetAwaiter().GetResult();
             MainSceneBuilder.Build(host.World);
-            if (command.StartupReportPath is { } report) ReportStartup(host, report);
+            if (command.StartupReportPath is { } reportPath) ReportStartup(host, reportPath);
             var code = host.Run();
             Prefs.Save();
             return code;
@@ -87,13 +89,12 @@ public static class Program
     /// loads the tables on a worker thread while the window opens; the scene's start-up then finds
     /// the tables loaded.
     /// </summary>
-    private static Task<StoredSettings> StartLoading(AppConfig config, Func<string, string?> env, string dataDir)
+    private static Task<StoredSettings> StartLoading(DataFolder data, AppConfig config, Func<string, string?> env)
     {
-        config.ApplyServices(env, dataDir);
+        config.ApplyServices(env, data.Path);
         return Task.Run(() =>
         {
-            var settings = StoredSettings.Open(Path.Combine(dataDir, "settings.db"));
-            Prefs.Current = settings;
+            var settings = data.OpenStore();
             // The tables read numbers and dates as the game does once started: culture-free.
             var culture = CultureInfo.CurrentCulture;
             CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -102,6 +103,39 @@ public static class Program
             finally { CultureInfo.CurrentCulture = culture; }
             return settings;
         });
+    }
+
+    /// <summary>
+    /// Writes, once the first frame showing the built stage is on screen, the time (UTC ticks, and
+    /// milliseconds since this process started) and the resident memory then, for the start-up bench.
+    /// </summary>
+    private static void ReportStartup(RaylibHost host, string path)
+    {
+        void Check()
+        {
+            if (GameScene.GetInstance()?.isLoadComplete != true) return;
+            host.FrameShown -= Check;
+            var now = DateTime.UtcNow;
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            var ms = (now - self.StartTime.ToUniversalTime()).TotalMilliseconds;
+            var line = string.Create(CultureInfo.InvariantCulture, $"{now.Ticks} {ms:0} {ResidentBytes() / (1024.0 * 1024.0):0.0}\n");
+            try { File.WriteAllText(path, line); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"ZigzagDiner: cannot write {path}: {e.Message}"); }
+        }
+        host.FrameShown += Check;
+    }
+
+    /// <summary>Resident set size from the kernel (VmRSS), or the runtime's working set.</summary>
+    private static long ResidentBytes()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal)
+                    && long.TryParse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), out var kb)) return kb * 1024;
+        }
+        catch (IOException) { }
+        return Environment.WorkingSet;
     }
 
     private static void BuildScene(string scene, World world)
@@ -120,38 +154,6 @@ public static class Program
                 PlaceholderScene.Build(world);
                 break;
         }
-    }
-
-    /// <summary>
-    /// Writes, once the first frame showing the built stage is on screen, the milliseconds since the
-    /// process started and the resident memory then (for the start-up benchmark).
-    /// </summary>
-    private static void ReportStartup(RaylibHost host, string path)
-    {
-        void Check()
-        {
-            if (GameScene.GetInstance()?.isLoadComplete != true) return;
-            host.FrameShown -= Check;
-            using var self = System.Diagnostics.Process.GetCurrentProcess();
-            var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
-            var line = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{ms:0} ms {ResidentBytes() / (1024.0 * 1024.0):0.0} MB\n");
-            try { File.WriteAllText(path, line); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"ZigzagDiner: cannot write {path}: {e.Message}"); }
-        }
-        host.FrameShown += Check;
-    }
-
-    /// <summary>Resident set size from the kernel (VmRSS), or the runtime's working set.</summary>
-    private static long ResidentBytes()
-    {
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("VmRSS:", StringComparison.Ordinal)
-                    && long.TryParse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), out var kb)) return kb * 1024;
-        }
-        catch (IOException) { }
-        return Environment.WorkingSet;
     }
 
     /// <summary>Release builds only report what went wrong.</summary>
