@@ -74,6 +74,8 @@ public static class Program
             using var settings = StoredSettings.Open(Path.Combine(dataDir, "settings.db"));
             Prefs.Current = settings;
             config.ApplyServices(env, dataDir);
+            Application.UrlOpener = SystemOpener.Open;
+            Application.ClipboardWriter = Raylib_cs.Raylib.SetClipboardText;
             MainSceneBuilder.Build(host.World);
             var code = host.Run();
             Prefs.Save();

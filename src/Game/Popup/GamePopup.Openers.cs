@@ -251,13 +251,25 @@ public sealed partial class GamePopup
 
     public void ShowPopup_Option() => CreatePopup<PopupBase>("Popup_Option", Front);
 
-    public void ShowPopup_Setting() => CreatePopup<PopupBase>("Popup_Setting", Front);
-
-    public void ShowPopup_RateUs() => CreatePopup<PopupBase>("Popup_RateUs", Front);
-
-    public void ShowPopup_Intro()
+    public Popup_Setting? ShowPopup_Setting()
     {
-        var p = CreatePopup<PopupBase>("Popup_Intro", Top);
+        var p = CreatePopup<Popup_Setting>("Popup_Setting", Front);
+        p?.ShowPopup_Setting();
+        return p;
+    }
+
+    public Popup_RateUs? ShowPopup_RateUs()
+    {
+        var p = CreatePopup<Popup_RateUs>("Popup_RateUs", Front);
+        p?.ShowPopup_RateUs();
+        return p;
+    }
+
+    public Popup_Intro? ShowPopup_Intro()
+    {
+        var p = CreatePopup<Popup_Intro>("Popup_Intro", Top);
         p?.transform.SetAsLastSibling();
+        p?.ShowPopup_Intro();
+        return p;
     }
 }

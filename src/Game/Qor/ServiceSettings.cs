@@ -19,6 +19,12 @@ public static class ServiceSettings
     public static string? SaveEndpoint { get; set; }
     public static string? LoadEndpoint { get; set; }
 
+    /// <summary>The site of the terms and privacy pages (their paths are fixed); none means the links open nothing.</summary>
+    public static string? PagesAddress { get; set; }
+
+    /// <summary>The store page the review request opens; none means it opens nothing.</summary>
+    public static string? StorePageAddress { get; set; }
+
     internal static string PathIn(string fileName)
     {
         Directory.CreateDirectory(DataFolder);

@@ -1,0 +1,13 @@
+using Zigzag.Engine;
+
+namespace Zigzag.Game;
+
+/// <summary>The review prompt: on the desktop the configured store page in the system browser, or nothing.</summary>
+public static class Qor_Review
+{
+    public static void ShowReview()
+    {
+        var page = ServiceSettings.StorePageAddress;
+        if (!string.IsNullOrWhiteSpace(page)) Application.OpenURL(page);
+    }
+}
