@@ -18,7 +18,10 @@ public class MainSceneTestBase : IDisposable
     protected MainSceneTestBase() : this(1) { }
 
     /// <summary>Starts on a saved normal stage other than the first (more lines on the floor).</summary>
-    protected MainSceneTestBase(int stage)
+    protected MainSceneTestBase(int stage) : this(stage, firstRun: false) { }
+
+    /// <summary>On a first run the intro opens over the stage.</summary>
+    protected MainSceneTestBase(int stage, bool firstRun)
     {
         ServiceSettings.DataFolder = _folder;
         Qor_Cloud.ResetForTests();
@@ -30,7 +33,7 @@ public class MainSceneTestBase : IDisposable
         Prefs.Current = StoredSettings.InMemory();
         Clock.Source = new ManualClock(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc));
         Qor_Native.LocaleSource = () => "en";
-        Prefs.SetInt("Intro", 1);
+        if (!firstRun) Prefs.SetInt("Intro", 1);
         if (stage != 1) Prefs.SetString("Save_StageData", "{\"gold\":\"0\",\"gold_end\":\"0\",\"upgradeValue\":\"0\",\"stage\":\"" + stage + "\"}");
         Host = new HeadlessHost();
         Main = MainSceneBuilder.Build(Host.World);
