@@ -249,7 +249,12 @@ public sealed partial class GamePopup
 
     // ---- settings and start-up -------------------------------------------------------------------
 
-    public void ShowPopup_Option() => CreatePopup<PopupBase>("Popup_Option", Front);
+    public Popup_Option? ShowPopup_Option()
+    {
+        var p = CreatePopup<Popup_Option>("Popup_Option", Front);
+        p?.ShowPopup_Option();
+        return p;
+    }
 
     public Popup_Setting? ShowPopup_Setting()
     {

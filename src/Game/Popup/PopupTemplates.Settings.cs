@@ -24,6 +24,7 @@ public static class SettingsTemplates
         PopupTemplates.Register("Popup_Setting", BuildSetting);
         PopupTemplates.Register("Popup_RateUs", BuildRateUs);
         PopupTemplates.Register("Popup_Intro", BuildIntro);
+        PopupTemplates.Register("Popup_Option", BuildOption);
     }
 
     private static SpriteAtlas? Ui => GameAtlases.Get(GameAtlases.GameUI);
@@ -201,6 +202,27 @@ public static class SettingsTemplates
         confirm.onClick.AddListener(p.OnClick_SaveLoad);
         panel.gameObject.SetActive(false);
         return panel.gameObject;
+    }
+
+    // ---- older options ------------------------------------------------------------------------------
+
+    private static GameObject BuildOption()
+    {
+        var root = UiFactory.CreateUI("Popup_Option");
+        root.Rect().Stretch();
+        UiFactory.CreateBlocker("Dim", root.transform, Dim);
+        var p = root.AddComponent<Popup_Option>();
+        var panel = Panel("Panel", root.transform, new Vector2(620, 640), Vector2.Zero).transform;
+        Label("Title", panel, new Vector2(0, 250), new Vector2(500, 64), 40f, ArtColours.Ink, "str_popup_setting_title");
+        CloseButton(panel, new Vector2(266, 256), p.hidePopup);
+        p.btnBGM = SwitchButton("Btn_BGM", panel, new Vector2(-140, 100), "str_popup_setting_bgm", () => { });
+        p.btnSFX = SwitchButton("Btn_SFX", panel, new Vector2(140, 100), "str_popup_setting_sfx", () => { });
+        p.btnBGM.transform.Find("Sprite_Icon")!.gameObject.GetComponent<Image>()!.sprite = UiSprite("icon_bgm_on");
+        p.btnSFX.transform.Find("Sprite_Icon")!.gameObject.GetComponent<Image>()!.sprite = UiSprite("icon_sfx_on");
+        p.lbSignIn = Label("SignIn", panel, new Vector2(0, -60), new Vector2(540, 50), 28f, ArtColours.Ink);
+        p.lbVersion = Label("Version", panel, new Vector2(0, -150), new Vector2(540, 44), 24f, ArtColours.Ink);
+        p.lbID = Label("ID", panel, new Vector2(0, -210), new Vector2(560, 44), 20f, ArtColours.Ink);
+        return root;
     }
 
     // ---- review request ----------------------------------------------------------------------------

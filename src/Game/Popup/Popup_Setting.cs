@@ -288,3 +288,29 @@ public sealed class Popup_RateUs : PopupBase
         hidePopup();
     }
 }
+
+/// <summary>The older options popup, kept for its opener: version, the two switches without sound, the user id and the sign-in state.</summary>
+public sealed class Popup_Option : PopupBase
+{
+    public Text? lbVersion;
+    public Button? btnBGM;
+    public Button? btnSFX;
+    public Text? lbID;
+    public Text? lbSignIn;
+
+    public void ShowPopup_Option()
+    {
+        if (lbVersion != null) lbVersion.text = string.Format(CultureInfo.InvariantCulture, LocalizationManager.Instance.GetLocal("str_popup_option_version"), Application.version);
+        btnBGM?.onClick.RemoveAllListeners();
+        btnBGM?.onClick.AddListener(() => SoundManager.Instance.SetMuteBGM(!SoundManager.Instance.IsMute_BGM()));
+        btnSFX?.onClick.RemoveAllListeners();
+        btnSFX?.onClick.AddListener(() => SoundManager.Instance.SetMuteSFX(!SoundManager.Instance.IsMute_SFX()));
+        if (lbID != null) lbID.text = string.Format(CultureInfo.InvariantCulture, "ID: {0}", Qor_SignIn.Instance.UserId);
+        if (lbSignIn != null)
+            lbSignIn.text = LocalizationManager.Instance.GetLocal(Qor_SignIn.Instance.IsSignedIn() ? "str_popup_option_signed_in" : "str_popup_option_signed_out");
+    }
+
+    public void OnClick_SignIn() { }
+
+    public void RedrawSound() { }
+}

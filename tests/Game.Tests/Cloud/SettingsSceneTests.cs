@@ -388,4 +388,22 @@ public sealed class SettingsSceneTests : MainSceneTestBase
         Assert.Equal(new[] { "https://store.test/zigzag" }, _opened);
         Assert.True(rate.IsClosed);
     }
+
+    [Fact]
+    public void The_older_options_popup_flips_the_switches_silently_and_shows_the_id()
+    {
+        var option = Popups.ShowPopup_Option();
+        Assert.NotNull(option);
+        Assert.Equal("ID: " + UserId, option!.lbID!.text);
+        Assert.Equal("Version: " + Application.version, option.lbVersion!.text);
+        Assert.Equal(LocalizationManager.Instance.GetLocal("str_popup_option_signed_in"), option.lbSignIn!.text);
+        _audio.Played.Clear();
+
+        option.btnBGM!.onClick.Invoke();
+        option.btnSFX!.onClick.Invoke();
+
+        Assert.True(SoundManager.Instance.IsMute_BGM());
+        Assert.True(SoundManager.Instance.IsMute_SFX());
+        Assert.Empty(_audio.Played);
+    }
 }
