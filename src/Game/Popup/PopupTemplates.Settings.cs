@@ -302,7 +302,7 @@ public static class SettingsTemplates
         for (var i = 0; i < 4; i++) Figure(c4, Dish(2 + i), new Vector2(i % 2 == 0 ? -70 : 70, 100 - i * 40), 60);
         p.cut5_Point = Figure(c4, UiSprite("icon_upgrade"), new Vector2(120, -10), 70);
         // 5: your turn
-        var c5 = Cut(p, page, 5, new Vector2(0, -450), new Vector2(700, 380), Room("bg_start_ch3"), "str_popup_intro_6");
+        var c5 = Cut(p, page, 5, new Vector2(0, -420), new Vector2(700, 420), Room("bg_start_ch3"), "str_popup_intro_6");
         Figure(c5, cards?.GetSprite("card_1"), new Vector2(-200, 10), 150);
         Figure(c5, UiSprite("icon_coins"), new Vector2(0, 20), 120);
         Figure(c5, cards?.GetSprite("card_3"), new Vector2(200, 10), 150);
