@@ -129,6 +129,7 @@ public static class GameResources
 
     public static void LoadAudioData()
     {
+        SoundBook.Install();
         foreach (var name in AudioClips.RecipeNames)
         {
             var clip = AudioClips.Load(name);

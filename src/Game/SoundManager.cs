@@ -109,7 +109,11 @@ public sealed class SoundManager : Component
     private float MusicVolume => isBGMMute ? 0f : BgmVolume;
 
     // The resource cache of the audio folder: every clip name is synthesised on first use.
-    private static AudioClip? GetAudio(string? name) => AudioClips.Load(name);
+    private static AudioClip? GetAudio(string? name)
+    {
+        SoundBook.Install();
+        return AudioClips.Load(name);
+    }
 
     public void PlayBGM(string bgmName)
     {

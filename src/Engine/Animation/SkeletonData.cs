@@ -27,6 +27,7 @@ public sealed class SkeletonData
 
     private readonly Dictionary<string, SkeletonSkin> _skins = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SkeletonAnimationInfo> _animations = new(StringComparer.Ordinal);
+    private readonly List<(string word, SkeletonMotion motion)> _motionWords = new();
 
     public SkeletonData(string name, SkeletonFigure figure = SkeletonFigure.Character, float defaultDuration = 1f)
     {
@@ -62,15 +63,34 @@ public sealed class SkeletonData
     public SkeletonData AddAnimation(string animationName, float duration, SkeletonMotion? motion = null)
     {
         var d = float.IsFinite(duration) && duration > 0f ? duration : defaultDuration;
-        _animations[animationName] = new SkeletonAnimationInfo(animationName, d, motion ?? MotionFromName(animationName));
+        _animations[animationName] = new SkeletonAnimationInfo(animationName, d, motion ?? MotionOf(animationName));
         return this;
+    }
+
+    /// <summary>
+    /// A word that, inside an animation name this skeleton does not list, picks a motion; checked in the
+    /// order added and before the general words, so the content's own vocabulary is data, not engine code.
+    /// </summary>
+    public SkeletonData AddMotionWord(string word, SkeletonMotion motion)
+    {
+        if (!string.IsNullOrEmpty(word)) _motionWords.Add((word.ToLowerInvariant(), motion));
+        return this;
+    }
+
+    /// <summary>The motion of an animation name: this skeleton's words first, then the general ones.</summary>
+    public SkeletonMotion MotionOf(string animationName)
+    {
+        var n = animationName.ToLowerInvariant();
+        foreach (var (word, motion) in _motionWords)
+            if (n.Contains(word, StringComparison.Ordinal)) return motion;
+        return MotionFromName(animationName);
     }
 
     public bool HasAnimation(string animationName) => _animations.ContainsKey(animationName);
     public bool HasSkin(string skinName) => _skins.ContainsKey(skinName);
 
     public SkeletonAnimationInfo FindAnimation(string animationName) =>
-        _animations.TryGetValue(animationName, out var a) ? a : new SkeletonAnimationInfo(animationName, defaultDuration, MotionFromName(animationName));
+        _animations.TryGetValue(animationName, out var a) ? a : new SkeletonAnimationInfo(animationName, defaultDuration, MotionOf(animationName));
 
     public SkeletonSkin FindSkin(string? skinName)
     {
@@ -102,14 +122,14 @@ public sealed class SkeletonData
 
     public static readonly Color DefaultSkinTone = new(1f, 0.86f, 0.72f);
 
-    /// <summary>The motion an animation name suggests.</summary>
+    /// <summary>The motion an animation name suggests by its everyday words.</summary>
     public static SkeletonMotion MotionFromName(string animationName)
     {
         var n = animationName.ToLowerInvariant();
         if (n.Contains("dance")) return SkeletonMotion.Dance;
         if (n.Contains("move") || n.Contains("walk")) return SkeletonMotion.Walk;
-        if (n.Contains("run") || n.Contains("rail")) return SkeletonMotion.Run;
-        if (n.Contains("work") || n.Contains("cook") || n.Contains("cashier")) return SkeletonMotion.Work;
+        if (n.Contains("run")) return SkeletonMotion.Run;
+        if (n.Contains("work")) return SkeletonMotion.Work;
         if (n.Contains("jump") || n.Contains("happy") || n.Contains("show") || n.Contains("open")) return SkeletonMotion.Jump;
         if (n.Contains("wave") || n.Contains("hello")) return SkeletonMotion.Wave;
         if (n.Contains("spin")) return SkeletonMotion.Spin;

@@ -34,11 +34,10 @@ public static class AudioClips
     private static readonly List<Func<string, Func<AudioClip>?>> Rules = new();
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
-    private static bool _defaultsInstalled;
 
     public static void Register(string name, Func<AudioClip> recipe) { lock (Gate) { Recipes[name] = recipe; Cache.Remove(name); } }
 
-    /// <summary>Registers a recipe unless one already exists for the name (the built-in book yields to the game's own).</summary>
+    /// <summary>Registers a recipe unless one already exists for the name (a recipe registered first wins).</summary>
     public static void RegisterDefault(string name, Func<AudioClip> recipe) { lock (Gate) Recipes.TryAdd(name, recipe); }
 
     /// <summary>A rule answers a recipe for names it recognises (a prefix family), null otherwise.</summary>
@@ -49,16 +48,14 @@ public static class AudioClips
 
     public static bool HasRecipe(string name)
     {
-        EnsureDefaults();
         lock (Gate) return Cache.ContainsKey(name) || Recipes.ContainsKey(name) || Rules.Any(r => r(name) != null);
     }
 
-    public static IReadOnlyList<string> RecipeNames { get { EnsureDefaults(); lock (Gate) return Recipes.Keys.ToList(); } }
+    public static IReadOnlyList<string> RecipeNames { get { lock (Gate) return Recipes.Keys.ToList(); } }
 
     public static AudioClip? Load(string? name)
     {
         if (string.IsNullOrEmpty(name)) return null;
-        EnsureDefaults();
         Func<AudioClip>? recipe;
         lock (Gate)
         {
@@ -84,14 +81,4 @@ public static class AudioClips
 
     /// <summary>Forgets the made clips (recipes stay).</summary>
     public static void ClearCache() { lock (Gate) Cache.Clear(); }
-
-    private static void EnsureDefaults()
-    {
-        lock (Gate)
-        {
-            if (_defaultsInstalled) return;
-            _defaultsInstalled = true;
-        }
-        SynthRecipes.Install();
-    }
 }

@@ -39,7 +39,7 @@ public static class GameSkeletons
             SkeletonData.Register(guest);
         }
 
-        var worker = new SkeletonData(WorkerData, SkeletonFigure.Character, 1.2f);
+        var worker = new SkeletonData(WorkerData, SkeletonFigure.Character, 1.2f).AddMotionWord("cook", SkeletonMotion.Work).AddMotionWord("cashier", SkeletonMotion.Work);
         worker.AddAnimation("work", 0.8f, SkeletonMotion.Work).AddAnimation("worker_idle", 1.6f).AddAnimation("worker_cashier", 0.8f, SkeletonMotion.Work)
             .AddAnimation("worker_waiting", 2.0f, SkeletonMotion.Idle).AddAnimation("card_show", 1.0f, SkeletonMotion.Jump);
         // Staff wear the kitchen's white hat and apron, in the colour of their station.
@@ -50,7 +50,7 @@ public static class GameSkeletons
         guests.AddAnimation("guest_move", 0.8f, SkeletonMotion.Walk).AddAnimation("idle", 1.6f);
         SkeletonData.Register(guests);
 
-        var rail = new SkeletonData(RailData, SkeletonFigure.Conveyor, 1f) { width = 3.2f, height = 0.3f };
+        var rail = new SkeletonData(RailData, SkeletonFigure.Conveyor, 1f) { width = 3.2f, height = 0.3f }.AddMotionWord("rail", SkeletonMotion.Run);
         rail.AddAnimation("rail_start", 0.5f, SkeletonMotion.Run).AddAnimation("rail_run", 1f, SkeletonMotion.Run).AddAnimation("rail_end", 0.5f, SkeletonMotion.Run);
         rail.AddSkin("rail_season_base", GreyDark, Grey);
         rail.skinRule = name => SkeletonData.SkinFromName(name) with { body = Darker(SkeletonData.SkinFromName(name).body, 0.2f) };

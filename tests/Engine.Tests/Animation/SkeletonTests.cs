@@ -112,6 +112,19 @@ public class SkeletonTests
     }
 
     [Theory]
+    [InlineData("rail_run", SkeletonMotion.Run)]      // the skeleton's own word
+    [InlineData("cook_dance", SkeletonMotion.Work)]   // own words are checked before the general ones
+    [InlineData("happy_dance", SkeletonMotion.Dance)] // general words still answer
+    [InlineData("cashier", SkeletonMotion.Idle)]      // another skeleton's word means nothing here
+    [InlineData("hover", SkeletonMotion.Idle)]
+    public void An_unlisted_animation_takes_its_motion_from_the_skeletons_words_then_the_general_ones(string animation, SkeletonMotion expected)
+    {
+        var data = new SkeletonData("words_test").AddMotionWord("rail", SkeletonMotion.Run).AddMotionWord("COOK", SkeletonMotion.Work);
+        Assert.Equal(expected, data.FindAnimation(animation).motion);
+        Assert.Equal(expected, data.AddAnimation(animation, 1f).FindAnimation(animation).motion);
+    }
+
+    [Theory]
     [InlineData(SkeletonFigure.Character)]
     [InlineData(SkeletonFigure.Creature)]
     [InlineData(SkeletonFigure.Conveyor)]
@@ -120,7 +133,7 @@ public class SkeletonTests
     public void Each_figure_draws_and_moves_with_its_animation_and_hides_at_zero_alpha(SkeletonFigure figure)
     {
         var host = new HeadlessHost();
-        SkeletonData.Register(new SkeletonData("fig_" + figure, figure).AddAnimation("dance", 1f, SkeletonMotion.Dance).AddAnimation("rail_run", 1f));
+        SkeletonData.Register(new SkeletonData("fig_" + figure, figure).AddAnimation("dance", 1f, SkeletonMotion.Dance).AddMotionWord("rail", SkeletonMotion.Run).AddAnimation("rail_run", 1f));
         var sk = new GameObject("f").AddComponent<SkeletonAnimation>();
         sk.skeletonDataName = "fig_" + figure;
         sk.AnimationState.SetAnimation(0, figure == SkeletonFigure.Conveyor ? "rail_run" : "dance", true);

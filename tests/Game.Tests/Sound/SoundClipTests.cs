@@ -6,6 +6,8 @@ namespace Zigzag.Game.Tests.Sound;
 /// <summary>The shipped sound: every clip name the game plays exists, sounds like itself and none is harsh.</summary>
 public sealed class SoundClipTests
 {
+    public SoundClipTests() => SoundBook.Install();
+
     /// <summary>Loudness as heard: the RMS of the loudest tenth of a second.</summary>
     private static float Loudness(AudioClip c)
     {

@@ -151,7 +151,7 @@ public static class FloorTemplates
         foreach (var (name, width) in new[] { (SideRailData, SideRailFrom - SideRailTo), (StartRailData, StartRailFrom - StartRailTo), (EndRailData, EndRailFrom - EndRailTo) })
         {
             if (SkeletonData.Find(name) != null) continue;
-            var data = new SkeletonData(name, SkeletonFigure.Conveyor, 1f) { width = width, height = 0.34f };
+            var data = new SkeletonData(name, SkeletonFigure.Conveyor, 1f) { width = width, height = 0.34f }.AddMotionWord("rail", SkeletonMotion.Run);
             data.AddAnimation("rail_start", 0.5f, SkeletonMotion.Run).AddAnimation("rail_run", 1f, SkeletonMotion.Run).AddAnimation("rail_end", 0.5f, SkeletonMotion.Run);
             data.AddSkin("rail_season_base", new Color(0.36f, 0.34f, 0.36f, 1f), new Color(0.75f, 0.72f, 0.7f, 1f));
             SkeletonData.Register(data);

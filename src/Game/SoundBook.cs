@@ -1,18 +1,29 @@
-namespace Zigzag.Engine;
+using Zigzag.Engine;
+
+namespace Zigzag.Game;
 
 /// <summary>
 /// The game's sound book: every clip is synthesised from a short recipe the first time it is asked for.
 /// Effects are soft tones and chimes kept short; any "bgm_" name is a looping tune derived from the name,
 /// so a new event's music exists as soon as its data names it.
 /// </summary>
-public static class SynthRecipes
+public static class SoundBook
 {
     // Effects sit a little below the music's peak so that neither needs the mixer to clip.
     private const float EffectPeak = 0.6f;
     private const float MusicPeak = 0.55f;
 
+    private static readonly object Gate = new();
+    private static bool _installed;
+
+    /// <summary>Registers every recipe once; later calls do nothing.</summary>
     public static void Install()
     {
+        lock (Gate)
+        {
+            if (_installed) return;
+            _installed = true;
+        }
         Sfx("ui_toggle_on", 0.16f, s => { s.Tone(0, 0.05f, Synth.NoteHz(84), 0.5f, Wave.Triangle, 0.004f, 0.04f); s.Tone(0.06f, 0.06f, Synth.NoteHz(91), 0.5f, Wave.Triangle, 0.004f, 0.05f); });
         Sfx("ui_toggle_off", 0.16f, s => { s.Tone(0, 0.05f, Synth.NoteHz(91), 0.5f, Wave.Triangle, 0.004f, 0.04f); s.Tone(0.06f, 0.06f, Synth.NoteHz(84), 0.5f, Wave.Triangle, 0.004f, 0.05f); });
         Sfx("ui_menu_click", 0.1f, s => { s.Tone(0, 0.02f, 980, 0.6f, Wave.Sine, 0.002f, 0.05f, 760); s.Noise(0, 0.01f, 0.15f, 3000, 1500, 0.001f, 0.02f); });
