@@ -130,6 +130,7 @@ public sealed class Popup_Setting : PopupBase
         Qor_SaveLoad.Instance.Send_LoadData(answer =>
         {
             Wait(false);
+            if (IsClosed) return;
             var date = answer.result == Result.Success && Qor_SaveLoad.TryReadLoadResponse(answer.data, out var copy) ? copy!.items!.date : "-";
             // A "-" is cached like a date: the panel asks once per opening of the popup.
             ShowDate(date);
