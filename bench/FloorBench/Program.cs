@@ -25,7 +25,7 @@ public static class Program
         Clock.Source = new ManualClock(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc));
         Rng.Source = new SeededRandom(3);
         ResourceStore.DataRoot = AppContext.BaseDirectory;
-        TableContext.DeviceLanguage = () => "en";
+        Qor_Native.DeviceLocale = "en";
         var tables = TableManager.Instance;
         tables.StartLoadTableData();
         UserData.Instance = new UserData();

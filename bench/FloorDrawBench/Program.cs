@@ -52,7 +52,7 @@ public static class Program
     /// <summary>Stores the stage with the most lines, everything open, top levels and managers.</summary>
     private static void SeedBusiestFloor()
     {
-        TableContext.DeviceLanguage = () => "en";
+        Qor_Native.DeviceLocale = "en";
         var tables = TableManager.Instance;
         tables.StartLoadTableData();
         var (stageIdx, lines) = BusiestFloor.Seed(tables);

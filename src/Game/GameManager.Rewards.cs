@@ -9,7 +9,7 @@ namespace Zigzag.Game;
 // names and colours by which rewards, currencies and card grades are drawn.
 public static partial class GameManager
 {
-    private static bool InEvent => TableContext.GameType != 0;
+    private static bool InEvent => GameState.GameType != 0;
 
     /// <summary>Amounts beyond int (box counts, card draws) are clamped, never wrapped.</summary>
     internal static int ClampCount(BigInteger value) =>
@@ -73,19 +73,19 @@ public static partial class GameManager
             }
         }
 
-        if (boxes.Count == 0) QuestHooks.GamePopup.AddPopupQueueReady();
-        else QuestHooks.GamePopup.ShowPopup_RewardGiftBox(boxes, null, false, true);
+        if (boxes.Count == 0) { var popups = GamePopup.Instance; popups?.AddPopupQueueReady(popups.StartPopupQueue); }
+        else GamePopup.Instance?.ShowPopup_RewardGiftBox(boxes, null, false, true);
 
         if (shown.Count > 0)
         {
             var sorted = shown.OrderByDescending(CardSorting).ToList();
-            if (isDim2) QuestHooks.GamePopup.ShowPopup_RewardDim_Multi(sorted);
-            else QuestHooks.GamePopup.ShowPopup_RewardDim(sorted);
+            if (isDim2) GamePopup.Instance?.ShowPopup_RewardDim_Multi(sorted);
+            else GamePopup.Instance?.ShowPopup_RewardDim(sorted);
         }
 
         foreach (var reward in grant) UserData.Instance.setReward(reward);
 
-        if (boxes.Count == 0) QuestHooks.GamePopup.StartPopupQueue();
+        if (boxes.Count == 0) GamePopup.Instance?.StartPopupQueue();
     }
 
     /// <summary>Sort key of the reward panel: a card's grade, 0 for every other kind.</summary>

@@ -15,7 +15,7 @@ public static partial class GameManager
     public static void LoadDataAll(Action? cb = null)
     {
         UserData.Instance.Load_AllData();
-        Seams.TutorialManager.LoadData();
+        TutorialManager.Instance.LoadData();
         cb?.Invoke();
     }
 }

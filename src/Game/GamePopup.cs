@@ -8,7 +8,7 @@ namespace Zigzag.Game;
 /// runs the queue that shows chained popups one at a time, answers the back key and holds the
 /// overlays that are not popups (loading curtain, wait overlay, update popup, toast).
 /// </summary>
-public sealed partial class GamePopup : Component
+public partial class GamePopup : Component
 {
     public const string CloseSound = "ui_popup_close";
     public const string OpenSound = "ui_popup_open";
@@ -42,7 +42,7 @@ public sealed partial class GamePopup : Component
     {
         get
         {
-            var fromScene = PopupSeams.CurrentScene()?.gamePopup;
+            var fromScene = GameState.CurrentScene()?.gamePopup;
             if (fromScene != null && !fromScene.IsDestroyed) return fromScene;
             return _instance is { IsDestroyed: false } ? _instance : null;
         }
@@ -51,7 +51,6 @@ public sealed partial class GamePopup : Component
     protected override void Awake()
     {
         _instance = this;
-        GameUIWiring.InstallPopups(this);
     }
 
     protected override void OnDestroy()
@@ -98,13 +97,13 @@ public sealed partial class GamePopup : Component
             popupBase = go.GetComponent<PopupBase>();
             if (popupBase == null)
             {
-                PopupSeams.PlaySFX(OpenSound, 0.3f);
+                SoundManager.Instance.PlaySFXSound(OpenSound, 0.3f);
                 return result;
             }
             popupBase.Manager = this;
         }
         popup.Add(popupBase);
-        PopupSeams.PlaySFX(OpenSound, 0.3f);
+        SoundManager.Instance.PlaySFXSound(OpenSound, 0.3f);
         return result;
     }
 
@@ -142,7 +141,7 @@ public sealed partial class GamePopup : Component
     private static bool IsLive(PopupBase p) => !p.IsClosed && !p.IsDestroyed;
 
     /// <summary>Closes every popup but ignore; the queue is emptied and idle afterwards.</summary>
-    public void HideAllPopup(PopupBase? ignore)
+    public virtual void HideAllPopup(PopupBase? ignore)
     {
         if (_hidingAll) return;
         _hidingAll = true;
@@ -193,13 +192,13 @@ public sealed partial class GamePopup : Component
     }
 
     /// <summary>Enqueues cb and holds the queue; the caller starts it with <see cref="StartPopupQueue"/>.</summary>
-    public void AddPopupQueueReady(Action? cb)
+    public virtual void AddPopupQueueReady(Action? cb)
     {
         popupQueue.Enqueue(cb);
         isQueuePopup = true;
     }
 
-    public void StartPopupQueue()
+    public virtual void StartPopupQueue()
     {
         if (popupQueue.Count == 0)
         {
@@ -266,39 +265,39 @@ public sealed partial class GamePopup : Component
 
     private void RunQueueEndTutorials()
     {
-        bool Playing() => PopupSeams.IsPlayingTutorial();
-        bool Playing1(int idx) => Seams.TutorialManager.IsPalyingTutorial(idx);
-        var done = PopupSeams.IsTutorial;
-        switch (PopupSeams.FieldStage())
+        bool Playing() => TutorialManager.Instance.IsPalyingTutorial(-1);
+        bool Playing1(int idx) => TutorialManager.Instance.IsPalyingTutorial(idx);
+        Func<int, bool> done = TutorialManager.Instance.IsTutorial;
+        switch (GameState.FieldStage())
         {
             case 2:
                 if (!done(14) && !Playing() && UserData.Instance.StageData.QuestData.GetQuestTotalClearCount() == 0)
-                    PopupSeams.ShowTutorial(14, 1);
+                    TutorialManager.Instance.ShowTutorial(14, 1);
                 break;
             case 3:
-                if (!done(10) && !Playing()) PopupSeams.ShowTutorial(10, 1);
-                else if (!done(20) && !Playing()) PopupSeams.ShowTutorial(20, 1);
+                if (!done(10) && !Playing()) TutorialManager.Instance.ShowTutorial(10, 1);
+                else if (!done(20) && !Playing()) TutorialManager.Instance.ShowTutorial(20, 1);
                 else if (done(20) && !Playing() && TableManager.Instance._dataEventPeriod.GetNowEventInfo(false) != null && !done(19))
                 {
                     GameUI.Instance?.bottomUI?.ChangeMenu((int)BottomUI.E_BOTTOM_MENU.HOME);
-                    PopupSeams.ShowTutorial(19, 1);
+                    TutorialManager.Instance.ShowTutorial(19, 1);
                 }
                 break;
             case 4:
                 if (!done(11) && !Playing1(11))
                 {
-                    PopupSeams.ShowTutorial(11, 1);
+                    TutorialManager.Instance.ShowTutorial(11, 1);
                     break;
                 }
-                if (Playing1(11)) PopupSeams.NextTutorial();
-                if (Playing1(13) && PopupSeams.TutorialStep() == 1) PopupSeams.NextTutorial();
-                if (Playing1(17) && PopupSeams.TutorialStep() == 1) PopupSeams.NextTutorial();
+                if (Playing1(11)) TutorialManager.Instance.NextTutorial();
+                if (Playing1(13) && TutorialManager.Instance.GetStep() == 1) TutorialManager.Instance.NextTutorial();
+                if (Playing1(17) && TutorialManager.Instance.GetStep() == 1) TutorialManager.Instance.NextTutorial();
                 break;
             case 6:
-                if (Playing1(15) && PopupSeams.TutorialStep() == 1) PopupSeams.NextTutorial();
+                if (Playing1(15) && TutorialManager.Instance.GetStep() == 1) TutorialManager.Instance.NextTutorial();
                 break;
             case 8:
-                if (Playing1(16) && PopupSeams.TutorialStep() == 1) PopupSeams.NextTutorial();
+                if (Playing1(16) && TutorialManager.Instance.GetStep() == 1) TutorialManager.Instance.NextTutorial();
                 break;
         }
     }
@@ -310,7 +309,7 @@ public sealed partial class GamePopup : Component
         if (popup_Loading != null && popup_Loading.gameObject.activeSelf) return;
         if (popup_Update != null && popup_Update.activeSelf) return;
         if (popup_Wait != null && popup_Wait.activeSelf) return;
-        if (PopupSeams.IsPlayingTutorial()) return;
+        if (TutorialManager.Instance.IsPalyingTutorial(-1)) return;
 
         popup.RemoveAll(p => p.IsClosed);
         if (popup.Count == 0)
@@ -340,15 +339,15 @@ public sealed partial class GamePopup : Component
         var yes = local.GetLocal("str_popup_exit_btn1");
         var no = local.GetLocal("str_popup_exit_btn2");
         var stage = UserData.Instance.StageData.GetStage();
-        if (stage >= TableManager.GetDefineValueInt(Table_Define.event_start_stage) || PopupSeams.GameType() != 0)
-            ShowPopup_ExitOfflineReward(title, desc, Popup_ExitOfflineReward.E_BUTTON_TYPE.TWO, PopupSeams.QuitApplication, null, yes, no);
+        if (stage >= TableManager.GetDefineValueInt(Table_Define.event_start_stage) || GameState.GameType != 0)
+            ShowPopup_ExitOfflineReward(title, desc, Popup_ExitOfflineReward.E_BUTTON_TYPE.TWO, Application.Quit, null, yes, no);
         else
-            ShowPopup_Notice(title, desc, Popup_Notice.E_BUTTON_TYPE.TWO, PopupSeams.QuitApplication, null, yes, no);
+            ShowPopup_Notice(title, desc, Popup_Notice.E_BUTTON_TYPE.TWO, Application.Quit, null, yes, no);
     }
 
     // ---- the overlays ----------------------------------------------------------------------------
 
-    public void ShowLoading_Dim(bool show, int eventIdx)
+    public virtual void ShowLoading_Dim(bool show, int eventIdx)
     {
         if (popup_Loading == null) return;
         if (show)
@@ -364,7 +363,7 @@ public sealed partial class GamePopup : Component
 
     public void ShowPopup_Wait(bool active) => popup_Wait?.SetActive(active);
 
-    public void ShowPopup_SemiNotice(string text)
+    public virtual void ShowPopup_SemiNotice(string text)
     {
         if (popup_SemiNotice == null) return;
         popup_SemiNotice.transform.SetAsLastSibling();

@@ -36,8 +36,6 @@ public static class GameResources
     /// <summary>The palette asset once loaded; null before.</summary>
     public static GameColorData? ColorData { get; private set; }
 
-    /// <summary>Loads a sprite by resource path; the shipped art has none outside the atlases.</summary>
-    public static Func<string, Sprite?> SpriteLoader { get; set; } = _ => null;
 
     /// <summary>The resource paths asked for, most recent last (tests read it).</summary>
     public static string? LastLoadedPath { get; private set; }
@@ -76,7 +74,8 @@ public static class GameResources
     public static Sprite? GetSprite(string path)
     {
         LastLoadedPath = path;
-        return SpriteLoader(path);
+        // the shipped art has no sprite outside the atlases
+        return null;
     }
 
     public static Sprite? GetEventBanner(int eventIdx) =>

@@ -85,6 +85,25 @@ public sealed class SoundManager : Component
 
     public static bool HasInstance => IsLive(_instance);
 
+    /// <summary>An effect clip was asked for (muted or not).</summary>
+    public static event Action<string>? SfxRequested;
+
+    /// <summary>The music player's volume was set (fades write it every step).</summary>
+    public static event Action<float>? MusicVolumeSet;
+
+    internal static void ClearListeners()
+    {
+        SfxRequested = null;
+        MusicVolumeSet = null;
+    }
+
+    /// <summary>Writes the music player's volume.</summary>
+    public void SetMusicVolume(float volume)
+    {
+        GetBgmPlayer().volume = volume;
+        MusicVolumeSet?.Invoke(volume);
+    }
+
     private static bool IsLive(SoundManager? m) =>
         m is not null && !m.IsDestroyed && !m.gameObject.IsDestroyed && World.HasCurrent && ReferenceEquals(m.world, World.Current);
 
@@ -132,6 +151,7 @@ public sealed class SoundManager : Component
     /// <summary>Plays an effect clip from <paramref name="time"/> seconds; nothing while effects are muted.</summary>
     public void PlaySFXSound(string sfx, float volume = 1f, bool loop = false, float time = 0f)
     {
+        SfxRequested?.Invoke(sfx);
         if (isSFXMute) return;
         var player = GetSfxPlayer();
         player.clip = GetAudio(sfx);

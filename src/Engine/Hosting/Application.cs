@@ -25,5 +25,5 @@ public static class Application
 
     public static void CopyToClipboard(string text) => ClipboardWriter?.Invoke(text);
 
-    internal static void ResetQuit() => IsQuitRequested = false;
+    public static void ResetQuit() => IsQuitRequested = false;
 }

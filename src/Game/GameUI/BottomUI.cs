@@ -43,9 +43,6 @@ public sealed class BottomUI : Component
     public readonly List<Action> maxListener = new();
     public bool isTerrace;
 
-    /// <summary>Whether a manager can be hired on the floor (start, end or an open side line); the floor installs it.</summary>
-    public static Func<bool> AnyLayerCanHire { get; set; } = () => false;
-
     private static readonly string[] MenuTextKeys = { "", "str_main_menu_store", "str_main_menu_home", "str_main_menu_card", "" };
 
     private static SpriteAtlas? Atlas => Art.GameAtlases.Get(Art.GameAtlases.GameUI);
@@ -53,7 +50,7 @@ public sealed class BottomUI : Component
     public void Init(bool terrace)
     {
         isTerrace = terrace;
-        isEvent = PopupSeams.GameType() != 0;
+        isEvent = GameState.GameType != 0;
         foreach (var b in btnMenu) SetMenuButtonState(b, false, false);
         if (MenuButton(E_BOTTOM_MENU.HOME) is { } home) SetMenuButtonState(home, true, false);
         selectMenu = E_BOTTOM_MENU.HOME;
@@ -90,7 +87,7 @@ public sealed class BottomUI : Component
     {
         var menu = (E_BOTTOM_MENU)menuIdx;
         if (menu == selectMenu) return;
-        PopupSeams.PlaySFX("ui_menu_click", 0.3f);
+        SoundManager.Instance.PlaySFXSound("ui_menu_click", 0.3f);
         var popups = GamePopup.Instance;
         switch (menu)
         {
@@ -113,7 +110,7 @@ public sealed class BottomUI : Component
             case E_BOTTOM_MENU.STORE:
                 var shop = UserData.Instance.StageData.ShopData;
                 var daily = TableManager.Instance._dataDailyReward;
-                if (shop.IsShopAdBoxOpen() && (PopupSeams.GameType() != 0 || UserData.Instance.StageData.GetStage() >= 4))
+                if (shop.IsShopAdBoxOpen() && (GameState.GameType != 0 || UserData.Instance.StageData.GetStage() >= 4))
                     popups?.ShowPopup_Shop(E_SHOP_TYPE.BOX);
                 else if (daily.isDailyReward() && daily.canDailyReward())
                     popups?.ShowPopup_Shop(E_SHOP_TYPE.DAILYREWARD);
@@ -182,14 +179,14 @@ public sealed class BottomUI : Component
     public void RedrawShopReddot()
     {
         var stage = UserData.Instance.StageData;
-        var rule = PopupSeams.GameType() != 0 || stage.GetStage() >= 4;
+        var rule = GameState.GameType != 0 || stage.GetStage() >= 4;
         var daily = TableManager.Instance._dataDailyReward;
         var dailyDue = daily.isDailyReward() && daily.canDailyReward();
         RedrawReddot((int)E_BOTTOM_MENU.STORE, (rule && stage.ShopData.IsRefreshTime()) || dailyDue);
         objAdBox?.SetActive(rule && stage.ShopData.IsShopAdBoxOpen());
     }
 
-    public void RedrawHomeReddot() => RedrawReddot((int)E_BOTTOM_MENU.HOME, AnyLayerCanHire());
+    public void RedrawHomeReddot() => RedrawReddot((int)E_BOTTOM_MENU.HOME, RailManager.Current?.AnyLayerCanHire() ?? false);
 
     public void RedrawAdBoost()
     {
@@ -197,7 +194,7 @@ public sealed class BottomUI : Component
         var end = UserData.Instance.StageData.GetBuffData(0).timer;
         var atlas = Atlas;
         string icon;
-        if (PopupSeams.FieldStage() < TableManager.GetDefineValueInt(Table_Define.ad_boost_start_stage))
+        if (GameState.FieldStage() < TableManager.GetDefineValueInt(Table_Define.ad_boost_start_stage))
         {
             icon = "icon_tv_dim";
             objBoostTimer?.SetActive(false);
@@ -280,7 +277,7 @@ public sealed class BottomUI : Component
         UserData.Instance.StageData.SetIsMax(on);
         RedrawMaxUpgradeButton();
         RedrawMaxUpListener();
-        PopupSeams.PlaySFX(on ? "ui_toggle_on" : "ui_toggle_off", 0.3f);
+        SoundManager.Instance.PlaySFXSound(on ? "ui_toggle_on" : "ui_toggle_off", 0.3f);
     }
 
     public void OnClick_MaxUp() => SetMaxUpSettings(!isMaxUp);
@@ -330,7 +327,7 @@ public sealed class BottomUI : Component
     /// <summary>Development draw of a random card list; shows nothing (debug builds only).</summary>
     public void OnClick_Test_CardRandom()
     {
-        if (!PopupSeams.IsDebugBuild()) return;
+        if (!Application.isDebugBuild) return;
         TableManager.Instance._dataCard.GetCardRandomIdx(Rng.Range(0, 9), Rng.Range(1, 11));
     }
 }

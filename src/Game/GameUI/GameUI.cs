@@ -12,7 +12,7 @@ public readonly record struct ArrowCandidate(float y, bool forTop, bool forBotto
 /// The main screen's interface canvas: the top bar, the bottom bar, the VIP banner and mark, the two
 /// arrows to things waiting for a tap, and the drawing layers that lift bars and counters above popups.
 /// </summary>
-public sealed class GameUI : Component
+public class GameUI : Component
 {
     public Transform? parent_Top;
     public Transform? parent_Bottom;
@@ -22,6 +22,7 @@ public sealed class GameUI : Component
     public Transform? parent_Terrace;
     public HUDTopUI? hudTopUI;
     public BottomUI? bottomUI;
+    public Button_PiggyBank? btnPiggyBank;
     public Button?[] button_ArrowFocus = new Button?[2];
     public GameObject? btnVIP_Banner;
     public GameObject? btnVIP_Icon;
@@ -34,12 +35,6 @@ public sealed class GameUI : Component
     public float targetTopPosY;
     public float targetBotPosY;
 
-    /// <summary>What waits for a tap on the floor, in floor order; the floor installs it.</summary>
-    public static Func<IReadOnlyList<ArrowCandidate>> ArrowCandidates { get; set; } = () => Array.Empty<ArrowCandidate>();
-
-    /// <summary>Moves the field camera to a height, animated; the field camera installs it.</summary>
-    public static Action<float> MoveFieldCamera { get; set; } = _ => { };
-
     private static GameUI? _instance;
 
     /// <summary>The main screen's interface: the scene controller's field, else the last one created.</summary>
@@ -47,23 +42,32 @@ public sealed class GameUI : Component
     {
         get
         {
-            var fromScene = PopupSeams.CurrentScene()?.gameUI;
+            var fromScene = GameState.CurrentScene()?.gameUI;
             if (fromScene != null && !fromScene.IsDestroyed) return fromScene;
             return _instance is { IsDestroyed: false } ? _instance : null;
         }
     }
 
-    protected override void Awake()
+    protected override void Awake() => _instance = this;
+
+    protected override void Start() => safeArea ??= GetComponent<Qor_SafeArea>();
+
+    protected override void OnEnable()
     {
-        _instance = this;
-        GameUIWiring.InstallGameUI(this);
+        UserData.GoodsChanged += RedrawGoods;
+        UserData.VipChanged += RedrawVIP;
+        UserCardData.NewCard += OnNewCard;
     }
 
-    protected override void Start()
+    protected override void OnDisable()
     {
-        safeArea ??= GetComponent<Qor_SafeArea>();
-        GameUIWiring.InstallEffects(this);
+        UserData.GoodsChanged -= RedrawGoods;
+        UserData.VipChanged -= RedrawVIP;
+        UserCardData.NewCard -= OnNewCard;
     }
+
+    // A first copy of a card lights the card menu's red dot.
+    private void OnNewCard(int cardIdx) => bottomUI?.RedrawReddot((int)BottomUI.E_BOTTOM_MENU.CARD, true);
 
     protected override void OnDestroy()
     {
@@ -75,7 +79,7 @@ public sealed class GameUI : Component
     /// <summary>The bar the back key and the menus act on; the terrace's own bar once the terrace view exists.</summary>
     public BottomUI? GetActiveBottomUI() => bottomUI;
 
-    public void InitUI(int gameType, int stage)
+    public virtual void InitUI(int gameType, int stage)
     {
         hudTopUI?.RedrawGoods();
         RedrawVIP();
@@ -87,7 +91,7 @@ public sealed class GameUI : Component
             bar?.SetActiveBottomUI(true);
             bar?.SetMenuLock((int)BottomUI.E_BOTTOM_MENU.CARD, false);
             bar?.SetMenuLock((int)BottomUI.E_BOTTOM_MENU.STORE, false);
-            Seams.Qor_Ads.HideBanner();
+            Qor_Ads.HideBanner();
             if (gameType <= 3) eventEffect?.SetActive(true);
             dailyRewardIcon?.SetActive(false);
         }
@@ -96,7 +100,7 @@ public sealed class GameUI : Component
             bar?.SetActiveBottomUI(stage > 1);
             bar?.SetMenuLock((int)BottomUI.E_BOTTOM_MENU.CARD, stage < TableManager.GetDefineValueInt(Table_Define.card_menu_start_stage));
             bar?.SetMenuLock((int)BottomUI.E_BOTTOM_MENU.STORE, stage < TableManager.GetDefineValueInt(Table_Define.shop_menu_start_stage));
-            if (stage != 1) Seams.Qor_Ads.HideBanner();
+            if (stage != 1) Qor_Ads.HideBanner();
             eventEffect?.SetActive(false);
             var daily = TableManager.Instance._dataDailyReward;
             dailyRewardIcon?.SetActive(daily.canDailyReward() && daily.isDailyReward());
@@ -163,7 +167,7 @@ public sealed class GameUI : Component
         bool topLit = false, bottomLit = false;
         var topY = top != null ? WorldY(top.transform) : 0f;
         var bottomY = bottom != null ? WorldY(bottom.transform) : 0f;
-        foreach (var c in ArrowCandidates())
+        foreach (var c in RailManager.Current?.ArrowCandidates() ?? Array.Empty<ArrowCandidate>())
         {
             if (top != null && c.forTop && c.y - topY > -0.4f) { topLit = true; targetTopPosY = c.y; }
             if (bottom != null && c.forBottom && c.y - bottomY < -1.5f) { bottomLit = true; targetBotPosY = c.y; }
@@ -180,7 +184,7 @@ public sealed class GameUI : Component
         return camera.ScreenToWorldPoint(UiSpace.LocalToScreen(arrow, Vector2.Zero)).Y;
     }
 
-    public void OnClick_ArrowFocus(string str) => MoveFieldCamera(str == "TOP" ? targetTopPosY : targetBotPosY);
+    public void OnClick_ArrowFocus(string str) => GameState.CurrentScene()?.MoveCamera(str == "TOP" ? targetTopPosY : targetBotPosY, true, null);
 
     public void OnClick_VIP()
     {
@@ -191,23 +195,23 @@ public sealed class GameUI : Component
 
     public void OnClick_Cheat()
     {
-        if (PopupSeams.IsDebugBuild()) GamePopup.Instance?.ShowPopup_Cheat();
+        if (Application.isDebugBuild) GamePopup.Instance?.ShowPopup_Cheat();
     }
 
     // Development buttons: debug builds only.
     public void OnClick_Roulette()
     {
-        if (PopupSeams.IsDebugBuild()) GamePopup.Instance?.ShowPopup_Roulette();
+        if (Application.isDebugBuild) GamePopup.Instance?.ShowPopup_Roulette();
     }
 
     public void OnClick_Test()
     {
-        if (PopupSeams.IsDebugBuild()) GamePopup.Instance?.ShowPopup_NextStage(5);
+        if (Application.isDebugBuild) GamePopup.Instance?.ShowPopup_NextStage(5);
     }
 
     public void OnClick_ABC()
     {
-        if (PopupSeams.IsDebugBuild()) GamePopup.Instance?.ShowPopup_DailyABC();
+        if (Application.isDebugBuild) GamePopup.Instance?.ShowPopup_DailyABC();
     }
 
     /// <summary>No terrace view yet: the main screen is always shown.</summary>

@@ -54,7 +54,7 @@ public sealed class HUDTopUI : Component
 
     private IEnumerator RegisterWhenLoaded()
     {
-        while (!(PopupSeams.CurrentScene()?.isLoadComplete ?? true)) yield return null;
+        while (!(GameState.CurrentScene()?.isLoadComplete ?? true)) yield return null;
         RegisterListeners();
     }
 
@@ -74,6 +74,10 @@ public sealed class HUDTopUI : Component
         _listenedStage?.RemoveGoodsListener(_redraw);
         _listenedStage = null;
     }
+
+    protected override void OnEnable() => EffectManager.GoodsIconArrived += StartGoodsIconScaleAni;
+
+    protected override void OnDisable() => EffectManager.GoodsIconArrived -= StartGoodsIconScaleAni;
 
     protected override void OnDestroy() => RemoveListener();
 
@@ -112,7 +116,7 @@ public sealed class HUDTopUI : Component
     {
         var atlas = Art.GameAtlases.Get(Art.GameAtlases.GameUI);
         if (atlas == null) return;
-        var seasonal = PopupSeams.GameType() != 0;
+        var seasonal = GameState.GameType != 0;
         SetIcon(1, atlas.GetSprite(seasonal ? "icon_coin_seasonal" : "icon_coin"));
         SetIcon(2, atlas.GetSprite(seasonal ? "icon_cookie_seasonal" : "icon_cookie"));
     }
@@ -241,11 +245,11 @@ public sealed class HUDTopUI : Component
 
     public void OnClick_Goods(int goodsType)
     {
-        if (PopupSeams.GameType() == 0)
+        if (GameState.GameType == 0)
         {
             var stage = UserData.Instance.StageData.GetStage();
             if (stage < 3) return;
-            if (stage == 3 && !PopupSeams.IsTutorial(10)) return;
+            if (stage == 3 && !TutorialManager.Instance.IsTutorial(10)) return;
         }
         var focus = goodsType switch
         {

@@ -37,7 +37,22 @@ public sealed class InGameUI : Component
     public Image? spEndGoldIcon;
     public Text? lbEndGold;
 
-    protected override void Awake() => InstallFloorHooks();
+    private static InGameUI? _instance;
+
+    /// <summary>The in-field canvas of the running world.</summary>
+    public static InGameUI? Instance =>
+        _instance is { IsDestroyed: false } ui && World.HasCurrent && ui.world == World.Current ? ui : null;
+
+    protected override void Awake() => _instance = this;
+
+    protected override void OnEnable() => UserStageData.EndGoldChanged += RedrawEndGold;
+
+    protected override void OnDisable() => UserStageData.EndGoldChanged -= RedrawEndGold;
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
 
     protected override void Start() => layerSlotOpenPriceInfo?.HideSlotPrice();
 
@@ -82,35 +97,28 @@ public sealed class InGameUI : Component
     public void HideSlotOpenPriceInfo() => layerSlotOpenPriceInfo?.HideSlotPrice();
 
     /// <summary>The gold icon of the current mode.</summary>
-    public static string GoldIconName => TableData.TableContext.GameType != 0 ? "icon_coin_seasonal" : "icon_coin";
+    public static string GoldIconName => GameState.GameType != 0 ? "icon_coin_seasonal" : "icon_coin";
 
-    /// <summary>The floor makes its bars, buttons and labels through these.</summary>
-    private void InstallFloorHooks()
+    // ---- what the floor makes and redraws here ---------------------------------------------------
+
+    public IFloorProgress CreateSlotProgress() =>
+        CreateUIObject(SlotProgress.Template, E_INGAME_UI_PARENT.SLOT_PROGRESS, Vector3.Zero, true).GetComponent<SlotProgress>()!;
+
+    public ILayerLevelUpControl? CreateLevelUpControl() =>
+        CreateUIObject(LayerLevelUpButton.Template, E_INGAME_UI_PARENT.LAYER_LEVELUP, Vector3.Zero, true).GetComponent<LayerLevelUpButton>();
+
+    public ISlotOpenButton CreateSlotOpenButton(RailObject rail)
     {
-        FloorHooks.CreateSlotProgress = () => CreateUIObject(SlotProgress.Template, E_INGAME_UI_PARENT.SLOT_PROGRESS, Vector3.Zero, true).GetComponent<SlotProgress>()!;
-        FloorHooks.CreateLevelUpControl = () => CreateUIObject(LayerLevelUpButton.Template, E_INGAME_UI_PARENT.LAYER_LEVELUP, Vector3.Zero, true).GetComponent<LayerLevelUpButton>();
-        FloorHooks.CreateSlotOpenButton = rail =>
-        {
-            var button = CreateUIObject(SlotOpenButton.Template, Vector3.Zero, true).GetComponent<SlotOpenButton>()!;
-            button.Bind(rail);
-            return button;
-        };
-        FloorHooks.EndGoldLabelParent = () => lbEndGold?.transform.parent;
-        FloorHooks.RedrawEndGold = RedrawEndGold;
-        FloorHooks.RedrawRailOpenButton = () => railOpenButton?.RedrawRailOpenButton();
-        FloorHooks.RedrawSlotOpenMarker = SlotOpenButton.RedrawMarker;
-        FloorHooks.ShortNumber = GameUtil.ConvertNumberToShort;
-        FloorHooks.SlotOpenClick = SlotPurchase.onClick_SlotOpen;
-        FloorHooks.SlotOpenAni = SlotPurchase.SlotOpenAni;
-        FloorHooks.CheckSlotOpenAni = SlotPurchase.CheckSpineAni;
+        var button = CreateUIObject(SlotOpenButton.Template, Vector3.Zero, true).GetComponent<SlotOpenButton>()!;
+        button.Bind(rail);
+        return button;
     }
 
-    protected override void OnDestroy()
-    {
-        FloorHooks.CreateSlotProgress = () => new WorldProgressBar();
-        FloorHooks.CreateLevelUpControl = () => null;
-        FloorHooks.CreateSlotOpenButton = _ => null;
-    }
+    /// <summary>A progress bar on the in-field canvas; a plain world-space bar on a floor without one.</summary>
+    public static IFloorProgress NewSlotProgress() => Instance?.CreateSlotProgress() ?? new WorldProgressBar();
+
+    /// <summary>The parent of the counter's pool label; the floor places it beside the counter.</summary>
+    public static Transform? EndGoldLabelParent() => Instance?.lbEndGold?.transform.parent ?? WorldEndGoldLabel.Instance?.transform;
 
     /// <summary>
     /// Builds the world-space canvas with its five parent layers (drawn in this order: normal,

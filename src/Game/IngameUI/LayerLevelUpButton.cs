@@ -98,14 +98,14 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
 
     protected override void OnEnable()
     {
-        InFieldSeams.GameUI.AddMaxUpListener(RedrawLayerButton);
+        GameUI.Instance?.bottomUI?.AddMaxUpListener(RedrawLayerButton);
         UserData.Instance.StageData.AddGoodsListener(RedrawLayerButton);
     }
 
     protected override void OnDisable()
     {
         if (GameScene.Instance is null) return;
-        InFieldSeams.GameUI.RemoveMaxUpListener(RedrawLayerButton);
+        GameUI.Instance?.bottomUI?.RemoveMaxUpListener(RedrawLayerButton);
         UserData.Instance.GetEventStageData().RemoveGoodsListener(RedrawLayerButton);
         UserData.Instance.GetMainStageData().RemoveGoodsListener(RedrawLayerButton);
     }
@@ -115,7 +115,7 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
         // a control torn down by a rebuild leaves no listener behind
         UserData.Instance.GetEventStageData().RemoveGoodsListener(RedrawLayerButton);
         UserData.Instance.GetMainStageData().RemoveGoodsListener(RedrawLayerButton);
-        InFieldSeams.GameUI.RemoveMaxUpListener(RedrawLayerButton);
+        GameUI.Instance?.bottomUI?.RemoveMaxUpListener(RedrawLayerButton);
         sequence?.Kill();
     }
 
@@ -227,7 +227,7 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
     public Table_LayerLevelBase? GetLevelTable()
     {
         var tm = TableManager.Instance;
-        var evt = TableContext.GameType != 0;
+        var evt = GameState.GameType != 0;
         return layer_type switch
         {
             E_LAYER_TYPE.START => evt ? Floor?.GetTable_Balance_Start() : tm._dataLayerStartValue,
@@ -353,21 +353,21 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
         var jumpUp = row != null && row.GetReward_Value() > 0;
         if (jumpUp)
         {
-            if (TableContext.GameType != 0 && isAutoCheck && IsCheckAutoCancel()) return;
+            if (GameState.GameType != 0 && isAutoCheck && IsCheckAutoCancel()) return;
             data.AddLayerJumpUpCount(GetLayerOrder(), 1);
-            Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.LAYER_JUMP_UP_ALL, 1, -1);
-            Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.LAYER_JUMP_UP_TARGET, 1, GetQuestTarget());
+            QuestManager.AddQuestValue(E_QUEST_TYPE.LAYER_JUMP_UP_ALL, 1, -1);
+            QuestManager.AddQuestValue(E_QUEST_TYPE.LAYER_JUMP_UP_TARGET, 1, GetQuestTarget());
             GiveJumpUpReward(row!.GetRewardData());
         }
 
         cbLvUp?.Invoke(target);
 
         if (jumpUp) ShowJumpUpEffect(table, target);
-        InFieldSeams.Sound.PlaySFX(jumpUp ? "ui_layer_jumpup" : "ui_layer_lvup", 0.5f);
+        SoundManager.Instance.PlaySFXSound(jumpUp ? "ui_layer_jumpup" : "ui_layer_lvup", 0.5f);
         data.AddGold(-price, "");
         var bought = target - oldLevel;
-        Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.LAYER_UP_ALL, bought, -1);
-        Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.LAYER_UP_TARGET, bought, GetQuestTarget());
+        QuestManager.AddQuestValue(E_QUEST_TYPE.LAYER_UP_ALL, bought, -1);
+        QuestManager.AddQuestValue(E_QUEST_TYPE.LAYER_UP_TARGET, bought, GetQuestTarget());
     }
 
     private void GiveJumpUpReward(RewardData reward)
@@ -378,19 +378,19 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
             case E_REWARD.BOX:
                 var list = new List<RewardData>();
                 foreach (var boxRow in TableManager.Instance._dataRewardBox.GetInfo(reward.rIdx) ?? new List<RewardBoxInfo>())
-                    list.AddRange(InFieldSeams.Rewards.GetRewardSort(boxRow.GetRewardData()));
-                Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.REWARD_BOX_OPEN, 1, -1);
-                InFieldSeams.GamePopup.ShowPopup_RewardGiftBox(reward.rIdx, list);
+                    list.AddRange(GameManager.GetRewardSort(boxRow.GetRewardData()));
+                QuestManager.AddQuestValue(E_QUEST_TYPE.REWARD_BOX_OPEN, 1, -1);
+                GamePopup.Instance?.ShowPopup_RewardGiftBox(new List<PopupRewardData> { new(reward.rIdx, list) }, null, false, true);
                 user.setReward(list);
                 break;
             case E_REWARD.CARD:
                 user.setReward(reward);
-                InFieldSeams.GameUI.ActiveCardIcon(true, true);
-                InFieldSeams.Effects.FlyCardIcons(transform.position, (int)BigInteger.Min(reward.rValue, 10));
+                GameUI.Instance?.bottomUI?.ActiveCardIcon(true, true);
+                EffectManager.Instance.FlyCardsToButton(transform.position, (int)BigInteger.Min(reward.rValue, 10));
                 break;
             case E_REWARD.GOODS:
                 user.setReward(reward);
-                InFieldSeams.Effects.FlyGoodsIcons(btnLevelUp?.transform.position ?? transform.position, reward.rIdx, 5);
+                EffectManager.Instance.FlyGoodsToCounter(btnLevelUp?.transform.position ?? transform.position, (E_GOODS)reward.rIdx, 5);
                 break;
             default:
                 user.setReward(reward);
@@ -400,7 +400,7 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
 
     private void ShowJumpUpEffect(Table_LayerLevelBase table, int newLevel)
     {
-        var evt = TableContext.GameType != 0;
+        var evt = GameState.GameType != 0;
         EffIconSprite = evt ? "icon_coin_seasonal" : "icon_coin";
         var now = table.GetInfo(newLevel);
         var prev = table.GetInfo(newLevel - 1);
@@ -467,24 +467,24 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
         if (hired)
         {
             if (sum >= next) return false;
-            InFieldSeams.GamePopup.ShowPopup_NonAuto(sum, now, next, () =>
+            ShowNonAuto(sum, now, next, () =>
             {
                 OnClick_LevelUp(false);
-                Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.LAYER_AUTO_ALL, -1, -1);
-                Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.LAYER_AUTO_TARGET, -1, GetQuestTarget());
+                QuestManager.AddQuestValue(E_QUEST_TYPE.LAYER_AUTO_ALL, -1, -1);
+                QuestManager.AddQuestValue(E_QUEST_TYPE.LAYER_AUTO_TARGET, -1, GetQuestTarget());
             });
             return true;
         }
         if (now >= next) return false;
-        InFieldSeams.GamePopup.ShowPopup_NonAuto(sum, now, next, () => OnClick_LevelUp(false));
+        ShowNonAuto(sum, now, next, () => OnClick_LevelUp(false));
         return true;
     }
 
     private int RequiredCardLevel(int level)
     {
         if (layer_type == E_LAYER_TYPE.SIDE)
-            return TableManager.Instance._dataLayerValueAdd.GetInfo(TableContext.GameType, GetLayerOrder())?.GetAutoLevel(level) ?? 0;
-        var row = TableManager.Instance._dataEventStage.GetInfo(TableContext.GameType);
+            return TableManager.Instance._dataLayerValueAdd.GetInfo(GameState.GameType, GetLayerOrder())?.GetAutoLevel(level) ?? 0;
+        var row = TableManager.Instance._dataEventStage.GetInfo(GameState.GameType);
         return row?.GetAutoLevel(level, layer_type == E_LAYER_TYPE.START) ?? 0;
     }
 
@@ -510,7 +510,7 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
             sequence?.Kill();
             btnAuto.gameObject.SetActive(false);
         }
-        else if ((GameScene.Instance?.gameField?.GetStage() ?? 1) > 2 || InFieldSeams.Tutorial.IsDoneOrPlaying(9))
+        else if ((GameScene.Instance?.gameField?.GetStage() ?? 1) > 2 || TutorialManager.Instance.IsTutorial(9) || TutorialManager.Instance.IsPalyingTutorial(9))
         {
             btnAuto.gameObject.SetActive(true);
             if (state == E_LAYER_AUTO.DEACTIVATE)
@@ -586,7 +586,7 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
     public void SetLayerIconSet(LayerObjectInfo? info)
     {
         if (spLayer_Icon != null && info != null) spLayer_Icon.sprite = FieldNodes.UiSprite(info.GetIconPath());
-        var evt = TableContext.GameType != 0;
+        var evt = GameState.GameType != 0;
         if (spAdBoost != null) spAdBoost.sprite = FieldNodes.UiSprite(evt ? "icon_x2booster_gauge_seasonal" : "icon_x2booster_gauge");
         if (evt)
         {
@@ -619,12 +619,24 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
 
     // ---- popups and tutorial ----------------------------------------------------------------------------
 
-    public void OnClick_Automate() =>
-        InFieldSeams.GamePopup.ShowPopup_LayerAuto(GetLayerOrder(), GetLayerInfo()?.GetIdx() ?? 0, this);
+    public void OnClick_Automate()
+    {
+        var popups = GamePopup.Instance;
+        if (popups != null) popups.ShowPopup_LayerAuto(GetLayerOrder(), GetLayerInfo()?.GetIdx() ?? 0, this);
+        else if (GetAutoState() == E_LAYER_AUTO.DEACTIVATE) SetLayerAuto(true);
+    }
+
+    // The warning before a manager is lost; without the popup manager the confirmation is taken as given.
+    private static void ShowNonAuto(int level, int now, int next, Action confirm)
+    {
+        var popups = GamePopup.Instance;
+        if (popups != null) popups.ShowPopup_NonAuto(level, now, next, confirm);
+        else confirm();
+    }
 
     public void OnClick_LayerInfo()
     {
-        InFieldSeams.GamePopup.ShowPopup_LayerInfo(GetLayerOrder(), GetLayerInfo()?.GetIdx() ?? 0, new List<int>(newCardIdxList));
+        GamePopup.Instance?.ShowPopup_LayerInfo(this, new List<int>(newCardIdxList));
         objReddot?.SetActive(false);
         newCardIdxList.Clear();
     }

@@ -30,7 +30,7 @@ public sealed class RailOpenButton : Component
     {
         if (info is null) return BigInteger.Zero;
         var price = info.GetLayerOpenPrice();
-        if (TableContext.GameType != 0) return price;
+        if (GameState.GameType != 0) return price;
         var stage = GameScene.Instance?.gameField?.GetStageInfo();
         return stage is null ? price : price * stage.GetLayerOpenAdd();
     }
@@ -43,7 +43,7 @@ public sealed class RailOpenButton : Component
     }
 
     private static BigInteger PriceOf(RailObject line) =>
-        GetOpenPrice(TableManager.Instance._dataLayerValueAdd.GetInfo(TableContext.GameType, line.GetLayerOrder()));
+        GetOpenPrice(TableManager.Instance._dataLayerValueAdd.GetInfo(GameState.GameType, line.GetLayerOrder()));
 
     public void RedrawRailOpenButton()
     {
@@ -65,7 +65,7 @@ public sealed class RailOpenButton : Component
             {
                 lbGold.transform.localPosition = new Vector3(0, pos.Y, pos.Z);
                 lbGold.transform.GetChild(0).gameObject.SetActive(false);
-                lbGold.text = InFieldSeams.Localization.GetLocal("str_free");
+                lbGold.text = LocalizationManager.Instance.GetLocal("str_free");
             }
             else
             {
@@ -87,12 +87,12 @@ public sealed class RailOpenButton : Component
         if (data.GetGold() < p) return;
         data.AddGold(-p, "");
         floor.OpenRail();
-        InFieldSeams.GamePopup.ShowPopup_LayerOpen(line.GetLayerOrder());
-        InFieldSeams.Package.RedrawPack();
+        GamePopup.Instance?.ShowPopup_LayerOpen(line);
+        GameState.CurrentScene()?.packageManager?.RedrawPack();
         var stage = GameScene.Instance?.gameField?.GetStage() ?? 1;
         if (stage <= 10)
         {
-            Seams.Qor_Log.LogEvent("m_open_layer",
+            Qor_Log.LogEvent(Qor_Log.key_LayerOpen,
                 new[] { new KeyValuePair<string, string>("layer", line.GetLayerOrder().ToString(CultureInfo.InvariantCulture)) }, true);
         }
         _ = k;
@@ -102,7 +102,7 @@ public sealed class RailOpenButton : Component
     {
         var line = NextLine(out _);
         if (line is null) return;
-        InFieldSeams.GamePopup.ShowPopup_LayerInfo(line.GetLayerOrder(), line.GetLayerInfo()?.GetIdx() ?? 0, null);
+        GamePopup.Instance?.ShowPopup_LayerInfo(line, new List<int>());
     }
 
     public void RedrawGoldIcon()

@@ -110,7 +110,7 @@ public static class SlotPurchase
     /// <summary>The next slot's price: entry s - 1 of the line's slot prices, s the stored slot count.</summary>
     public static BigInteger GetSlotOpenPrice(RailObject rail)
     {
-        var row = TableManager.Instance._dataLayerValueAdd.GetInfo(TableContext.GameType, rail.GetLayerOrder());
+        var row = TableManager.Instance._dataLayerValueAdd.GetInfo(GameState.GameType, rail.GetLayerOrder());
         var s = UserData.Instance.StageData.GetLayerSlotOpenCount(rail.GetLayerOrder(), false);
         return row?.GetSlotOpenPrice(s - 1) ?? BigInteger.Zero;
     }
@@ -118,7 +118,7 @@ public static class SlotPurchase
     public static void onClick_SlotOpen(RailObject rail)
     {
         var price = GetSlotOpenPrice(rail);
-        InFieldSeams.Sound.PlaySFX("ui_button_click", 0.3f);
+        SoundManager.Instance.PlaySFXSound("ui_button_click", 0.3f);
         var at = rail.GetSlotOpenBtn(false) is SlotOpenButton b ? b.transform.position : rail.transform.position;
         var ui = GameScene.Instance?.ingameUI;
         if (ui is null) { Confirm(rail, price); return; }
@@ -137,9 +137,9 @@ public static class SlotPurchase
         rail.GetSlotOpenBtn(false)?.SetActive(false);
         rail.SlotOpenAni();
         GameScene.Instance?.ingameUI?.HideSlotOpenPriceInfo();
-        Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.SLOT_OPEN_ALL, 1, -1);
-        Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.SLOT_OPEN_TARGET, 1, rail.GetLayerOrder());
-        InFieldSeams.Sound.PlaySFX("ui_button_click", 0.3f);
+        QuestManager.AddQuestValue(E_QUEST_TYPE.SLOT_OPEN_ALL, 1, -1);
+        QuestManager.AddQuestValue(E_QUEST_TYPE.SLOT_OPEN_TARGET, 1, rail.GetLayerOrder());
+        SoundManager.Instance.PlaySFXSound("ui_button_click", 0.3f);
     }
 
     public static void SlotOpenAni(RailObject rail)

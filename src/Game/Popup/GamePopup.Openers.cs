@@ -5,7 +5,7 @@ namespace Zigzag.Game;
 
 // One opener per popup, each with its template name, layer and mode. Openers of popups that are not
 // part of the game yet open nothing: their template is missing and the manager logs it.
-public sealed partial class GamePopup
+public partial class GamePopup
 {
     private Transform? Front => popup_Front;
     private Transform? Middle => popup_Middle;
@@ -21,7 +21,7 @@ public sealed partial class GamePopup
         return true;
     }
 
-    private static bool StageGateOpen() => PopupSeams.GameType() != 0 || PopupSeams.FieldStage() > 2;
+    private static bool StageGateOpen() => GameState.GameType != 0 || GameState.FieldStage() > 2;
 
     private static void SelectMenu(BottomUI.E_BOTTOM_MENU menu) =>
         GameUI.Instance?.GetActiveBottomUI()?.ChangeMenu((int)menu);
@@ -53,7 +53,7 @@ public sealed partial class GamePopup
 
     // ---- cards -----------------------------------------------------------------------------------
 
-    public void ShowPopup_CardUpGrade(int cardIdx, string popupType)
+    public virtual void ShowPopup_CardUpGrade(int cardIdx, string popupType)
     {
         if (ToggledOff("Popup_CardUpgrade")) return;
         CreatePopup<PopupBase>("Popup_CardUpgrade", Front);
@@ -65,17 +65,17 @@ public sealed partial class GamePopup
         CreatePopup<PopupBase>("Popup_CardList", Middle);
     }
 
-    public void ShowPopup_NewCard(int cardIdx)
+    public virtual void ShowPopup_NewCard(int cardIdx)
     {
         // A card arriving while the new-card popup is open or waiting joins that popup's list.
         if (FindPopup("Popup_New_card") != null) return;
         OpenQueued<PopupBase>("Popup_New_card", Front, _ => { });
     }
 
-    public void ShowPopup_CardUpAni(int cardIdx, float beValue, float afValue) =>
+    public virtual void ShowPopup_CardUpAni(int cardIdx, float beValue, float afValue) =>
         OpenQueued<PopupBase>("Popup_CardUpAni", GameCanvas, _ => { });
 
-    public void ShowPopup_CardUpAniReady(int cardIdx, float beValue, float afValue)
+    public virtual void ShowPopup_CardUpAniReady(int cardIdx, float beValue, float afValue)
     {
         if (FindPopup("Popup_CardUpAni") != null) return;
         ShowPopup_CardUpAni(cardIdx, beValue, afValue);
@@ -89,13 +89,13 @@ public sealed partial class GamePopup
 
     // ---- landmark and fortune --------------------------------------------------------------------
 
-    public void ShowPopup_Landmark()
+    public virtual void ShowPopup_Landmark()
     {
         if (!StageGateOpen()) return;
         CreatePopup<PopupBase>("Popup_Landmark", Front);
     }
 
-    public void ShowPopup_FortuneCookie()
+    public virtual void ShowPopup_FortuneCookie()
     {
         if (!StageGateOpen()) return;
         CreatePopup<PopupBase>("Popup_Fortune", Front);
@@ -111,7 +111,7 @@ public sealed partial class GamePopup
     /// The reward gift box. The toggle acts only on the player's tap (not queued): a grant that queues
     /// a box never closes one that waits in the queue.
     /// </summary>
-    public void ShowPopup_RewardGiftBox(List<PopupRewardData> rewardInfos, Action? endCB, bool isAdUpgrade, bool isQueue)
+    public virtual void ShowPopup_RewardGiftBox(List<PopupRewardData> rewardInfos, Action? endCB, bool isAdUpgrade, bool isQueue)
     {
         const string name = "Popup_RewardGiftBox";
         if (!isQueue && ToggledOff(name)) return;
@@ -127,20 +127,20 @@ public sealed partial class GamePopup
         (now as Popup_RewardGiftBox)?.ShowPopup_RewardGiftBox(rewardInfos, isAdUpgrade);
     }
 
-    public void ShowPopup_RewardDim(List<RewardData> data) =>
+    public virtual void ShowPopup_RewardDim(List<RewardData> data) =>
         OpenQueued<Popup_RewardDim>("Popup_RewardDim", Front, p => p.ShowPopup_RewardDim(data));
 
-    public void ShowPopup_RewardDim(RewardData data) =>
+    public virtual void ShowPopup_RewardDim(RewardData data) =>
         OpenQueued<Popup_RewardDim>("Popup_RewardDim", Front, p => p.ShowPopup_RewardDim(data));
 
-    public void ShowPopup_RewardDim_Multi(List<RewardData> data) =>
+    public virtual void ShowPopup_RewardDim_Multi(List<RewardData> data) =>
         OpenQueued<Popup_RewardDim>("Popup_RewardDim2", Front, p => p.ShowPopup_RewardDim(data));
 
     // ---- development -----------------------------------------------------------------------------
 
     public void ShowPopup_Cheat()
     {
-        if (!PopupSeams.IsDebugBuild()) return;
+        if (!Application.isDebugBuild) return;
         if (ToggledOff("Popup_Cheat")) return;
         CreatePopup<PopupBase>("Popup_Cheat", Front);
     }
@@ -168,7 +168,12 @@ public sealed partial class GamePopup
 
     // ---- floor -----------------------------------------------------------------------------------
 
-    public void ShowPopup_LayerAuto(int order, int layerIdx, LayerLevelUpButton button) => CreatePopup<PopupBase>("Popup_LayerAuto", Front);
+    public void ShowPopup_LayerAuto(int order, int layerIdx, LayerLevelUpButton button)
+    {
+        // Until the automation popup exists its confirmation is taken as given: a hireable manager is hired.
+        if (CreatePopup<PopupBase>("Popup_LayerAuto", Front) == null && button.GetAutoState() == E_LAYER_AUTO.DEACTIVATE)
+            button.SetLayerAuto(true);
+    }
 
     public void ShowPopup_LayerAutoAni(int layerOrder, LayerLevelUpButton button)
     {
@@ -185,19 +190,19 @@ public sealed partial class GamePopup
 
     public void ShowPopup_AdNubboCookie(int count, Action? yesCB, Action? noCB) => CreatePopup<PopupBase>("Popup_WelshCookies", Front);
 
-    public void ShowPopup_StageClear() => CreatePopup<Popup_StageClear>("Popup_StageClear", Front)?.ShowPopup_StageClear();
+    public virtual void ShowPopup_StageClear() => CreatePopup<Popup_StageClear>("Popup_StageClear", Front)?.ShowPopup_StageClear();
 
-    public void ShowPopup_NextStage(int stage) =>
+    public virtual void ShowPopup_NextStage(int stage) =>
         OpenQueued<Popup_NextStage>("Popup_NextStage", Front, p => p.ShowPopup_NextStage(stage));
 
-    public void ShowPopup_QuestInfo(QuestItem questItem) =>
+    public virtual void ShowPopup_QuestInfo(QuestItem questItem) =>
         CreatePopup<Popup_QuestInfo>("Popup_QuestInfo", Front)?.ShowPopup_QuestInfo(questItem);
 
     /// <summary>
     /// The offline earnings, queued; the close callback is set when its turn comes. A popup gone before
     /// its turn is skipped like any queued one (the queue goes on rather than everything closing).
     /// </summary>
-    public void ShowPopup_Offline(int time, Action? cb) =>
+    public virtual void ShowPopup_Offline(int time, Action? cb) =>
         OpenQueued<PopupBase>("Popup_Offline", Front, p =>
         {
             p._closeCB = cb;
@@ -231,19 +236,19 @@ public sealed partial class GamePopup
 
     public void ShowPopup_VIPPurchased() => CreatePopup<PopupBase>("Popup_VIPPurchased", Front);
 
-    public void ShowPopup_PiggyBank() => OpenQueued<PopupBase>("Popup_PiggyBank", Front, _ => { });
+    public virtual void ShowPopup_PiggyBank() => OpenQueued<PopupBase>("Popup_PiggyBank", Front, _ => { });
 
     public void ShowPopup_DailyABC() => OpenQueued<PopupBase>("Popup_DailyABC", Front, _ => { });
 
     /// <summary>Last-chance offers of the in-game offer slots that ran out (not during a tutorial).</summary>
-    public void ShowPopup_IngamePack(bool isEvent)
+    public virtual void ShowPopup_IngamePack(bool isEvent)
     {
-        if (PopupSeams.IsPlayingTutorial()) return;
+        if (TutorialManager.Instance.IsPalyingTutorial(-1)) return;
         var data = isEvent ? UserData.Instance.GetEventStageData() : UserData.Instance.GetMainStageData();
         for (var slot = 1; slot <= 2; slot++)
         {
             var pack = data.ShopData.GetIngamePackageData(slot);
-            if (pack != null && pack.GetRemainTimer() <= 0 && !pack.isEnd) PopupSeams.OpenIngamePack(slot);
+            if (pack != null && pack.GetRemainTimer() <= 0 && !pack.isEnd) GameState.CurrentScene()?.packageManager?.OnClick_IngamePack(slot);
         }
     }
 

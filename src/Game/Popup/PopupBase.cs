@@ -38,7 +38,7 @@ public abstract class PopupBase : Component
         PopupTemplates.Release(name);
         manager?.HidePopup(this);
         if (isQueue) manager?.QueuedPopupClosed(this);
-        else PopupSeams.PlaySFX("ui_popup_close", 0.3f);
+        else SoundManager.Instance.PlaySFXSound("ui_popup_close", 0.3f);
         GameObject.Destroy(gameObject);
     }
 

@@ -56,7 +56,7 @@ public sealed class Popup_ExitOfflineReward : PopupChoice
     /// <summary>Seconds of offline income the quit will count; it grows with the player's progress.</summary>
     public int GetExitTime()
     {
-        if (PopupSeams.GameType() == 0)
+        if (GameState.GameType == 0)
         {
             var s = UserData.Instance.StageData.GetStage();
             return s switch

@@ -39,7 +39,7 @@ public sealed class Popup_Intro : PopupBase
 
     public void ShowPopup_Intro()
     {
-        Seams.Qor_Ads.HideBanner();
+        Qor_Ads.HideBanner();
         isEnd = false;
         foreach (var panel in list_Scene)
         {
@@ -139,6 +139,7 @@ public sealed class Popup_Intro : PopupBase
     {
         hidePopup();
         SoundManager.Instance.PlayBGM(SOUND_KEY.BGM_01);
+        if (!UserData.Instance.IsVIP()) Qor_Ads.Provider.ShowBanner();
     }
 
     public void OnClick_Restart()

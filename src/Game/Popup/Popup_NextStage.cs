@@ -46,7 +46,7 @@ public sealed class Popup_NextStage : PopupBase
     public void ShowPopup_NextStage(int stage)
     {
         FadeMusic(MusicFull, MusicLow);
-        if (!ProgressionHooks.IsMusicMuted()) ProgressionHooks.SetMusicVolume(0.1f);
+        if (!MusicMuted) MusicVolume = 0.1f;
 
         isDontBackButton = true;
         animator?.gameObject.SetActive(false);
@@ -103,12 +103,12 @@ public sealed class Popup_NextStage : PopupBase
     private void FadeMusic(float from, float to)
     {
         // A muted player keeps silence: the fade never raises the volume.
-        if (ProgressionHooks.IsMusicMuted()) return;
+        if (MusicMuted) return;
         var v = from;
         Tweens.To(() => v, x =>
         {
             v = x;
-            if (!ProgressionHooks.IsMusicMuted()) ProgressionHooks.SetMusicVolume(x);
+            if (!MusicMuted) MusicVolume = x;
         }, to, 0.5f);
     }
 
@@ -186,7 +186,7 @@ public sealed class Popup_NextStage : PopupBase
         listObj?.SetActive(false);
         spComicBG_A?.gameObject.SetActive(true);
         spComicBG_B?.TweenFade(0f, 1f);
-        PopupSeams.PlaySFX("sfx_stagestart_tweet", 0.4f);
+        SoundManager.Instance.PlaySFXSound("sfx_stagestart_tweet", 0.4f);
         if (spComicBG_Moon != null)
         {
             spComicBG_Moon.TweenFade(0f, 0.5f);
@@ -214,7 +214,7 @@ public sealed class Popup_NextStage : PopupBase
     public void ShowNextStage()
     {
         spBG?.gameObject.SetActive(false);
-        PopupSeams.PlaySFX("sfx_stage_open_sound", 0.3f);
+        SoundManager.Instance.PlaySFXSound("sfx_stage_open_sound", 0.3f);
         var tables = TableManager.Instance;
         var row = tables._dataStage.GetInfo(stage);
         if (row == null)
@@ -261,7 +261,7 @@ public sealed class Popup_NextStage : PopupBase
     {
         if (IsClosed || _hiding) return;
         _hiding = true;
-        PopupSeams.PlaySFX("sfx_stage_open", 0.3f);
+        SoundManager.Instance.PlaySFXSound("sfx_stage_open", 0.3f);
         if (spComicBG_A != null) spComicBG_A.TweenFillAmount(0f, 0.28f).SetDelay(0.05f).SetEase(Ease.Linear);
         spComicBG_Sun?.TweenFade(0f, 0.3f);
         if (animator == null) AnimationEvent(ProgressionTimelines.EvtEnd);
@@ -274,7 +274,7 @@ public sealed class Popup_NextStage : PopupBase
         switch (eventKey)
         {
             case ProgressionTimelines.EvtWaitAni:
-                if (stage == 2) PopupSeams.ShowTutorial(6, 1);
+                if (stage == 2) TutorialManager.Instance.ShowTutorial(6, 1);
                 break;
             case ProgressionTimelines.EvtEnd:
                 EndSequence();
@@ -287,13 +287,37 @@ public sealed class Popup_NextStage : PopupBase
         if (IsClosed) return;
         FadeMusic(MusicLow, MusicFull);
         hidePopup();
-        if (stage > TableManager.GetDefineValueInt(Table_Define.ad_clear_stage)) ProgressionHooks.ShowInterstitial();
-        if (stage >= 5) ProgressionHooks.OfferEvent();
+        if (stage > TableManager.GetDefineValueInt(Table_Define.ad_clear_stage)) Qor_Ads.ShowInterstitial();
+        if (stage >= 5) OfferEvent();
     }
 
     private static void SetLocalX(Transform t, float x)
     {
         var p = t.localPosition;
         t.localPosition = new Vector3(x, p.Y, p.Z);
+    }
+
+    // The player switched the music off: fades leave the volume alone.
+    private static bool MusicMuted => SoundManager.Instance.IsMute_BGM();
+
+    private static float MusicVolume { set => SoundManager.Instance.SetMusicVolume(value); }
+
+    /// <summary>
+    /// During an event's event phase: the stored run's exchange when it can still be made (nothing when
+    /// its row is gone), otherwise the entry to the running event; queued.
+    /// </summary>
+    private static void OfferEvent()
+    {
+        var periods = TableManager.Instance._dataEventPeriod;
+        var now = periods.GetNowEventInfo(false);
+        var popups = GamePopup.Instance;
+        if (now == null || popups == null) return;
+        var run = UserData.Instance.GetEventStageData();
+        if (run.IsExchangePossible())
+        {
+            if (periods.GetInfo(run.GetEventIdx()) is { } row) popups.ShowPopup_Event(E_EVENT_TYPE.REWARD, row, true);
+            return;
+        }
+        popups.ShowPopup_Event(E_EVENT_TYPE.ENTER, now, true);
     }
 }

@@ -43,7 +43,7 @@ public sealed class Popup_Offline : PopupBase
     private bool _paid;
 
     public const string AdSpot = "offline_2x";
-    private static bool InEvent => TableContext.GameType != 0;
+    private static bool InEvent => GameState.GameType != 0;
 
     public void ShowPopup_Offline(int time)
     {
@@ -131,7 +131,7 @@ public sealed class Popup_Offline : PopupBase
             if (IsClosed || _paid) return;
             if (result == Result.Success)
             {
-                PopupSeams.PlaySFX("sfx_reward_watchads", 0.3f);
+                SoundManager.Instance.PlaySFXSound("sfx_reward_watchads", 0.3f);
                 SetRewardGold(true);
             }
             else
@@ -189,7 +189,7 @@ public sealed class Popup_Offline : PopupBase
         if (lbPrice != null)
         {
             lbPrice.text = info.GetPriceValue().ToString(CultureInfo.InvariantCulture);
-            if (Seams.TutorialManager.IsPalyingTutorial(15))
+            if (TutorialManager.Instance.IsPalyingTutorial(15))
             {
                 lbPrice.text = LocalizationManager.Instance.GetLocal("str_shop_box_ads_btn_VIP");
                 if (lbPrice.transform.childCount > 0) lbPrice.transform.GetChild(0).gameObject.SetActive(false);

@@ -70,7 +70,7 @@ public sealed class Popup_QuestInfo : PopupBase
         {
             var info = item.GetQuestInfo();
             var desc = info?.GetDesc(quest.target) ?? "";
-            lbQuestDesc.text = SafeFormat(desc, QuestHooks.Names.GetQuestTargetName(quest.questIdx, quest.target));
+            lbQuestDesc.text = SafeFormat(desc, QuestManager.GetQuestTargetName(quest.questIdx, quest.target));
         }
 
         if (quest != null)
@@ -248,7 +248,7 @@ public sealed class Popup_QuestInfo : PopupBase
                 if (target != null)
                     EffectManager.Instance.ShowBezierMoveIconEffect(front, (E_GOODS)reward.rIdx, start,
                         EffectManager.PositionOf(target.transform, front), (int)BigInteger.Min(reward.rValue, 10), 1f);
-                PopupSeams.PlaySFX("ui_quest_reward", 0.3f);
+                SoundManager.Instance.PlaySFXSound("ui_quest_reward", 0.3f);
                 break;
             case E_REWARD.CARD:
                 var bottom = GameUI.Instance?.bottomUI;
@@ -280,7 +280,7 @@ public sealed class Popup_QuestInfo : PopupBase
 
     public void OnClick_Temp()
     {
-        if (!PopupSeams.IsDebugBuild() || questItem?.GetStageQuestInfo() is not { } quest) return;
+        if (!Application.isDebugBuild || questItem?.GetStageQuestInfo() is not { } quest) return;
         UserData.Instance.StageData.QuestData.AddQuestValue((E_QUEST_TYPE)quest.questIdx, BigInteger.One);
         questItem.RedrawValue();
     }

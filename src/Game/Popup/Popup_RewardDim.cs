@@ -63,7 +63,7 @@ public sealed class Popup_RewardDim : PopupBase
     public void CompletePurchase()
     {
         if (IsClosed) return;
-        PopupSeams.PlaySFX("ui_button_click", 0.3f);
+        SoundManager.Instance.PlaySFXSound("ui_button_click", 0.3f);
         hidePopup();
     }
 

@@ -131,7 +131,7 @@ public sealed class Popup_RewardGiftBox : PopupBase
         _ => "sfx_boxopen_normal",
     };
 
-    public void AniBoxSound() => PopupSeams.PlaySFX(BoxSound(FirstBoxImage()), 0.3f);
+    public void AniBoxSound() => SoundManager.Instance.PlaySFXSound(BoxSound(FirstBoxImage()), 0.3f);
 
     private void TintNextBox(PopupRewardData box)
     {

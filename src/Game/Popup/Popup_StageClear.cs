@@ -14,15 +14,11 @@ public sealed class Popup_StageClear : PopupBase
     public Button? btn_OK;
     public Button? btn_Cancel;
 
-    /// <summary>Starts the stage change; the scene controller's by default.</summary>
-    public static Action SetNextStage { get; set; } = DefaultSetNextStage;
-
-    public static void DefaultSetNextStage() => PopupSeams.CurrentScene()?.SetNextStage();
 
     public void ShowPopup_StageClear()
     {
         var tables = TableManager.Instance;
-        var stage = PopupSeams.FieldStage();
+        var stage = GameState.FieldStage();
         if (tables._dataStage.GetInfo(stage + 1) == null)
         {
             hidePopup();
@@ -43,10 +39,10 @@ public sealed class Popup_StageClear : PopupBase
     {
         if (IsClosed) return;
         if (QuestManager.Instance is not { } quests || !quests.IsStageClear()) return;
-        PopupSeams.PlaySFX("sfx_stage_clear", 0.3f);
+        SoundManager.Instance.PlaySFXSound("sfx_stage_clear", 0.3f);
         // Closed first, so the stage change's closing of every popup finds nothing of ours to refuse.
         hidePopup();
-        SetNextStage();
+        GameState.CurrentScene()?.SetNextStage();
     }
 
     public void OnClick_Cancel() => hidePopup();

@@ -68,7 +68,7 @@ public sealed class CouponItem : Component
         Tweens.DelayedCall(0.5f, () =>
         {
             if (IsDestroyed) return;
-            PopupSeams.PlaySFX("sfx_stageclear_stamp", 0.5f);
+            SoundManager.Instance.PlaySFXSound("sfx_stageclear_stamp", 0.5f);
             if (spClear != null)
             {
                 spClear.transform.localScale = new Vector3(2f, 2f, 1f);

@@ -24,14 +24,13 @@ public sealed class LocalizationManager
 
     public static LocalizationManager Instance => _instance ??= new LocalizationManager();
 
-    /// <summary>The current game type (0 the normal game, otherwise the running event); the scene controller wires it.</summary>
-    public static Func<int> GameTypeProvider { get; set; } = () => TableContext.GameType;
+    /// <summary>A text was looked up by its key (data checks collect the keys the game asks for).</summary>
+    public event Action<string>? KeyRead;
 
     /// <summary>Starts again with an empty, unloaded manager (tests).</summary>
     internal static void ResetForTests()
     {
         _instance = null;
-        GameTypeProvider = () => TableContext.GameType;
     }
 
     /// <summary>The language by the shared rule: the stored "LangCode", else the device's; anything unsupported becomes "en" (stored).</summary>
@@ -69,10 +68,11 @@ public sealed class LocalizationManager
     public string GetLocal(string? key)
     {
         if (!isLoad) InitLocalizationData(SettleLanguage());
+        if (key != null) KeyRead?.Invoke(key);
         if (key is null || !local.TryGetValue(key, out var text)) return "NONE";
         if (text.Contains("{cookie}", StringComparison.Ordinal))
         {
-            var wordKey = GameTypeProvider() != 0 ? "str_event_cookie" : "str_cookie";
+            var wordKey = GameState.GameType != 0 ? "str_event_cookie" : "str_cookie";
             text = text.Replace("{cookie}", local.TryGetValue(wordKey, out var word) ? word : "", StringComparison.Ordinal);
         }
         return text;

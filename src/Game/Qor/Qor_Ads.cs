@@ -10,6 +10,14 @@ public sealed partial class Qor_Ads : Component
 {
     public static Qor_Ads? instance { get; private set; }
 
+    /// <summary>The advert service in use; the one place to swap it.</summary>
+    public static IAdvertProvider Provider { get; set; } = new SilentAdvertProvider();
+
+    /// <summary>The interstitial advert between screens; it has no answer.</summary>
+    public static void ShowInterstitial() => Provider.ShowInterstitial();
+
+    public static void HideBanner() => Provider.HideBanner();
+
     public static void InitAds()
     {
         if (instance != null && !instance.IsDestroyed && instance.world == World.Current) return;

@@ -6,12 +6,12 @@ namespace Zigzag.Game;
 /// <summary>The device language: on the desktop, the language of the user's locale.</summary>
 public static class Qor_Native
 {
-    /// <summary>Overrides the locale lookup (tests).</summary>
-    public static Func<string>? LocaleSource { get; set; }
+    /// <summary>The language code to report in place of the system's; null reads the system (the machine's edge).</summary>
+    public static string? DeviceLocale { get; set; }
 
     public static string getLocaleCode()
     {
-        var code = LocaleSource?.Invoke() ?? SystemLanguage();
+        var code = DeviceLocale ?? SystemLanguage();
         Log.Info("cur Locale is " + code);
         return code;
     }

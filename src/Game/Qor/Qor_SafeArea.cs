@@ -49,9 +49,6 @@ public sealed class Qor_ScrollTouch : Component, IBeginDragHandler, IEndDragHand
 {
     public Button? button;
 
-    /// <summary>The field camera's touch-down (with true) and touch-up; the scene wires them.</summary>
-    public static Action<bool>? FieldTouchDown { get; set; }
-    public static Action? FieldTouchUp { get; set; }
 
     protected override void Start() => button = GetComponent<Button>();
 
@@ -65,9 +62,20 @@ public sealed class Qor_ScrollTouch : Component, IBeginDragHandler, IEndDragHand
         if (button != null && button.interactable) button.enabled = true;
     }
 
-    public void OnPointerDown(PointerEventData e) => FieldTouchDown?.Invoke(true);
+    /// <summary>A touch went down (true) or up (false) on the surface and was handed to the field camera.</summary>
+    public event Action<bool>? FieldTouch;
 
-    public void OnPointerUp(PointerEventData e) => FieldTouchUp?.Invoke();
+    public void OnPointerDown(PointerEventData e)
+    {
+        FieldCameraControll.Instance?.onTouch_Down(true);
+        FieldTouch?.Invoke(true);
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        FieldCameraControll.Instance?.onTouch_Up();
+        FieldTouch?.Invoke(false);
+    }
 }
 
 /// <summary>Sizes the main camera to the screen against the reference screen, matching width or height.</summary>

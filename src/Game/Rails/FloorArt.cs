@@ -96,8 +96,12 @@ public sealed class WorldEndGoldLabel : Component
 
     public void SetValue(BigInteger pool)
     {
-        if (_text != null) _text.text = FloorHooks.ShortNumber(pool);
+        if (_text != null) _text.text = GameUtil.ConvertNumberToShort(pool);
     }
+
+    protected override void OnEnable() => UserStageData.EndGoldChanged += SetValue;
+
+    protected override void OnDisable() => UserStageData.EndGoldChanged -= SetValue;
 
     protected override void OnDestroy()
     {

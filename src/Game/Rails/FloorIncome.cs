@@ -11,7 +11,7 @@ public static class FloorIncome
 {
     private static TableManager Tables => TableManager.Instance;
 
-    public static bool IsEvent => TableContext.GameType != 0;
+    public static bool IsEvent => GameState.GameType != 0;
 
     /// <summary>Product of the bonus values of the owned cards of a layer; 1 with none owned.</summary>
     public static int CardBonus(LayerObjectInfo? info)
@@ -40,7 +40,17 @@ public static class FloorIncome
         return g;
     }
 
-    public static int StageProfitAdd => FloorHooks.StageInfo()?.profit_add ?? 0;
+    public static int StageProfitAdd => StageRow?.profit_add ?? 0;
+
+    /// <summary>Row of the normal stage being played: the field's, else the normal record's stage (also read in an event run).</summary>
+    public static StageInfo? StageRow =>
+        GameField.Instance is { } f ? f.stageInfo
+        : TableManager.HasInstance ? Tables._dataStage.GetInfo(UserData.Instance.GetMainStageData().GetStage()) : null;
+
+    /// <summary>Row of the running event stage: the field's, else the event table's row of the game type.</summary>
+    public static EventStageInfo? EventStageRow =>
+        GameField.Instance is { } f ? f.eventStageInfo
+        : TableManager.HasInstance ? Tables._dataEventStage.GetInfo(GameState.GameType) : null;
 
     /// <summary>Sum of the card levels of a layer's listed cards.</summary>
     public static int CardLevelSum(LayerObjectInfo? info)
@@ -62,24 +72,24 @@ public static class FloorIncome
         int need;
         if (!IsEvent)
         {
-            need = FloorHooks.StageInfo()?.GetAutoLv(order) ?? 0;
+            need = FloorIncome.StageRow?.GetAutoLv(order) ?? 0;
         }
         else
         {
             var level = stage.GetLayerLevel(order, false);
             if (type == E_LAYER_TYPE.SIDE)
-                need = Tables._dataLayerValueAdd.GetInfo(TableContext.GameType, order)?.GetAutoLevel(level) ?? 0;
+                need = Tables._dataLayerValueAdd.GetInfo(GameState.GameType, order)?.GetAutoLevel(level) ?? 0;
             else
-                need = FloorHooks.EventStageInfo()?.GetAutoLevel(level, type == E_LAYER_TYPE.START) ?? 0;
+                need = FloorIncome.EventStageRow?.GetAutoLevel(level, type == E_LAYER_TYPE.START) ?? 0;
         }
         return sum < need ? E_LAYER_AUTO.CANNOT : E_LAYER_AUTO.DEACTIVATE;
     }
 
-    public static void Quest(E_QUEST_TYPE kind, BigInteger amount, int target) => Seams.QuestManager.AddQuestValue(kind, amount, target);
+    public static void Quest(E_QUEST_TYPE kind, BigInteger amount, int target) => QuestManager.AddQuestValue(kind, amount, target);
 
     public static void ClickSound()
     {
-        FloorHooks.PlaySound(Rng.Range(0, 2) == 0 ? "ui_slot_click2" : "ui_slot_click1", 0.3f);
+        SoundManager.Instance.PlaySFXSound(Rng.Range(0, 2) == 0 ? "ui_slot_click2" : "ui_slot_click1", 0.3f);
     }
 
     public static string CardName(int cardIdx) => cardIdx.ToString(CultureInfo.InvariantCulture);

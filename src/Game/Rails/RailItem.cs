@@ -64,7 +64,7 @@ public sealed class RailItem : Component
         SetSprite(itemName);
         if (spItem != null) spItem.sortingOrder = layerSortOrder;
         var speed = FloorIncome.IsEvent
-            ? FloorHooks.EventStageInfo()?.rail_speed ?? DefaultMoveSpeed
+            ? FloorIncome.EventStageRow?.rail_speed ?? DefaultMoveSpeed
             : TableManager.GetDefineValue(Table_Define.rail_speed);
         // A negative or broken speed would make a move run backwards in time.
         moveSpeed = float.IsFinite(speed) && speed >= 0 ? speed : DefaultMoveSpeed;

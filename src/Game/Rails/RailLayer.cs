@@ -32,7 +32,7 @@ public sealed class RailLayer : Component
             unit.scaleX = init_spineFlipX[i];
             unit.gameObject.SetActive(false);
         }
-        if (TableContext.GameType != 0) SeasonSprites.Replace(transform.Find("Deco/Season"), false);
+        if (GameState.GameType != 0) SeasonSprites.Replace(transform.Find("Deco/Season"), false);
     }
 
     public void RedrawCardNpc(LayerObjectInfo? row, bool isAuto)
@@ -50,9 +50,9 @@ public static class SeasonSprites
     public static void Replace(Transform? root, bool basicFallback)
     {
         if (root == null) return;
-        var eventRow = FloorHooks.EventStageInfo();
+        var eventRow = FloorIncome.EventStageRow;
         if (eventRow == null) return;
-        var atlas = GameResources.Atlas_Room_Season + TableContext.GameType.ToString(CultureInfo.InvariantCulture);
+        var atlas = GameResources.Atlas_Room_Season + GameState.GameType.ToString(CultureInfo.InvariantCulture);
         foreach (var sr in root.gameObject.GetComponentsInChildren<SpriteRenderer>(true))
         {
             var baseName = sr.sprite?.name ?? sr.gameObject.name;

@@ -67,11 +67,11 @@ public sealed class RailLayerEnd : Component
     {
         _onUpdate = () => spSlotProgress?.SetFill(coolTimeTimer);
         _onDone = EndCoolTime;
-        spSlotProgress = FloorHooks.CreateSlotProgress();
+        spSlotProgress = InGameUI.NewSlotProgress();
         spSlotProgress.SetActive(false);
-        ui_btnLevelUp = FloorHooks.CreateLevelUpControl();
-        FloorHooks.InitSpecialGuest(this);
-        FloorHooks.SetFortuneCookie(this);
+        ui_btnLevelUp = InGameUI.Instance?.CreateLevelUpControl();
+        SpecialGuestManager.InitSpecialGuest(this);
+        FortuneCookie.SetFortuneCookie(this);
         layerObjInfo = TableManager.Instance._dataLayerObject.GetInfo(GameConfig.Layer_End_Idx);
         endOrder = order;
         if (!string.IsNullOrEmpty(layerObjInfo?.ani_Slot)) spine_AniWork = layerObjInfo!.ani_Slot;
@@ -109,7 +109,7 @@ public sealed class RailLayerEnd : Component
             spine_Main.SetAnimation(0, "worker_idle", true);
         }
         ui_btnLevelUp?.SetLayerData(this, level => SetLevel(level, true));
-        var bg = FloorIncome.IsEvent ? FloorHooks.EventStageInfo()?.bg_start : FloorHooks.StageInfo()?.bg_start;
+        var bg = FloorIncome.IsEvent ? FloorIncome.EventStageRow?.bg_start : FloorIncome.StageRow?.bg_start;
         if (spBG != null && !string.IsNullOrEmpty(bg))
             spBG.sprite = GameResources.GetAtlasSprite(GameResources.Atlas_Room_BackGround, bg) ?? spBG.sprite;
         if (FloorIncome.IsEvent && objFlip != null)
@@ -181,10 +181,10 @@ public sealed class RailLayerEnd : Component
         if (objAlarm != null && objAlarm.IsShow) return;
         objAlarm?.ShowAlarm();
         spine_Main?.SetAnimation(0, "worker_waiting", true);
-        FloorHooks.CheckArrowFocus();
-        if (FloorHooks.IsTutorialDone(2) && !FloorHooks.IsTutorialDone(3) && !Seams.TutorialManager.IsPalyingTutorial(3)
-            && FloorHooks.GetStage() == 1)
-            FloorHooks.StartTutorial(3, 1);
+        GameUI.Instance?.CheckArrowFocus();
+        if (TutorialManager.Instance.IsTutorial(2) && !TutorialManager.Instance.IsTutorial(3) && !TutorialManager.Instance.IsPalyingTutorial(3)
+            && GameState.FieldStage() == 1)
+            TutorialManager.Instance.ShowTutorial(3, 1);
     }
 
     /// <summary>The payout: the tap on the cashier, the manager and the tutorial call it.</summary>
@@ -196,15 +196,14 @@ public sealed class RailLayerEnd : Component
         var amount = pool <= cap ? pool : cap;
         Stage.AddEndGold(-amount);
         Stage.AddGold(amount, "");
-        var text = "+" + FloorHooks.ShortNumber(amount);
+        var text = "+" + GameUtil.ConvertNumberToShort(amount);
         spine_Main?.SetAnimation(0, "worker_idle", true);
-        Seams.GameUI.RedrawGoods();
-        FloorHooks.RedrawEndGold(Stage.GetEndGold());
+        GameUI.Instance?.RedrawGoods();
         StartAnimation(text);
         isCoolTime = false;
         isCoolTimeAni = false;
         CheckAnimation();
-        FloorHooks.PlaySound("ui_layer_collect_gold", 0.3f);
+        SoundManager.Instance.PlaySFXSound("ui_layer_collect_gold", 0.3f);
         FloorIncome.Quest(E_QUEST_TYPE.LAYER_COMPLETE_TARGET, 1, 99);
         FloorIncome.Quest(E_QUEST_TYPE.LAYER_COMPLETE_TARGET_ACC, 1, 99);
     }
@@ -230,7 +229,10 @@ public sealed class RailLayerEnd : Component
         guest.Skin = "guest_" + guestIdxs[guestOrder].ToString(CultureInfo.InvariantCulture);
         guest.SetAnimation(0, "guest_move", true);
         guestOrder = (guestOrder + 1) % guestIdxs.Length;
-        FloorHooks.ShowMoveUpGold(guest.transform.position + new Vector3(0, 1, 0), strGold);
+        var at = guest.transform.position + new Vector3(0, 1, 0);
+        // On the in-field canvas the effect manager draws it; a floor on its own gets the plain world text.
+        if (InGameUI.Instance != null) EffectManager.Instance.ShowMoveUpIconEffect(EffectManager.E_EFFECT_ORDER.INGAME, E_GOODS.GOLD, strGold, at, 1.3f);
+        else RisingText.Show(at, strGold);
         guest.transform.TweenLocalMove(new Vector3(-6, -3, 0), 3.5f).OnComplete(() => ReturnGuest(guest));
     }
 
@@ -275,7 +277,7 @@ public sealed class RailLayerEnd : Component
     {
         transform.position = pos;
         SetFlip(flip);
-        FloorHooks.RedrawSpecialGuestPos(this);
+        SpecialGuestManager.RedrawSpecialGuestPos(this);
     }
 
     public void SetFlip(bool flip)
@@ -312,7 +314,7 @@ public sealed class RailLayerEnd : Component
         if (pos_EndGold != null) pos_EndGold.localScale = new Vector3(f, 1, 0);
         spSlotProgress?.SetPosition(objAlarm?.transform.position ?? transform.position, 50);
         ui_btnLevelUp?.SetLayout(E_LAYER_TYPE.END, pos_UI?.position ?? transform.position, flip);
-        FloorHooks.RedrawFortuneCookiePos(this);
+        FortuneCookie.RedrawUIPos(this);
         RefreshLayerCardBonusValue();
     }
 

@@ -44,9 +44,9 @@ public sealed class RailLayerStart : Component
     {
         _onUpdate = () => spSlotProgress?.SetFill(createTimer);
         _onDone = ReadyRailItem;
-        spSlotProgress = FloorHooks.CreateSlotProgress();
+        spSlotProgress = InGameUI.NewSlotProgress();
         spSlotProgress.SetActive(false);
-        ui_btnLevelUp = FloorHooks.CreateLevelUpControl();
+        ui_btnLevelUp = InGameUI.Instance?.CreateLevelUpControl();
 
         if (spine_Start != null && spine_Start.transform.localScale.X == -1)
         {
@@ -84,7 +84,7 @@ public sealed class RailLayerStart : Component
             ui_btnLevelUp.SetLayout(E_LAYER_TYPE.START, transform.position, false);
         }
         RefreshLayerCardBonusValue();
-        var bg = FloorIncome.IsEvent ? FloorHooks.EventStageInfo()?.bg_start : FloorHooks.StageInfo()?.bg_start;
+        var bg = FloorIncome.IsEvent ? FloorIncome.EventStageRow?.bg_start : FloorIncome.StageRow?.bg_start;
         if (spBG != null && !string.IsNullOrEmpty(bg))
             spBG.sprite = GameResources.GetAtlasSprite(GameResources.Atlas_Room_BackGround, bg) ?? spBG.sprite;
         if (FloorIncome.IsEvent) SeasonSprites.Replace(transform.Find("Deco/Season"), true);
@@ -145,7 +145,7 @@ public sealed class RailLayerStart : Component
         }
         spine_Start?.SetAnimation(0, "worker_waiting", true);
         objCreateAlarms?.ShowAlarm();
-        FloorHooks.CheckArrowFocus();
+        GameUI.Instance?.CheckArrowFocus();
     }
 
     /// <summary>Sends the waiting dish: the tap on the worker, the manager and the tutorial call it.</summary>
@@ -166,7 +166,7 @@ public sealed class RailLayerStart : Component
 
     public BigInteger GetStartGold()
     {
-        var start = FloorHooks.StageInfo()?.startGold ?? 0;
+        var start = FloorIncome.StageRow?.startGold ?? 0;
         return FloorIncome.Apply(start, totalBonusValue, true);
     }
 

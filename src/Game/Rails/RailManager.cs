@@ -32,7 +32,7 @@ public sealed class RailManager : Component, IOfflineFloor
     public RailLayerEnd? layer_End;
     public readonly List<RailItem> rail_Item_Pool = new();
     public readonly List<RailItem> rail_Item_List = new();
-    public IFloorLandmark? landmark;
+    public Landmark? landmark;
 
     public Table_LayerStartValue? table_Balance_Start;
     public Table_LayerEndValue? table_Balance_End;
@@ -48,6 +48,9 @@ public sealed class RailManager : Component, IOfflineFloor
 
     /// <summary>The floor being played; the player state and the other parts reach it here.</summary>
     public static RailManager? Current { get; private set; }
+
+    /// <summary>Forgets the floor (a fresh start).</summary>
+    internal static void ClearCurrent() => Current = null;
 
     /// <summary>How many balance files the event tables have parsed (tests read it).</summary>
     public int BalanceLoads { get; private set; }
@@ -67,7 +70,18 @@ public sealed class RailManager : Component, IOfflineFloor
         pfRail_Item ??= Templates.Get(FloorTemplates.RailItem);
         pfRail_Layer_Start ??= Templates.Get(FloorTemplates.RailLayerStart);
         pfRail_Layer_End ??= Templates.Get(FloorTemplates.RailLayerEnd);
-        InstallSeams();
+    }
+
+    protected override void OnEnable()
+    {
+        UserStageData.GoldChanged += RedrawGoldControls;
+        UserCardData.NewCard += RedrawCardNpc;
+    }
+
+    protected override void OnDisable()
+    {
+        UserStageData.GoldChanged -= RedrawGoldControls;
+        UserCardData.NewCard -= RedrawCardNpc;
     }
 
     protected override void OnDestroy()
@@ -75,22 +89,33 @@ public sealed class RailManager : Component, IOfflineFloor
         if (Current == this) Current = null;
     }
 
-    /// <summary>The player state's calls into the floor.</summary>
-    public static void InstallSeams()
+    /// <summary>Gold changed: the line-opening button and the slot buttons redraw.</summary>
+    public void RedrawGoldControls()
     {
-        Seams.RailManager.CurrentFloor = () => Current is { IsDestroyed: false, layer_Start: not null } c ? c : null;
-        Seams.RailManager.RedrawGoldControls = () =>
-        {
-            if (Current == null) return;
-            FloorHooks.RedrawRailOpenButton();
-            Current.RedrawAllSlotBtn();
-        };
-        Seams.RailManager.RefreshLayerGold = (card, draw) => Current?.RefreshLayerGold(card, draw);
-        Seams.RailManager.RedrawCardNpc = card => Current?.RedrawCardNpc(card);
-        Seams.RailManager.GetCardLayerBonus = card => Current?.GetCardLayerBonus(card) ?? 0f;
-        Seams.RailManager.GetNotAutoRailCardIdx = () => Current?.GetNotAutoRailCardIdx() ?? new List<int>();
-        Seams.RailManager.GetAllRailCardIdx = () => Current?.GetAllRailCardIdx() ?? new List<int>();
-        Seams.RailManager.GetEndLayerOrder = () => Current?.layer_End?.GetLayerOrder() ?? 99;
+        if (Current != this) return;
+        InGameUI.Instance?.railOpenButton?.RedrawRailOpenButton();
+        RedrawAllSlotBtn();
+    }
+
+    /// <summary>The kitchen with a dish made, lines with a worker to tap, the counter's alarm: in floor order.</summary>
+    public IReadOnlyList<ArrowCandidate> ArrowCandidates()
+    {
+        var list = new List<ArrowCandidate>();
+        if (GetLayerStart() is { isRailItemCreate: true } && GetRailStart() is { } start)
+            list.Add(new ArrowCandidate(start.transform.position.Y, true, false));
+        foreach (var line in rail_Obj_List)
+            if (line._isOpenRail && line.IsRailSlotReady()) list.Add(new ArrowCandidate(line.transform.position.Y, true, true));
+        if (GetLayerEnd()?.objAlarm is { IsShow: true } alarm)
+            list.Add(new ArrowCandidate(alarm.transform.position.Y, false, true));
+        return list;
+    }
+
+    /// <summary>Whether the kitchen, the counter or an open line could hire a manager now.</summary>
+    public bool AnyLayerCanHire()
+    {
+        if (GetRailStart()?.IsCanAuto(false) == E_LAYER_AUTO.DEACTIVATE) return true;
+        if (GetRailEnd()?.IsCanAuto(false) == E_LAYER_AUTO.DEACTIVATE) return true;
+        return rail_Obj_List.Any(l => l._isOpenRail && l.IsCanAuto(false) == E_LAYER_AUTO.DEACTIVATE);
     }
 
     private readonly List<RailItem> _stepBuffer = new();
@@ -124,7 +149,7 @@ public sealed class RailManager : Component, IOfflineFloor
         }
         else
         {
-            var row = FloorHooks.StageInfo();
+            var row = FloorIncome.StageRow;
             layerGroup = row?.layer_obj_Group ?? -1;
             itemGroup = row?.layer_item_Group ?? -1;
         }
@@ -133,7 +158,7 @@ public sealed class RailManager : Component, IOfflineFloor
         RemoveRailsAll();
         InitLandmark();
         CreateRails();
-        FloorHooks.RedrawRailOpenButton();
+        InGameUI.Instance?.railOpenButton?.RedrawRailOpenButton();
         RedrawAllSlotBtn();
     }
 
@@ -190,7 +215,7 @@ public sealed class RailManager : Component, IOfflineFloor
         if (layer_End != null)
         {
             layer_End.SetLayerPos(rail_End.pos_End_Layer?.position ?? rail_End.transform.position, !f);
-            var label = FloorHooks.EndGoldLabelParent();
+            var label = InGameUI.EndGoldLabelParent();
             if (label != null)
             {
                 label.position = layer_End.pos_EndGold?.position ?? layer_End.transform.position;
@@ -200,7 +225,7 @@ public sealed class RailManager : Component, IOfflineFloor
             }
             if (landmark != null) landmark.SetPos(layer_End.pos_Landmark?.position ?? layer_End.transform.position, !f);
         }
-        FloorHooks.SetCameraMinY(rail_End.transform.localPosition.Y - 8.2f);
+        FieldCameraControll.Instance?.SetCameraMinY(rail_End.transform.localPosition.Y - 8.2f);
     }
 
     // The label's shift is written in canvas pixels; a world-space stand-in moves by world units.
@@ -224,7 +249,7 @@ public sealed class RailManager : Component, IOfflineFloor
             rail_Item_Pool.Add(item);
         }
         rail_Item_List.Clear();
-        landmark?.Destroy();
+        if (landmark != null) GameObject.Destroy(landmark.gameObject);
         landmark = null;
     }
 
@@ -238,7 +263,7 @@ public sealed class RailManager : Component, IOfflineFloor
 
     public void InitLayerBalanceData()
     {
-        var row = TableManager.Instance._dataEventStage.GetInfo(TableContext.GameType);
+        var row = TableManager.Instance._dataEventStage.GetInfo(GameState.GameType);
         if (row == null) return;
         var tm = TableManager.Instance;
         if (table_Balance_Start == null || table_Balance_Start.balanceType != row.start_balance_type)
@@ -265,10 +290,10 @@ public sealed class RailManager : Component, IOfflineFloor
 
     public void InitLandmark()
     {
-        landmark = FloorHooks.CreateLandmark(transform, Stage.selectLandmark);
+        landmark = Landmark.CreateLandmark(transform, Stage.selectLandmark);
     }
 
-    public IFloorLandmark? GetLandmark() => landmark;
+    public Landmark? GetLandmark() => landmark;
 
     // ---- lines and dishes -----------------------------------------------------------------------
 
@@ -286,7 +311,7 @@ public sealed class RailManager : Component, IOfflineFloor
             ResetFinalMoveRailItem();
             layer_End?.RemoveSpineMoveAni();
         }
-        FloorHooks.RedrawRailOpenButton();
+        InGameUI.Instance?.railOpenButton?.RedrawRailOpenButton();
         RedrawAllSlotBtn();
     }
 
@@ -312,7 +337,6 @@ public sealed class RailManager : Component, IOfflineFloor
     private void Arrive(RailItem item)
     {
         Stage.AddEndGold(item.GetGold());
-        FloorHooks.RedrawEndGold(Stage.GetEndGold());
         layer_End?.CheckAnimation();
         item.InitRailItem();
         item.gameObject.SetActive(false);
@@ -348,7 +372,13 @@ public sealed class RailManager : Component, IOfflineFloor
     public void RedrawAllSlotBtn()
     {
         foreach (var rail in rail_Obj_List)
-            if (rail.GetSlotOpenBtn(false) is { activeSelf: true }) FloorHooks.RedrawSlotOpenMarker(rail);
+            if (rail.GetSlotOpenBtn(false) is { activeSelf: true }) SlotOpenButton.RedrawMarker(rail);
+    }
+
+    /// <summary>Every side line redraws its worker slots.</summary>
+    public void RedrawRailSlots()
+    {
+        foreach (var rail in rail_Obj_List.ToArray()) rail.RedrawRailSlot();
     }
 
     public void RedrawAllAutoButton()
@@ -419,6 +449,8 @@ public sealed class RailManager : Component, IOfflineFloor
         if (rail_End != null) yield return rail_End;
         foreach (var rail in rail_Obj_List) yield return rail;
     }
+
+    public int EndLayerOrder => layer_End?.GetLayerOrder() ?? 99;
 
     public List<int> GetNotAutoRailCardIdx()
     {

@@ -92,15 +92,15 @@ public sealed class RailObject : Component, IOfflineRail
     {
         for (var i = 0; i < SlotCount; i++)
         {
-            var bar = FloorHooks.CreateSlotProgress();
+            var bar = InGameUI.NewSlotProgress();
             bar.SetActive(false);
             spSlotProgress[i] = bar;
         }
-        ui_btnLevelUp = FloorHooks.CreateLevelUpControl();
+        ui_btnLevelUp = InGameUI.Instance?.CreateLevelUpControl();
 
         layerOrder = order;
         if (FloorIncome.IsEvent)
-            layerBalanceType = TableManager.Instance._dataLayerValueAdd.GetInfo(TableContext.GameType, order)?.balanceType ?? 0;
+            layerBalanceType = TableManager.Instance._dataLayerValueAdd.GetInfo(GameState.GameType, order)?.balanceType ?? 0;
         layerLevelInfo = LevelTable()?.GetInfo(GetLevel());
 
         layerObjInfo = TableManager.Instance._dataLayerObject.GetInfo(idx);
@@ -148,7 +148,7 @@ public sealed class RailObject : Component, IOfflineRail
     {
         if (spine_rail == null) return;
         spine_rail.sortingOrder += layerOrder;
-        var arg = FloorIncome.IsEvent ? TableContext.GameType.ToString("00", CultureInfo.InvariantCulture) : "base";
+        var arg = FloorIncome.IsEvent ? GameState.GameType.ToString("00", CultureInfo.InvariantCulture) : "base";
         spine_rail.Skin = railSkin.Replace("{0:00}", arg, StringComparison.Ordinal);
     }
 
@@ -272,7 +272,7 @@ public sealed class RailObject : Component, IOfflineRail
 
     public ISlotOpenButton? GetSlotOpenBtn(bool isCreate)
     {
-        if (ui_btnSlotOpen == null && isCreate) ui_btnSlotOpen = FloorHooks.CreateSlotOpenButton(this);
+        if (ui_btnSlotOpen == null && isCreate) ui_btnSlotOpen = InGameUI.Instance?.CreateSlotOpenButton(this);
         return ui_btnSlotOpen;
     }
 
@@ -316,12 +316,12 @@ public sealed class RailObject : Component, IOfflineRail
     }
 
     /// <summary>The slot-open button's click: the price bubble of the next slot.</summary>
-    public void onClick_SlotOpen() => FloorHooks.SlotOpenClick(this);
+    public void onClick_SlotOpen() => SlotPurchase.onClick_SlotOpen(this);
 
     /// <summary>The opening animation of a bought slot; it opens the slot when it ends.</summary>
-    public void SlotOpenAni() => FloorHooks.SlotOpenAni(this);
+    public void SlotOpenAni() => SlotPurchase.SlotOpenAni(this);
 
-    public void CheckSpineAni() => FloorHooks.CheckSlotOpenAni(this);
+    public void CheckSpineAni() => SlotPurchase.CheckSpineAni(this);
 
     // ---- slot timers ------------------------------------------------------------------------------
 
@@ -373,11 +373,11 @@ public sealed class RailObject : Component, IOfflineRail
             return;
         }
         slotAlarms[slotOrder]?.ShowAlarm();
-        FloorHooks.CheckArrowFocus();
+        GameUI.Instance?.CheckArrowFocus();
         if (slotOrder < spine_Unit.Length) spine_Unit[slotOrder]?.SetAnimation(0, "worker_waiting", true);
-        if (FloorHooks.IsTutorialDone(1) && !FloorHooks.IsTutorialDone(2) && !Seams.TutorialManager.IsPalyingTutorial(2)
-            && FloorHooks.GetStage() == 1 && Stage.QuestData.GetQuestTotalClearCount() <= 1)
-            FloorHooks.StartTutorial(2, 1);
+        if (TutorialManager.Instance.IsTutorial(1) && !TutorialManager.Instance.IsTutorial(2) && !TutorialManager.Instance.IsPalyingTutorial(2)
+            && GameState.FieldStage() == 1 && Stage.QuestData.GetQuestTotalClearCount() <= 1)
+            TutorialManager.Instance.ShowTutorial(2, 1);
     }
 
     /// <summary>Collects a ready slot: the tap on its worker, the manager and the tutorial call it.</summary>
@@ -435,7 +435,7 @@ public sealed class RailObject : Component, IOfflineRail
     public BigInteger GetLayerGold(bool isOffLineBuff)
     {
         if (layerLevelInfo == null) return BigInteger.Zero;
-        var add = TableManager.Instance._dataLayerValueAdd.GetInfo(TableContext.GameType, layerOrder)?.profit_add ?? 0;
+        var add = TableManager.Instance._dataLayerValueAdd.GetInfo(GameState.GameType, layerOrder)?.profit_add ?? 0;
         var g = layerLevelInfo.profit * add * FloorIncome.StageProfitAdd;
         return FloorIncome.Apply(g, totalBonusValue, !isOffLineBuff);
     }

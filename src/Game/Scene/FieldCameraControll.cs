@@ -35,9 +35,18 @@ public sealed class FieldCameraControll : Component
 
     public void SetCameraMinY(float y) => minY = y;
 
-    protected override void Awake() => FloorHooks.SetCameraMinY = SetCameraMinY;
+    private static FieldCameraControll? _instance;
 
-    protected override void OnDestroy() => FloorHooks.SetCameraMinY = _ => { };
+    /// <summary>The field camera control of the running world.</summary>
+    public static FieldCameraControll? Instance =>
+        _instance is { IsDestroyed: false } c && World.HasCurrent && c.world == World.Current ? c : null;
+
+    protected override void Awake() => _instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
 
     private static bool IsLoaded => GameScene.Instance?.isLoadComplete == true;
 
@@ -69,7 +78,7 @@ public sealed class FieldCameraControll : Component
         if (MathF.Abs(inertiaY) <= 0.1f && Input.touchCount > 0 && Input.GetTouch(0).phase == TouchPhase.Ended && mainCamera != null)
         {
             var world = mainCamera.ScreenToWorldPoint(new Vector3(Input.GetTouch(0).position, 0));
-            InFieldSeams.Effects.ShowTouchEffect(GameUtil.WorldToCanvasPosition(mainCamera, world, rectCanvas));
+            EffectManager.Instance.ShowTouchEffect(GameUtil.WorldToCanvasPosition(mainCamera, world, rectCanvas));
         }
         if (isDrag) DragStep();
         else if (MathF.Abs(inertiaY) > 0.01f) InertiaStep();
@@ -87,7 +96,7 @@ public sealed class FieldCameraControll : Component
         startPos = Pointer;
         // A frame without time measures no speed; the old one stands.
         if (dt > 0f) inertiaY += ((newY - old) / dt - inertiaY) * Math.Clamp(dt * 10f, 0f, 1f);
-        InFieldSeams.GameUI.CheckArrowFocus();
+        GameUI.Instance?.CheckArrowFocus();
     }
 
     private void InertiaStep()
@@ -102,7 +111,7 @@ public sealed class FieldCameraControll : Component
         if (newY < minY) { newY = minY; inertiaY = 0; }
         PlaceCamera(newY);
         startPos = Pointer;
-        InFieldSeams.GameUI.CheckArrowFocus();
+        GameUI.Instance?.CheckArrowFocus();
     }
 
     private void PlaceCamera(float y)
@@ -132,7 +141,7 @@ public sealed class FieldCameraControll : Component
             var duration = ani ? 0.4f : 0f;
             mainCamera.transform.TweenMoveY(targetY, duration).SetEase(Ease.OutQuad).OnComplete(() =>
             {
-                InFieldSeams.GameUI.CheckArrowFocus();
+                GameUI.Instance?.CheckArrowFocus();
                 cb?.Invoke();
             });
             touchBox?.TweenMoveY(targetY, duration).SetEase(Ease.OutQuad);
@@ -172,7 +181,7 @@ public sealed class FieldCameraControll : Component
                 floor?.GetLayerEnd()?.SetRewardGold();
                 return;
             case "AdNubboCookieNPC(Clone)":
-                InFieldSeams.Adverts.OnClick_AdNubboCookie(go);
+                GameState.CurrentScene()?.adManager?.OnClick_AdNubboCookie(go);
                 return;
         }
         switch (go.tag)
@@ -180,13 +189,13 @@ public sealed class FieldCameraControll : Component
             case "CARDNONE":
                 if (isUITouch || MathF.Abs(inertiaY) > 0.2f) return;
                 if (int.TryParse(go.name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var idx) && idx != 0)
-                    InFieldSeams.GamePopup.ShowPopup_CardUpGrade(idx, "");
+                    GamePopup.Instance?.ShowPopup_CardUpGrade(idx, "");
                 return;
             case "LANDMARK":
-                InFieldSeams.GamePopup.ShowPopup_Landmark();
+                GamePopup.Instance?.ShowPopup_Landmark();
                 return;
             case "FORTUNE_COOKIE":
-                InFieldSeams.GamePopup.ShowPopup_FortuneCookie();
+                GamePopup.Instance?.ShowPopup_FortuneCookie();
                 return;
         }
     }

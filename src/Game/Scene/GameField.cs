@@ -17,15 +17,21 @@ public sealed class GameField : Component
     /// <summary>The background tile sprite last asked for; the art kit draws it by this name.</summary>
     public string BackgroundName { get; private set; } = "";
 
-    protected override void Awake()
+    private static GameField? _instance;
+
+    /// <summary>The stage field of the running world.</summary>
+    public static GameField? Instance =>
+        _instance is { IsDestroyed: false } f && World.HasCurrent && f.world == World.Current ? f : null;
+
+    protected override void Awake() => _instance = this;
+
+    protected override void OnDestroy()
     {
-        FloorHooks.StageInfo = () => stageInfo;
-        FloorHooks.EventStageInfo = () => eventStageInfo;
-        FloorHooks.GetStage = GetStage;
+        if (_instance == this) _instance = null;
     }
 
     /// <summary>1 throughout an event; otherwise the normal stage's number.</summary>
-    public int GetStage() => TableContext.GameType != 0 ? 1 : stageInfo?.GetIdx() ?? UserData.Instance.GetMainStageData().GetStage();
+    public int GetStage() => GameState.GameType != 0 ? 1 : stageInfo?.GetIdx() ?? UserData.Instance.GetMainStageData().GetStage();
 
     public StageInfo? GetStageInfo() => stageInfo;
     public EventStageInfo? GetEventStageInfo() => eventStageInfo;
@@ -46,7 +52,7 @@ public sealed class GameField : Component
         }
         railManager?.InitRails(gameType);
         UserData.Instance.StageData.QuestData.InitStageQuestData(gameType, stage);
-        InFieldSeams.Quest.InitStageQuestData(gameType, stage);
+        questManager?.InitStageQuestData(gameType, stage);
         SetBackground(bg);
     }
 

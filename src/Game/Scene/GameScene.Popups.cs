@@ -6,6 +6,8 @@ namespace Zigzag.Game;
 public sealed partial class GameScene
 {
     public GamePopup? gamePopup;
+    public AdManager? adManager;
+    public PackageManager? packageManager;
     public GameUI? gameUI;
 
     partial void HideUpdatePopup() => gamePopup?.popup_Update?.SetActive(false);

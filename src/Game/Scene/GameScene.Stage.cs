@@ -40,26 +40,26 @@ public sealed partial class GameScene
             data.QuestData.RemoveAllQuestData();
             data.ShopData.InitIngamePackageData();
         }
-        InFieldSeams.Adverts.Init();
+        adManager?.Init();
         data.SetStage(stage);
         gameField?.setStage(gameType, stage);
-        InFieldSeams.GameUI.InitUI(gameType, stage);
+        gameUI?.InitUI(gameType, stage);
         ingameUI?.InitIngameUI();
         ingameUI?.RedrawEndGold(data.GetEndGold());
         Floor?.CheckLayerEndAni();
-        InFieldSeams.Package.InitPackage();
+        packageManager?.InitPackage();
         // The slot bubble's confirmation belongs to a line of the old floor.
         ingameUI?.HideSlotOpenPriceInfo();
-        InFieldSeams.GamePopup.HideAllPopup();
+        gamePopup?.HideAllPopup(null);
         HideLoadingDim();
-        InFieldSeams.Adverts.CreateAdCookie();
-        InFieldSeams.Adverts.CheckAdStartStage();
+        adManager?.CreateAdCookie();
+        adManager?.CheckAdStartStage();
         MoveCamera(0, false, null);
     }
 
     partial void SetGameChangeImpl(int gameType)
     {
-        InFieldSeams.GamePopup.ShowLoading_Dim(true, gameType);
+        gamePopup?.ShowLoading_Dim(true, gameType);
         UserData.Instance.setGameTimeTick();
         this.gameType = gameType;
         if (gameType != 0) UserData.Instance.GetEventStageData().SetEventIdx(gameType);
@@ -75,9 +75,9 @@ public sealed partial class GameScene
             }
             else
             {
-                InFieldSeams.GamePopup.ShowPopup_EventPass(gameType, false);
+                gamePopup?.ShowPopup_DoggyPass();
             }
-            Seams.Qor_Log.LogEvent("m_eventstage_start",
+            Qor_Log.LogEvent(Qor_Log.key_EventStageStart,
                 new[] { new KeyValuePair<string, string>("season", gameType.ToString("D3", CultureInfo.InvariantCulture)) }, false);
         }
         else
@@ -96,17 +96,17 @@ public sealed partial class GameScene
         var box = info?.GetRewardData().rIdx ?? 0;
         var rewards = new List<RewardData>();
         foreach (var row in TableManager.Instance._dataRewardBox.GetInfo(box) ?? new List<TableInfo.RewardBoxInfo>())
-            rewards.AddRange(InFieldSeams.Rewards.GetRewardSort(row.GetRewardData()));
+            rewards.AddRange(GameManager.GetRewardSort(row.GetRewardData()));
         var boxes = new List<PopupRewardData> { new(box, rewards) };
 
         var cleared = UserData.Instance.StageData.QuestData.GetQuestTotalClearCount();
-        Seams.Qor_Log.LogEvent("m_stage_clear",
+        Qor_Log.LogEvent(Qor_Log.key_StageClear,
             new[] { new KeyValuePair<string, string>("count", cleared.ToString(CultureInfo.InvariantCulture)) }, true);
 
         SetGameStage(stage + 1, true, true);
-        InFieldSeams.GamePopup.ShowPopup_RewardGiftBoxQueued(boxes);
+        gamePopup?.ShowPopup_RewardGiftBox(boxes, null, false, true);
         foreach (var b in boxes) UserData.Instance.setReward(b.GetRewardDatas());
-        InFieldSeams.GamePopup.ShowPopup_NextStage(stage + 1);
+        gamePopup?.ShowPopup_NextStage(stage + 1);
     }
 
     /// <summary>Restarts the stage after a cloud load has installed the downloaded player state.</summary>
@@ -140,8 +140,8 @@ public sealed partial class GameScene
         MoveCamera(target.position.Y, ani, cb);
     }
 
-    partial void HideLoadingDim() => InFieldSeams.GamePopup.HidePopup_Loading();
-    partial void QueryAnyPopupOpen(ref bool open) => open = InFieldSeams.GamePopup.IsPopup();
-    partial void QueryTerraceOpen(ref bool open) => open = InFieldSeams.GameUI.IsTerrace();
-    partial void ShowPopup_IngamePack(bool fromButton) => InFieldSeams.GamePopup.ShowPopup_IngamePack(fromButton);
+    partial void HideLoadingDim() => gamePopup?.ShowLoading_Dim(false, 0);
+    partial void QueryAnyPopupOpen(ref bool open) => open = gamePopup?.IsPopup() ?? false;
+    partial void QueryTerraceOpen(ref bool open) => open = gameUI?.IsTerrace() ?? false;
+    partial void ShowPopup_IngamePack(bool fromButton) => gamePopup?.ShowPopup_IngamePack(fromButton);
 }

@@ -47,6 +47,9 @@ public sealed partial class GameScene : Component
 
     public static GameScene? GetInstance() => _gameScene;
 
+    /// <summary>Forgets the scene controller (a fresh start).</summary>
+    internal static void ClearInstance() => _gameScene = null;
+
     /// <summary>0 for the normal game, otherwise the running event's number.</summary>
     public int gameType
     {
@@ -54,7 +57,7 @@ public sealed partial class GameScene : Component
         set
         {
             _gameType = value;
-            TableContext.GameType = value;
+            GameState.GameType = value;
         }
     }
 
@@ -64,7 +67,7 @@ public sealed partial class GameScene : Component
     {
         _gameScene = this;
         mainCamera ??= GetComponent<Camera>();
-        GameWiring.Install(this);
+        GameState.GameType = gameType;
 
         // 1. platform settings
         Log.Enabled = false;
@@ -140,7 +143,7 @@ public sealed partial class GameScene : Component
 
     private void QueueStartupEventPopup()
     {
-        if (Seams.TutorialManager.IsPalyingTutorial(-1)) return;
+        if (TutorialManager.Instance.IsPalyingTutorial(-1)) return;
         if (UserData.Instance.GetMainStageData().GetStage() < TableManager.GetDefineValueInt(Table_Define.event_start_stage)) return;
         var periods = TableManager.Instance._dataEventPeriod;
         var now = periods.GetNowEventInfo(false);
@@ -167,7 +170,33 @@ public sealed partial class GameScene : Component
         BuildFirstStage();
         isLoadComplete = true;
         StartupState = E_STARTUP_STATE.StageBuilt;
-        InFieldSeams.Tutorial.StartTutorialCheck();
+        StartTutorialCheck();
+    }
+
+    /// <summary>The tutorial a stage build starts, by the normal record's stage.</summary>
+    public void StartTutorialCheck()
+    {
+        var tutorials = TutorialManager.Instance;
+        var data = UserData.Instance.GetMainStageData();
+        bool Done(int idx) => tutorials.IsTutorial(idx);
+        switch (data.GetStage())
+        {
+            case 1:
+                if (!Done(1)) tutorials.ShowTutorial(1, data.layerOpenCount <= 0 ? 1 : 12);
+                else if (!Done(5) && (QuestManager.Instance?.IsQuestAllClear() ?? false)) tutorials.ShowTutorial(5, 1);
+                break;
+            case 2:
+                if (!Done(14) && data.QuestData.GetQuestTotalClearCount() == 0) tutorials.ShowTutorial(14, 1);
+                break;
+            case 3:
+                if (!Done(10)) tutorials.ShowTutorial(10, 1);
+                else if (!Done(20)) tutorials.ShowTutorial(20, 1);
+                else if (!Done(19)) tutorials.ShowTutorial(19, 1);
+                break;
+            case 4:
+                if (!Done(11) && data.ShopData.IsShopAdBoxOpen()) tutorials.ShowTutorial(11, 1);
+                break;
+        }
     }
 
     protected override void Update()

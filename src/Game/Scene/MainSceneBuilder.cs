@@ -41,6 +41,8 @@ public static class MainSceneBuilder
 
         var hud = GameUIBuilder.Build();
         var scene = camObj.AddComponent(new GameScene { mainCamera = camera, gameField = field, ingameUI = ui, gameUI = hud.GameUI, gamePopup = hud.GamePopup });
+        scene.adManager = camObj.AddComponent<AdManager>();
+        scene.packageManager = camObj.AddComponent<PackageManager>();
         return new MainScene(scene, camera, field, floor, ui, control);
     }
 }

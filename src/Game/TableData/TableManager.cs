@@ -21,11 +21,11 @@ public sealed class TableManager
     /// <summary>True once the instance exists (the constant lookups never create it).</summary>
     public static bool HasInstance => _instance != null;
 
-    /// <summary>Loads the localisation table in the settled language ("ko", "en" or "ja").</summary>
-    public static Action<string>? OnSettleLanguage { get; set; }
+    /// <summary>The language was settled and its texts loaded, before any table.</summary>
+    public event Action<string>? LanguageSettled;
 
-    /// <summary>Loads the shared art and sound through the resource cache, after the tables.</summary>
-    public static Action? OnLoadSharedResources { get; set; }
+    /// <summary>Every table is loaded and the shared art and sound are in the resource cache.</summary>
+    public event Action? TablesLoaded;
 
     public readonly Table_Define _dataDefine = new();
     public readonly Table_Stage _dataStage = new();
@@ -78,8 +78,9 @@ public sealed class TableManager
         }
         _loaded = true;
 
-        var language = SettleLanguage(TableContext.LoadLangCode(), TableContext.DeviceLanguage(), TableContext.SaveLangCode);
-        OnSettleLanguage?.Invoke(language);
+        var language = LocalizationManager.SettleLanguage();
+        LocalizationManager.Instance.InitLocalizationData(language);
+        LanguageSettled?.Invoke(language);
 
         tableList.Add(() => _dataDefine.jsonParse(GetResourcesLoad("Define")));
         tableList.Add(() => _dataStage.jsonParse(GetResourcesLoad("Stage")));
@@ -125,7 +126,8 @@ public sealed class TableManager
             }
         }
 
-        OnLoadSharedResources?.Invoke();
+        GameResources.LoadAll();
+        TablesLoaded?.Invoke();
     }
 
     /// <summary>
@@ -162,7 +164,7 @@ public sealed class TableManager
     {
         var manager = _instance;
         if (manager == null || key == null) return 0f;
-        if (TableContext.GameType != 0)
+        if (GameState.GameType != 0)
         {
             var eventKey = Table_Define.EventKey(key);
             if (eventKey == null) return 1f;
@@ -179,7 +181,5 @@ public sealed class TableManager
     internal static void ResetInstance()
     {
         _instance = null;
-        OnSettleLanguage = null;
-        OnLoadSharedResources = null;
     }
 }

@@ -11,8 +11,8 @@ namespace Zigzag.Game.TableInfo
         public string desc = "";
 
         public int GetIdx() => idx;
-        public string GetName() => Zigzag.Game.TableData.TableContext.GetLocal(name);
-        public string GetDesc() => Zigzag.Game.TableData.TableContext.GetLocal(desc);
+        public string GetName() => LocalizationManager.Instance.GetLocal(name);
+        public string GetDesc() => LocalizationManager.Instance.GetLocal(desc);
     }
 }
 

@@ -29,7 +29,7 @@ namespace Zigzag.Game.TableInfo
         public int GetLayerIdx() => layerIdx;
         public void SetLayerIdx(int idx) => layerIdx = idx;
 
-        public string GetName() => Zigzag.Game.TableData.TableContext.GetLocal(name);
+        public string GetName() => LocalizationManager.Instance.GetLocal(name);
         public bool IsSpecial() => type == SpecialType;
         public string GetCardImg() => "card_" + idx.ToString(CultureInfo.InvariantCulture);
         public string GetCardHeadImg() => "icon_quest_card_" + idx.ToString(CultureInfo.InvariantCulture);
@@ -90,7 +90,7 @@ namespace Zigzag.Game.TableData
             foreach (var card in pool) total += card.ratio;
             for (var n = 0; n < count; n++)
             {
-                var r = TableContext.RandomFloat(0f, total);
+                var r = Rng.Range(0f, total);
                 var sum = 0f;
                 foreach (var card in pool)
                 {
@@ -110,7 +110,7 @@ namespace Zigzag.Game.TableData
         {
             var pool = new List<CardInfo>();
             var tables = TableManager.Instance;
-            var inEvent = TableContext.GameType != 0;
+            var inEvent = GameState.GameType != 0;
             switch (randType)
             {
                 case (int)E_CARD_RANDOM.STAGE_NOW_NORMAL:
@@ -120,14 +120,14 @@ namespace Zigzag.Game.TableData
                     int group;
                     if (inEvent)
                     {
-                        group = tables._dataEventStage.GetInfo(TableContext.GameType)?.layer_obj_Group ?? -1;
+                        group = tables._dataEventStage.GetInfo(GameState.GameType)?.layer_obj_Group ?? -1;
                     }
                     else
                     {
-                        var stage = tables._dataStage.GetInfo(TableContext.FieldStage());
+                        var stage = tables._dataStage.GetInfo(GameState.FieldStage());
                         if (randType != (int)E_CARD_RANDOM.STAGE_NOW_NORMAL)
                         {
-                            var next = (long)TableContext.CurrentStage() + 1;
+                            var next = (long)GameState.CurrentStage() + 1;
                             var nextStage = next <= int.MaxValue ? tables._dataStage.GetInfo((int)next) : null;
                             if (nextStage != null) stage = nextStage;
                         }
@@ -145,7 +145,7 @@ namespace Zigzag.Game.TableData
                 {
                     if (inEvent)
                     {
-                        var group = tables._dataEventStage.GetInfo(TableContext.GameType)?.layer_obj_Group ?? -1;
+                        var group = tables._dataEventStage.GetInfo(GameState.GameType)?.layer_obj_Group ?? -1;
                         foreach (var layer in FloorLayers(tables, group))
                             for (var grade = 1; grade <= 3; grade++)
                                 if (PoolHasGrade(randType, grade)) AddLayerCard(pool, tables, layer, grade);

@@ -36,12 +36,12 @@ namespace Zigzag.Game.TableData
         /// <summary>The daily reward exists only in the normal game, from the shop's opening stage.</summary>
         public bool canDailyReward()
         {
-            if (TableContext.GameType != 0) return false;
-            return TableContext.CurrentStage() >= TableManager.GetDefineValueInt(Table_Define.shop_menu_start_stage);
+            if (GameState.GameType != 0) return false;
+            return GameState.CurrentStage() >= TableManager.GetDefineValueInt(Table_Define.shop_menu_start_stage);
         }
 
         /// <summary>True when no claim was made today: today's local midnight is later than the last claim.</summary>
-        public bool isDailyReward() => TableContext.NowLocal().Date.Ticks > TableContext.RecentDailyTime();
+        public bool isDailyReward() => Clock.LocalNow.Date.Ticks > UserData.Instance.GetMainStageData().ShopData.GetDailyRecentTime();
 
         public void jsonParse(TextAsset? resource)
         {

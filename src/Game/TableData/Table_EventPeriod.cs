@@ -18,7 +18,7 @@ namespace Zigzag.Game.TableInfo
         public DateTime checkPeriod = DateTime.MinValue;
         public bool isDateSet;
 
-        private static long Now => Zigzag.Game.TableData.TableContext.NowUtc().Ticks;
+        private static long Now => Clock.UtcNow.Ticks;
 
         public bool IsPreEvent()
         {
@@ -47,7 +47,7 @@ namespace Zigzag.Game.TableInfo
         public string GetEventRemainTimeStr(bool pre)
         {
             var d = (pre ? eStart.Ticks : eEnd.Ticks) - Now;
-            return d < TicksPerSecond ? "" : Zigzag.Game.TableData.TableContext.ConvertRemainTime(d / TicksPerSecond);
+            return d < TicksPerSecond ? "" : GameUtil.ConvertRemainTime(d / TicksPerSecond);
         }
 
         public long GetEventRemainTime(bool pre)
@@ -130,7 +130,7 @@ namespace Zigzag.Game.TableData
 
         public EventPeriodInfo? GetNextEventInfo()
         {
-            var now = TableContext.NowUtc().Ticks;
+            var now = Clock.UtcNow.Ticks;
             foreach (var info in infos.Values)
                 if (info.eStart.Ticks > now) return info;
             return null;
@@ -144,7 +144,7 @@ namespace Zigzag.Game.TableData
         {
             var info = GetInfo(idx);
             if (info == null) return -1;
-            var d = info.eStart.Ticks - TableContext.NowUtc().Ticks;
+            var d = info.eStart.Ticks - Clock.UtcNow.Ticks;
             return d < EventPeriodInfo.TicksPerSecond ? -1 : d / EventPeriodInfo.TicksPerSecond;
         }
 
@@ -172,7 +172,7 @@ namespace Zigzag.Game.TableData
                 }
                 rotation.Add(info);
             }
-            Rotate(rotation, TableContext.NowUtc());
+            Rotate(rotation, Clock.UtcNow);
             ClearJsonData();
         }
 

@@ -32,7 +32,7 @@ namespace Zigzag.Game.TableData
         public FortuneInfo? GetRandomRewardInfo()
         {
             if (infos.Count == 0) return null;
-            var opened = TableContext.FortuneOpenedIdxList() ?? Array.Empty<int>();
+            var opened = UserData.Instance.StageData.GetFortune_OpenRewardIdxList();
             List<FortuneInfo> candidates;
             float top;
             if (opened.Count == 0)
@@ -46,7 +46,7 @@ namespace Zigzag.Game.TableData
                 top = 0f;
                 foreach (var f in candidates) top += f.ratio;
             }
-            var r = TableContext.RandomFloat(0f, top);
+            var r = Rng.Range(0f, top);
             var sum = 0f;
             foreach (var f in candidates)
             {

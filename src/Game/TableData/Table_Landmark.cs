@@ -13,9 +13,9 @@ namespace Zigzag.Game.TableInfo
         public string colorCode = "";
 
         public int GetIdx() => idx;
-        public string GetName() => TableContext.GetLocal(str_name);
+        public string GetName() => LocalizationManager.Instance.GetLocal(str_name);
         public string GetImg() => str_img;
-        public Color GetColor() => TableContext.ConvertColorHex("#" + colorCode);
+        public Color GetColor() => GameUtil.ConvertColorHexToRGB("#" + colorCode, true);
     }
 }
 

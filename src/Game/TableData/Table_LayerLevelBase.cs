@@ -170,7 +170,7 @@ namespace Zigzag.Game.TableData
         /// <summary>The line's price factor for the current game type; 0 without a row.</summary>
         private static BigInteger PriceFactor(int layerOrder)
         {
-            var row = TableManager.Instance._dataLayerValueAdd.GetInfo(TableContext.GameType, layerOrder);
+            var row = TableManager.Instance._dataLayerValueAdd.GetInfo(GameState.GameType, layerOrder);
             return row == null ? BigInteger.Zero : new BigInteger(row.price_add);
         }
     }

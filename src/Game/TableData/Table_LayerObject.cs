@@ -17,7 +17,7 @@ namespace Zigzag.Game.TableInfo
         public string GetAni_Slot() => ani_Slot;
         public string GetAni_SlotSkin() => ani_Slot_Skin;
         public List<int> GetCardIdxList() => cardIdx;
-        public string GetName() => Zigzag.Game.TableData.TableContext.GetLocal(name);
+        public string GetName() => LocalizationManager.Instance.GetLocal(name);
         public string GetIconPath() => "LayerIconBg_" + idx.ToString(CultureInfo.InvariantCulture);
 
         /// <summary>The card of a grade (1 to 3); -1 for any other grade.</summary>

@@ -18,8 +18,8 @@ namespace Zigzag.Game.TableInfo
         public int GetTime() => time;
         public int GetPushType() => type;
         public bool IsActive() => active != 0;
-        public string GetTitle() => TableContext.GetLocal(title);
-        public string GetDesc() => TableContext.GetLocal(desc);
+        public string GetTitle() => LocalizationManager.Instance.GetLocal(title);
+        public string GetDesc() => LocalizationManager.Instance.GetLocal(desc);
     }
 }
 

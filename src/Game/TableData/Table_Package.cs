@@ -13,7 +13,7 @@ namespace Zigzag.Game.TableInfo
         public List<RewardData> rewardData = new();
 
         public int GetIdx() => idx;
-        public string GetName() => TableContext.GetLocal(name);
+        public string GetName() => LocalizationManager.Instance.GetLocal(name);
 
         /// <summary>The picture of a row; empty past the rows.</summary>
         public string GetImgPath(int order) => order >= 0 && order < imgPath.Count ? imgPath[order] : "";

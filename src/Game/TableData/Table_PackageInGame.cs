@@ -17,7 +17,7 @@ namespace Zigzag.Game.TableInfo
         public List<RewardData> rewardData = new();
 
         public int GetIdx() => idx;
-        public string GetName() => TableContext.GetLocal(name);
+        public string GetName() => LocalizationManager.Instance.GetLocal(name);
         public int GetAppear_Type() => appear_type;
         public int GetAppear_Value() => appear_value;
         public int GetAppear_Time() => appear_time;

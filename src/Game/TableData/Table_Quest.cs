@@ -17,8 +17,8 @@ namespace Zigzag.Game.TableInfo
         public string GetIcon() => icon;
         public bool isAcc() => accType == 1;
 
-        public string GetTitle(int target) => Zigzag.Game.TableData.TableContext.GetLocal(WithTarget(title, target));
-        public string GetDesc(int target) => Zigzag.Game.TableData.TableContext.GetLocal(WithTarget(desc, target));
+        public string GetTitle(int target) => LocalizationManager.Instance.GetLocal(WithTarget(title, target));
+        public string GetDesc(int target) => LocalizationManager.Instance.GetLocal(WithTarget(desc, target));
 
         /// <summary>The layer-completion quests name the two stations by their own keys.</summary>
         internal string WithTarget(string key, int target)

@@ -35,7 +35,7 @@ namespace Zigzag.Game.TableInfo
             if (n == 0) return;
             long total = 0;
             for (var i = 0; i < n; i++) total += reward_probList[i];
-            var a = total > 0 ? TableContext.RandomInt(0, (int)Math.Min(total, int.MaxValue)) : 0;
+            var a = total > 0 ? Rng.Range(0, (int)Math.Min(total, int.MaxValue)) : 0;
             var remaining = total;
             for (var i = 0; i < n; i++)
             {
@@ -53,7 +53,7 @@ namespace Zigzag.Game.TableInfo
         public BigInteger GetRewardValueMax() =>
             isRangeValue && reward_valueList.Count > 0 ? reward_valueList[^1] : reward_value;
 
-        public string GetName() => TableContext.GetLocal(str_name);
+        public string GetName() => LocalizationManager.Instance.GetLocal(str_name);
         public int GetIdx() => idx;
         public int GetRewardType() => reward_type;
         public int GetRewardIdx() => reward_idx;

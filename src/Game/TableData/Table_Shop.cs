@@ -20,7 +20,7 @@ namespace Zigzag.Game.TableInfo
         public RewardData GetRewardData() => rewardData;
         public int GetPriceType() => priceType;
         public int GetPriceValue() => priceValue;
-        public string GetName() => TableContext.GetLocal(name);
+        public string GetName() => LocalizationManager.Instance.GetLocal(name);
 
         public string GetImgPath() => (type == (int)E_SHOP_TYPE.BOX ? "icon_box_" : "icon_shop_") + imgPath;
     }

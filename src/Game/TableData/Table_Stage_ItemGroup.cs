@@ -12,7 +12,7 @@ namespace Zigzag.Game.TableInfo
         public string[] sprite_name = { "", "", "", "", "", "", "", "" };
 
         public int GetIdx() => idx;
-        public string GetName() => Zigzag.Game.TableData.TableContext.GetLocal(name);
+        public string GetName() => LocalizationManager.Instance.GetLocal(name);
 
         /// <summary>The dish picture of a layer order; empty past the eight pictures.</summary>
         public string GetSpriteName(int layerOrder) =>

@@ -46,6 +46,9 @@ namespace Zigzag.Game.TableData
         public List<Stage_QuestInfo> GetStageQuestList(int key) =>
             infos.TryGetValue(key, out var list) ? list : new List<Stage_QuestInfo>();
 
+        /// <summary>The group's rows themselves (no copy); null when the group is missing.</summary>
+        public IReadOnlyList<Stage_QuestInfo>? GetGroup(int key) => infos.TryGetValue(key, out var list) ? list : null;
+
         /// <summary>The group's rows of a kind and target, in list order; null when the group is missing.</summary>
         public List<Stage_QuestInfo>? GetQuestIdxInfoList(int key, int questIdx, int target)
         {

@@ -20,7 +20,7 @@ namespace Zigzag.Game.TableInfo
         public int GetTarget_Type() => target_Type;
         public int GetTarget_Idx() => target_Idx;
         public float GetTarget_Value() => target_Value;
-        public string GetText() => TableContext.GetLocal(text);
+        public string GetText() => LocalizationManager.Instance.GetLocal(text);
         public string GetActionKey() => text;
     }
 }

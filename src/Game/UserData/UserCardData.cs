@@ -9,6 +9,11 @@ namespace Zigzag.Game;
 /// <summary>The cards of one mode: level, spare copies and marks per card idx.</summary>
 public class UserCardData
 {
+    /// <summary>A card got its first copy (level 1): its worker and the card menu's red dot redraw.</summary>
+    public static event Action<int>? NewCard;
+
+    internal static void ClearListeners() => NewCard = null;
+
     /// <summary>One owned or seen card. JSON carries the property names.</summary>
     public class UserCardValueData
     {
@@ -57,18 +62,19 @@ public class UserCardData
         entry.isNubboActive = true;
         Save_CardData();
 
-        var before = Seams.RailManager.GetCardLayerBonus(cardIdx);
-        Seams.RailManager.RefreshLayerGold(cardIdx, true);
-        var after = Seams.RailManager.GetCardLayerBonus(cardIdx);
+        var floor = UserData.Instance.OfflineFloor;
+        var before = floor?.GetCardLayerBonus(cardIdx) ?? 0f;
+        floor?.RefreshLayerGold(cardIdx, true);
+        var after = floor?.GetCardLayerBonus(cardIdx) ?? 0f;
 
         if (level == 1)
         {
-            Seams.GamePopup.ShowPopup_NewCard(cardIdx);
-            Seams.GamePopup.ShowPopup_CardUpAniReady(cardIdx, before, after);
-            Seams.RailManager.RedrawCardNpc(cardIdx);
+            var popups = GamePopup.Instance;
+            popups?.ShowPopup_NewCard(cardIdx);
+            popups?.ShowPopup_CardUpAniReady(cardIdx, before, after);
             SetIsNewCard(cardIdx, true);
-            Seams.GameUI.RedrawCardReddot(true);
-            Seams.Qor_Log.LogEvent(Seams.Qor_Log.key_Spend_Cookie, new[]
+            NewCard?.Invoke(cardIdx);
+            Qor_Log.LogEvent(Qor_Log.key_Spend_Cookie, new[]
             {
                 new KeyValuePair<string, string>("idx", cardIdx.ToString(CultureInfo.InvariantCulture)),
                 new KeyValuePair<string, string>("lv", "1"),
@@ -76,13 +82,13 @@ public class UserCardData
         }
         else
         {
-            Seams.GamePopup.ShowPopup_CardUpAni(cardIdx, before, after);
+            GamePopup.Instance?.ShowPopup_CardUpAni(cardIdx, before, after);
         }
 
         if (cardIdx <= 100)
         {
             entry.abilityCoolTime = 0;
-            Seams.SpecialGuestManager.RedrawSpecialGuest(cardIdx);
+            SpecialGuestManager.RedrawSpecialGuest(cardIdx);
             Save_CardData();
         }
     }
@@ -100,7 +106,7 @@ public class UserCardData
             SetLevel(cardIdx, entry.level + 1);
         }
         Save_CardData();
-        Seams.RailManager.RefreshLayerGold(cardIdx, true);
+        UserData.Instance.OfflineFloor?.RefreshLayerGold(cardIdx, true);
     }
 
     public void AddCount(int cardIdx, BigInteger addCount, bool questDraw)
@@ -109,13 +115,13 @@ public class UserCardData
         if (!questDraw) return;
         if (addCount > 0)
         {
-            Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_GET, addCount, -1);
-            Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_GET_ACC, addCount, -1);
+            QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_GET, addCount, -1);
+            QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_GET_ACC, addCount, -1);
         }
         else if (addCount < 0)
         {
-            Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_USE, -addCount, -1);
-            Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_USE_ACC, -addCount, -1);
+            QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_USE, -addCount, -1);
+            QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_USE_ACC, -addCount, -1);
         }
     }
 

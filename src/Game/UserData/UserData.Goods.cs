@@ -48,7 +48,7 @@ public partial class UserData
         {
             _goods[goodsIdx] = amount;
         }
-        if (draw) Seams.GameUI.RedrawGoods();
+        if (draw) GoodsChanged?.Invoke();
         Fire(goodsListener);
         Save_GoodsData();
     }
@@ -80,7 +80,7 @@ public partial class UserData
     // Paid gems go first, then free ones; a spend beyond both leaves both at 0 (callers check first).
     private void SpendGems(int quantity, bool draw, string strRef)
     {
-        Seams.Qor_Log.LogEvent(Seams.Qor_Log.key_Spend_Gem, new[]
+        Qor_Log.LogEvent(Qor_Log.key_Spend_Gem, new[]
         {
             new KeyValuePair<string, string>("ref", strRef),
             new KeyValuePair<string, string>("quantity", quantity.ToString(CultureInfo.InvariantCulture)),
@@ -176,6 +176,6 @@ public partial class UserData
         {
             _boxDepth--;
         }
-        Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.REWARD_BOX_OPEN, BigInteger.One, -1);
+        QuestManager.AddQuestValue(E_QUEST_TYPE.REWARD_BOX_OPEN, BigInteger.One, -1);
     }
 }

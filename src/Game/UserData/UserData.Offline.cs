@@ -12,10 +12,19 @@ public partial class UserData
 
     private static BigInteger TimewarpMin => TableManager.GetDefineValueInt(Table_Define.timewrap_min);
 
+    private IOfflineFloor? _offlineFloor;
+
+    /// <summary>The floor the offline income reads: the one being played, unless another was given (a floor seen from outside the scene).</summary>
+    public IOfflineFloor? OfflineFloor
+    {
+        get => _offlineFloor ?? (RailManager.Current is { IsDestroyed: false, layer_Start: not null } c && World.HasCurrent && c.world == World.Current ? c : null);
+        set => _offlineFloor = value;
+    }
+
     /// <summary>The floor's income over timeSec seconds: dishes made and the profit each open line adds.</summary>
     public BigInteger checkOfflineGold(int timeSec, bool autoPenalty, bool isBasicGold)
     {
-        var floor = Seams.RailManager.CurrentFloor();
+        var floor = OfflineFloor;
         if (floor == null) return TimewarpMin;
         var s = floor.StartSpeed;
         // A start station without a usable speed makes no dishes.
@@ -73,10 +82,10 @@ public partial class UserData
         if (away <= 0 || away < TableManager.GetDefineValueInt(Table_Define.offline_min_time)) return;
 
         var startStage = IsEventMode ? 1 : TableManager.GetDefineValueInt(Table_Define.offline_start_stage);
-        if (StageData.GetStage() >= startStage && !Seams.TutorialManager.IsPalyingTutorial(-1))
+        if (StageData.GetStage() >= startStage && !TutorialManager.Instance.IsPalyingTutorial(-1))
         {
             var max = TableManager.GetDefineValueInt(Table_Define.offline_max_time);
-            Seams.GamePopup.ShowPopup_Offline((int)Math.Clamp(Math.Min(away, max), 0, int.MaxValue), null);
+            GamePopup.Instance?.ShowPopup_Offline((int)Math.Clamp(Math.Min(away, max), 0, int.MaxValue), null);
         }
         CheckNextDay();
     }

@@ -25,6 +25,26 @@ public partial class UserData
     /// <summary>Fired by every gem change; not saved.</summary>
     public readonly List<Action> goodsListener = new();
 
+    /// <summary>Goods changed and the counters are to redraw now.</summary>
+    public static event Action? GoodsChanged;
+
+    /// <summary>The player became VIP and the VIP marks are to redraw.</summary>
+    public static event Action? VipChanged;
+
+    /// <summary>The piggy bank's gems changed.</summary>
+    public static event Action? PiggyBankChanged;
+
+    /// <summary>Drops every listener of the player state's notifications (a fresh start).</summary>
+    internal static void ClearListeners()
+    {
+        GoodsChanged = null;
+        VipChanged = null;
+        PiggyBankChanged = null;
+        UserStageData.ClearListeners();
+        UserCardData.ClearListeners();
+        UserEventStageData.ClearEventListeners();
+    }
+
     // The last unreadable game-time text already reported, so a bad key is logged once, not every second.
     private string? _badGameTimeText;
 
@@ -42,7 +62,7 @@ public partial class UserData
     }
 
     /// <summary>True while an event stage is played (the scene's game type is not 0).</summary>
-    internal static bool IsEventMode => TableContext.GameType != 0;
+    internal static bool IsEventMode => GameState.GameType != 0;
 
     /// <summary>The stage record of the mode being played, decided at every read.</summary>
     public UserStageData StageData => IsEventMode ? _eventStageData : _stageData;
@@ -124,8 +144,8 @@ public partial class UserData
         isVIP = vip;
         Save_GoodsData();
         if (!vip) return;
-        Seams.Qor_Ads.HideBanner();
-        if (isDraw) Seams.GameUI.RedrawVIP();
+        Qor_Ads.HideBanner();
+        if (isDraw) VipChanged?.Invoke();
     }
 
     public bool IsVIP() => isVIP;
@@ -153,8 +173,8 @@ public partial class UserData
             open = MarkMax();
         }
         Save_GoodsData();
-        Seams.GameUI.RedrawPiggyBank();
-        if (open) Seams.GamePopup.ShowPopup_PiggyBank();
+        PiggyBankChanged?.Invoke();
+        if (open) GamePopup.Instance?.ShowPopup_PiggyBank();
     }
 
     private bool MarkMax()
@@ -172,7 +192,7 @@ public partial class UserData
         piggyView_Min = false;
         piggyView_Max = false;
         Save_GoodsData();
-        Seams.GameUI.RedrawPiggyBank();
+        PiggyBankChanged?.Invoke();
     }
 
     public bool IsPiggyValueMax() => piggyValue >= TableManager.GetDefineValueInt(Table_Define.piggybank_gem_max_cnt);

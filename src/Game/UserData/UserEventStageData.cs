@@ -11,6 +11,18 @@ namespace Zigzag.Game;
 /// </summary>
 public class UserEventStageData : UserStageData
 {
+    /// <summary>The event score passed a step of the reward track: the gauge plays its full animation.</summary>
+    public static event Action? EventStepReached;
+
+    /// <summary>The event score changed: the gauge redraws.</summary>
+    public static event Action? EventValueChanged;
+
+    internal static void ClearEventListeners()
+    {
+        EventStepReached = null;
+        EventValueChanged = null;
+    }
+
     public int eventIdx;
     public string strEventPeriod = "";
     public bool isExchange;
@@ -72,15 +84,15 @@ public class UserEventStageData : UserStageData
         this.value = value;
         if (after > before)
         {
-            Seams.QuestManager.StartEventValueAni();
-            Seams.Qor_Log.LogEvent(Seams.Qor_Log.key_Eventpass_Level, new[]
+            EventStepReached?.Invoke();
+            Qor_Log.LogEvent(Qor_Log.key_Eventpass_Level, new[]
             {
-                new KeyValuePair<string, string>("season", TableContext.GameType.ToString("D3", CultureInfo.InvariantCulture)),
+                new KeyValuePair<string, string>("season", GameState.GameType.ToString("D3", CultureInfo.InvariantCulture)),
                 new KeyValuePair<string, string>("type", IsBuyPass() ? "pre" : "nor"),
                 new KeyValuePair<string, string>("order", after.ToString("D3", CultureInfo.InvariantCulture)),
             }, false);
         }
-        Seams.QuestManager.RedrawEventValue(true);
+        EventValueChanged?.Invoke();
         Save_EventData();
     }
 

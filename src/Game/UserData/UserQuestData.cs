@@ -81,7 +81,7 @@ public class UserQuestData
     public BigInteger GetAccumulateQuestValue(int order, int type, int targetLayer)
     {
         var stage = UserData.Instance.StageData;
-        if (targetLayer == 99) targetLayer = Seams.RailManager.GetEndLayerOrder();
+        if (targetLayer == 99) targetLayer = UserData.Instance.OfflineFloor?.EndLayerOrder ?? 99;
         return (E_QUEST_TYPE)type switch
         {
             E_QUEST_TYPE.LAYER_UP_ALL => stage.GetLayerTotalLevel(false),

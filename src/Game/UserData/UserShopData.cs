@@ -40,14 +40,14 @@ public class UserShopData
 
     public void RefreshCardIdx()
     {
-        var cards = Seams.RailManager.GetNotAutoRailCardIdx();
+        var cards = UserData.Instance.OfflineFloor?.GetNotAutoRailCardIdx() ?? new List<int>();
         if (cards.Count == 3)
         {
             for (var i = 0; i < 3; i++) shopCardIdx[i] = cards[i];
         }
         else
         {
-            var pool = cards.Count > 3 ? cards : Seams.RailManager.GetAllRailCardIdx();
+            var pool = cards.Count > 3 ? cards : (UserData.Instance.OfflineFloor?.GetAllRailCardIdx() ?? new List<int>());
             var table = TableManager.Instance._dataCard;
             var candidates = new List<(int Idx, float Ratio)>();
             foreach (var idx in pool) candidates.Add((idx, table.GetInfo(idx)?.ratio ?? 0f));

@@ -45,6 +45,22 @@ public class UserStageData
     /// <summary>Fired by gold and card-upgrade-goods changes; not saved.</summary>
     public readonly List<Action> goodsListener = new();
 
+    /// <summary>The gold of a stage record changed: the controls that price in gold redraw.</summary>
+    public static event Action? GoldChanged;
+
+    /// <summary>The counter's pool of a stage record changed (its new amount).</summary>
+    public static event Action<BigInteger>? EndGoldChanged;
+
+    /// <summary>A landmark's medals changed: the landmark's bubble re-reads its tier.</summary>
+    public static event Action? LandmarkChanged;
+
+    internal static void ClearListeners()
+    {
+        GoldChanged = null;
+        EndGoldChanged = null;
+        LandmarkChanged = null;
+    }
+
     public UserStageData(E_GAMETYPE gameType)
     {
         this.gameType = gameType;
@@ -74,20 +90,20 @@ public class UserStageData
         if (addGold > 0)
         {
             if (UserData.IsEventMode) UserData.Instance.GetEventStageData().AddEventValue(addGold);
-            Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.GOLD_GET, addGold, -1);
-            Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.GOLD_GET_ACC, addGold, -1);
+            QuestManager.AddQuestValue(E_QUEST_TYPE.GOLD_GET, addGold, -1);
+            QuestManager.AddQuestValue(E_QUEST_TYPE.GOLD_GET_ACC, addGold, -1);
         }
         else if (addGold < 0)
         {
-            Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.GOLD_USE, -addGold, -1);
-            Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.GOLD_USE_ACC, -addGold, -1);
+            QuestManager.AddQuestValue(E_QUEST_TYPE.GOLD_USE, -addGold, -1);
+            QuestManager.AddQuestValue(E_QUEST_TYPE.GOLD_USE_ACC, -addGold, -1);
         }
     }
 
     public void SetGold(BigInteger gold)
     {
         this.gold = gold < 0 ? BigInteger.Zero : gold;
-        Seams.RailManager.RedrawGoldControls();
+        GoldChanged?.Invoke();
         UserData.Fire(goodsListener);
         Save_StageData();
     }
@@ -99,6 +115,7 @@ public class UserStageData
     {
         gold_end = gold < 0 ? BigInteger.Zero : gold;
         Save_StageData();
+        EndGoldChanged?.Invoke(gold_end);
     }
 
     public void AddUpgradeValue(BigInteger addUpValue, string strRef = "")
@@ -106,19 +123,19 @@ public class UserStageData
         SetUpgradeValue(upgradeValue + addUpValue);
         if (addUpValue > 0)
         {
-            Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_UPGRADE_GOODS_GET, addUpValue, -1);
-            Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_UPGRADE_GOODS_GET_ACC, addUpValue, -1);
+            QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_UPGRADE_GOODS_GET, addUpValue, -1);
+            QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_UPGRADE_GOODS_GET_ACC, addUpValue, -1);
         }
         else if (addUpValue < 0)
         {
             var quantity = FortuneData.ClampToInt(BigInteger.Abs(addUpValue));
-            Seams.Qor_Log.LogEvent(Seams.Qor_Log.key_Spend_Cookie, new[]
+            Qor_Log.LogEvent(Qor_Log.key_Spend_Cookie, new[]
             {
                 new KeyValuePair<string, string>("ref", strRef),
                 new KeyValuePair<string, string>("quantity", quantity.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             }, true);
-            Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_UPGRADE_GOODS_USE, -addUpValue, -1);
-            Seams.QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_UPGRADE_GOODS_USE_ACC, -addUpValue, -1);
+            QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_UPGRADE_GOODS_USE, -addUpValue, -1);
+            QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_UPGRADE_GOODS_USE_ACC, -addUpValue, -1);
         }
     }
 
@@ -176,7 +193,7 @@ public class UserStageData
         var earlier = (long)(before?.fortune_cooltime ?? 0) - (after?.fortune_cooltime ?? 0);
         landmarkCoolTime = Math.Max(0, landmarkCoolTime - earlier);
         Save_StageData();
-        Seams.Landmark.RedrawLandmarkProgress();
+        LandmarkChanged?.Invoke();
     }
 
     public void SetLandmark_RemainTime(long time, bool save)

@@ -10,32 +10,27 @@ public sealed class CloudTransportTests : IDisposable
     private readonly CloudTestServer _server = new();
     private readonly HeadlessHost _host;
     private readonly MemoryLogSink _log = new();
-    private readonly bool _debugBefore = Application.isDebugBuild;
+    private readonly string _dataFolderBefore = ServiceSettings.DataFolder;
 
     public CloudTransportTests()
     {
+        GameState.ResetAll();
         Log.Enabled = true;
         ServiceSettings.DataFolder = _folder;
         ServiceSettings.SaveEndpoint = _server.SaveUrl;
         ServiceSettings.LoadEndpoint = _server.LoadUrl;
-        Prefs.Current = StoredSettings.InMemory();
         // Local time three hours ahead of UTC: the date text is the local one.
         Clock.Source = new ManualClock(new DateTime(2024, 12, 31, 20, 5, 9, DateTimeKind.Utc), TimeSpan.FromHours(3));
-        Qor_SignIn.ResetForTests();
-        Qor_SaveLoad.ResetForTests();
-        Application.isDebugBuild = false;
         _host = new HeadlessHost();
         Qor_SignIn.Instance.InitSignIn();
     }
 
     public void Dispose()
     {
-        Application.isDebugBuild = _debugBefore;
-        Qor_SaveLoad.ResetForTests();
-        Qor_SignIn.ResetForTests();
         ServiceSettings.SaveEndpoint = null;
         ServiceSettings.LoadEndpoint = null;
-        Clock.Source = new SystemClock();
+        ServiceSettings.DataFolder = _dataFolderBefore;
+        GameState.ResetAll();
         _log.Dispose();
         _server.Dispose();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);

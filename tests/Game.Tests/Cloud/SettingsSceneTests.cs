@@ -41,13 +41,10 @@ public sealed class SettingsSceneTests : MainSceneTestBase
         ServiceSettings.LoadEndpoint = null;
         ServiceSettings.PagesAddress = null;
         ServiceSettings.StorePageAddress = null;
-        Qor_SaveLoad.ResetForTests();
-        LocalizationManager.ResetForTests();
         _server.Dispose();
         base.Dispose();
     }
 
-    private static GamePopup Popups => GamePopup.Instance!;
     private static string UserId => Qor_SignIn.Instance.UserId;
 
     private void StepUntil(Func<bool> done, double seconds = 10)

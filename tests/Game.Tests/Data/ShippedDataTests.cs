@@ -23,15 +23,10 @@ public sealed class ShippedDataTests : IDisposable
 
     public ShippedDataTests()
     {
-        ResourceStore.ClearOverrides();
-        ResourceStore.DataRoot = AppContext.BaseDirectory;
-        Qor_Cloud.SetRemoteValues(null);
-        TableContext.Reset();
-        TableContext.NowUtc = () => FixedUtc;
-        TableContext.NowLocal = () => FixedUtc;
-        TableContext.DeviceLanguage = () => "en";
-        TableContext.GetLocal = key => { _keys.Add(key); return key; };
-        TableManager.ResetInstance();
+        GameState.ResetAll();
+        Clock.Source = new ManualClock(FixedUtc);
+        Qor_Native.DeviceLocale = "en";
+        LocalizationManager.Instance.KeyRead += key => _keys.Add(key);
         Log.Enabled = true;
         _log = new MemoryLogSink();
         _tables = TableManager.Instance;
@@ -41,8 +36,7 @@ public sealed class ShippedDataTests : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        TableContext.Reset();
-        TableManager.ResetInstance();
+        GameState.ResetAll();
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public abstract class EffectFixture : IDisposable
 
     protected EffectFixture()
     {
+        GameState.ResetAll();
         Rng.Source = new SeededRandom(7);
         Host = new HeadlessHost();
         var canvas = UiFactory.CreateCanvas("MainCanvas");
@@ -23,7 +24,7 @@ public abstract class EffectFixture : IDisposable
         var field = new GameObject("InGameUI");
         field.transform.localScale = new Vector3(0.01f, 0.01f, 1f);
         Ingame = new GameObject("Parent_Effect", field.transform).transform;
-        EffectManager.SceneLayers = () => new EffectLayers(Middle, Front, Ingame, Layer3);
+        Effects.SetLayers(new EffectLayers(Middle, Front, Ingame, Layer3));
     }
 
     private static Transform Stretched(string name, Transform parent)
@@ -35,7 +36,7 @@ public abstract class EffectFixture : IDisposable
 
     public virtual void Dispose()
     {
-        EffectManager.ResetHooks();
+        GameState.ResetAll();
         Rng.Source = _rng;
     }
 

@@ -114,7 +114,7 @@ public sealed class EffectManagerTests : EffectFixture
     {
         var end = Start + new Vector3(0f, distance, 0f);
         var arrivals = 0;
-        EffectManager.GoodsIconArrived = kind => { Assert.Equal(E_GOODS.GEM, kind); arrivals++; };
+        EffectManager.GoodsIconArrived += kind => { Assert.Equal(E_GOODS.GEM, kind); arrivals++; };
         var items = Effects.ShowBezierMoveIconEffect(E_EFFECT_ORDER.FRONT, E_GOODS.GEM, Start, end, 20, 1.2f);
         foreach (var item in items)
         {
@@ -291,8 +291,8 @@ public sealed class EffectManagerTests : EffectFixture
     [Fact]
     public void Without_scene_layers_the_manager_draws_on_layers_of_its_own()
     {
-        EffectManager.SceneLayers = () => null;
         var m = Effects;
+        m.SetLayers(null);
         Assert.Equal("Parent_Order_Middle", m.Layer(E_EFFECT_ORDER.MIDDLE).name);
         Assert.Equal("Parent_Order_Front", m.Layer(E_EFFECT_ORDER.FRONT).name);
         Assert.Equal("Parent_Effect", m.RangeLayer(E_EFFECT_ORDER.EFFECT).name);
@@ -300,11 +300,9 @@ public sealed class EffectManagerTests : EffectFixture
         Assert.NotNull(UiSpace.RootCanvasOf(m.Layer(E_EFFECT_ORDER.FRONT)));
 
         // a scene layer that goes away is replaced at the next effect
-        EffectManager.SceneLayers = () => new EffectLayers(Middle, Front, Ingame, Layer3);
-        m.SetLayers(EffectManager.SceneLayers());
+        m.SetLayers(new EffectLayers(Middle, Front, Ingame, Layer3));
         GameObject.Destroy(Front.gameObject);
         Host.Step(0.01f);
-        EffectManager.SceneLayers = () => new EffectLayers(Middle, null, Ingame, Layer3);
         var item = m.ShowMoveIconEffect(E_EFFECT_ORDER.FRONT, "icon_coin_popup", Start, Target, null);
         Assert.Equal("Parent_Order_Front", item.transform.parent!.name);
     }

@@ -9,13 +9,6 @@ namespace Zigzag.Game.Tests.Effects;
 /// <summary>The main scene played by taps: what the floor shows and sounds through the effect and sound managers.</summary>
 public sealed class FloorEffectTests : MainSceneTestBase
 {
-    public override void Dispose()
-    {
-        EffectManager.ResetHooks();
-        EffectSoundHooks.Reset();
-        base.Dispose();
-    }
-
     private Vector3 KitchenWorker => Named(Floor.GetLayerStart()!.transform, RailLayerStart.WorkerColliderName)!.transform.position;
     private Vector3 Cashier => Named(Floor.GetLayerEnd()!.transform, RailLayerEnd.WorkerColliderName)!.transform.position;
 

@@ -91,9 +91,9 @@ public sealed class HudTests : PopupFixture
     [InlineData(1, 1, false, true)]
     public void A_tap_on_a_counter_opens_the_shop_only_once_it_is_unlocked(int gameType, int stage, bool tutorial10Done, bool opens)
     {
-        TableContext.GameType = gameType;
+        GameState.GameType = gameType;
         UserData.Instance.StageData.SetStage(stage);
-        PopupSeams.IsTutorial = idx => idx == 10 && tutorial10Done;
+        if (tutorial10Done) TutorialManager.Instance.tutorialData[10] = 1;
 
         Top.OnClick_Goods(2);
 

@@ -9,7 +9,6 @@ public sealed class MainSceneHudTests : MainSceneTestBase
     public MainSceneHudTests() : base(2) { }
 
     private GameUI Ui => Main.Scene.gameUI!;
-    private GamePopup Popups => Main.Scene.gamePopup!;
 
 
     [Fact]
@@ -78,10 +77,7 @@ public sealed class MainSceneHudTests : MainSceneTestBase
     [Fact]
     public void Goods_from_the_floor_fly_to_their_counter_on_the_display()
     {
-        Assert.Same(Ui.hudTopUI!.GetGoodsIcon(E_GOODS.GOLD)!.transform, EffectSoundHooks.GoodsCounter(E_GOODS.GOLD));
-        Assert.Same(Ui.bottomUI!.GetButtonIcon((int)BottomUI.E_BOTTOM_MENU.CARD)!.transform, EffectSoundHooks.CardButton());
-
-        InFieldSeams.Effects.FlyGoodsIcons(Floor.GetRailStart()!.transform.position, (int)E_GOODS.GOLD, 3);
+        EffectManager.Instance.FlyGoodsToCounter(Floor.GetRailStart()!.transform.position, E_GOODS.GOLD, 3);
 
         Assert.True(Ui.parent_Order_Middle!.childCount > 0, "no icon flies on the display's layer");
     }

@@ -43,9 +43,11 @@ public sealed class LevelUpButtonTests : MainSceneTestBase
     public void A_bulk_purchase_ends_on_the_milestone_and_pays_its_reward_once()
     {
         var quests = new List<(E_QUEST_TYPE, BigInteger, int)>();
-        Seams.QuestManager.AddQuestValue = (k, v, t) => quests.Add((k, v, t));
+        QuestManager.Counted += (k, v, t) => quests.Add((k, v, t));
         var boxes = new List<int>();
-        InFieldSeams.GamePopup.ShowPopup_RewardGiftBox = (box, _) => boxes.Add(box);
+        var popups = RecordingPopups.Install();
+        Main.Scene.gamePopup = popups;
+        popups.OnGiftBox = list => boxes.AddRange(list.Select(b => b.boxIdx));
         SetGold(1_000_000, true);
 
         TapButton(StartControl.btnLevelUp!);
@@ -125,7 +127,7 @@ public sealed class LevelUpButtonTests : MainSceneTestBase
     public void The_automation_button_shows_from_stage_three_or_with_its_tutorial()
     {
         Assert.False(StartControl.btnAuto!.gameObject.activeSelf);
-        InFieldSeams.Tutorial.IsDoneOrPlaying = t => t == 9;
+        TutorialManager.Instance.tutorialData[9] = 1;
         StartControl.RedrawAutoButton();
         Assert.True(StartControl.btnAuto.gameObject.activeSelf);
         Assert.Equal("icon_auto_xs", StartControl.AutoIconSprite);
@@ -157,7 +159,7 @@ public sealed class OpeningControlTests : MainSceneTestBase
     public void The_line_button_sits_on_the_next_closed_line_with_its_price_and_hides_when_all_are_open()
     {
         var logged = new List<string>();
-        Seams.Qor_Log.LogEvent = (name, ps, _) => logged.Add(name + string.Concat(ps.Select(p => $" {p.Key}={p.Value}")));
+        Qor_Log.Sent += (name, ps, _) => logged.Add(name + string.Concat(ps.Select(p => $" {p.Key}={p.Value}")));
         Assert.Equal(LocalizationManager.Instance.GetLocal("str_free"), OpenButton.lbGold!.text);
         OpenButton.OnClick_RailOpenButton();
         Assert.Equal(1, Stage.GetLayerOpenCount());

@@ -20,7 +20,7 @@ public sealed class BackKeyTests : PopupFixture
             case Blocker.Curtain: Popups.ShowLoading_Dim(true, 0); break;
             case Blocker.WaitOverlay: Popups.ShowPopup_Wait(true); break;
             case Blocker.UpdatePopup: Popups.popup_Update!.SetActive(true); break;
-            case Blocker.Tutorial: Seams.TutorialManager.IsPalyingTutorial = _ => true; break;
+            case Blocker.Tutorial: TutorialOnScreen.Show(1); break;
         }
 
         Host.KeyPress(KeyCode.Escape);
@@ -55,7 +55,7 @@ public sealed class BackKeyTests : PopupFixture
         Define(Table_Define.event_start_stage, 5);
         UserData.Instance.GetMainStageData().SetStage(stage);
         UserData.Instance.GetEventStageData().SetStage(stage);
-        TableContext.GameType = gameType;
+        GameState.GameType = gameType;
 
         Popups.OnClick_BackButton();
 
@@ -74,12 +74,12 @@ public sealed class BackKeyTests : PopupFixture
         Popups.OnClick_BackButton();
         var notice = Popups.FindPopup<Popup_Notice>()!;
         notice.OnClick_No();
-        Assert.DoesNotContain("quit", Journal);
+        Assert.False(Application.IsQuitRequested);
         Assert.Empty(Popups.popup);
 
         Popups.OnClick_BackButton();
         Popups.FindPopup<Popup_Notice>()!.OnClick_Yes();
-        Assert.Contains("quit", Journal);
+        Assert.True(Application.IsQuitRequested);
     }
 
     [Fact]

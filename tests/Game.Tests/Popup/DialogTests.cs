@@ -102,7 +102,7 @@ public sealed class DialogTests : PopupFixture
         var track = new EventRewardInfo { idx = 1 };
         for (var i = 1; i <= 10; i++) track.AddValueData(i * 10);
         TableManager.Instance._dataEventReward.infos[1] = track;
-        TableContext.GameType = 1;
+        GameState.GameType = 1;
         var run = UserData.Instance.GetEventStageData();
         run.eventIdx = 1;
         run.value = score;

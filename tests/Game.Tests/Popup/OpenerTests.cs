@@ -23,7 +23,7 @@ public sealed class OpenerTests : PopupFixture
     [InlineData(2, 1, true)]
     public void Landmark_and_fortune_open_only_from_stage_3_or_in_an_event(int gameType, int stage, bool opens)
     {
-        TableContext.GameType = gameType;
+        GameState.GameType = gameType;
         UserData.Instance.GetMainStageData().SetStage(stage);
 
         Popups.ShowPopup_Landmark();
@@ -55,7 +55,7 @@ public sealed class OpenerTests : PopupFixture
     [MemberData(nameof(Toggles))]
     public void A_toggle_opener_closes_its_open_popup_and_opens_nothing(string opener, string template)
     {
-        PopupSeams.IsDebugBuild = () => true;
+        Application.isDebugBuild = true;
 
         Tap(opener);
         Assert.NotNull(Popups.FindPopup(template));
@@ -69,12 +69,12 @@ public sealed class OpenerTests : PopupFixture
     [Fact]
     public void The_cheat_panel_opens_only_in_a_debug_build()
     {
-        PopupSeams.IsDebugBuild = () => false;
+        Application.isDebugBuild = false;
         Host.KeyPress(KeyCode.C);
         Host.Step();
         Assert.Empty(Popups.popup);
 
-        PopupSeams.IsDebugBuild = () => true;
+        Application.isDebugBuild = true;
         Host.KeyPress(KeyCode.C);
         Host.Step();
         Assert.NotNull(Popups.FindPopup("Popup_Cheat"));
@@ -124,14 +124,14 @@ public sealed class OpenerTests : PopupFixture
     [Fact]
     public void The_player_states_calls_reach_the_openers()
     {
-        Seams.GamePopup.ShowPopup_NewCard(101);
-        Seams.GamePopup.ShowPopup_Offline(600, null);
-        InFieldSeams.GamePopup.ShowPopup_Landmark();
+        Popups.ShowPopup_NewCard(101);
+        Popups.ShowPopup_Offline(600, null);
+        Popups.ShowPopup_Landmark();
 
         Assert.NotNull(Popups.FindPopup("Popup_New_card"));
         Assert.NotNull(Popups.FindPopup("Popup_Offline"));
-        Assert.True(InFieldSeams.GamePopup.IsPopup());
-        InFieldSeams.GamePopup.HideAllPopup();
+        Assert.True(Popups.IsPopup());
+        Popups.HideAllPopup(null);
         Assert.Empty(Popups.popup);
     }
 }

@@ -48,24 +48,14 @@ public class PopupFixture : IDisposable
 
     protected PopupFixture()
     {
-        Prefs.Current = StoredSettings.InMemory();
+        GameState.ResetAll();
         Prefs.SetString(LocalizationManager.LangCodeKey, "en");
         Clock.Source = TestClock;
-        TableContext.Reset();
-        TableContext.NowUtc = () => Clock.UtcNow;
-        TableContext.NowLocal = () => Clock.LocalNow;
-        TableManager.ResetInstance();
-        Seams.Reset();
-        InFieldSeams.Reset();
-        PopupSeams.Reset();
-        LocalizationManager.ResetForTests();
         LocalizationManager.Instance.InitLocalizationData("en");
-        UserData.Instance = new UserData();
         Log.Enabled = true;
         LogSink = new MemoryLogSink();
-        PopupSeams.PlaySFX = (clip, _) => Sounds.Add(clip);
-        PopupSeams.ShowTutorial = (idx, step) => TutorialsStarted.Add((idx, step));
-        PopupSeams.QuitApplication = () => Journal.Add("quit");
+        SoundManager.SfxRequested += Sounds.Add;
+        TutorialManager.Instance.Started += (idx, step) => TutorialsStarted.Add((idx, step));
         ProbePopup.Journal = Journal;
         foreach (var name in new[] { "Probe_A", "Probe_B", "Probe_C", "Popup_RewardGiftBox", "Popup_Offline" })
             RegisterProbe<ProbePopup>(name);
@@ -105,15 +95,8 @@ public class PopupFixture : IDisposable
         ProbePopup.Journal = null;
         foreach (var name in _probes) Templates.Unregister(GameResources.PopupFolder + name);
         GameResources.RemovePopupAll();
-        Seams.Reset();
-        InFieldSeams.Reset();
-        PopupSeams.Reset();
-        TableContext.Reset();
-        TableManager.ResetInstance();
-        LocalizationManager.ResetForTests();
+        GameState.ResetAll();
         Clock.Source = _oldClock;
-        Prefs.Current = StoredSettings.InMemory();
-        UserData.Instance = new UserData();
         GC.SuppressFinalize(this);
     }
 }

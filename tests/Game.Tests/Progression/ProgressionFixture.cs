@@ -13,25 +13,18 @@ namespace Zigzag.Game.Tests.Progression;
 /// </summary>
 public abstract class ProgressionFixture : PopupFixture
 {
-    protected readonly List<string> Interstitials = new();
+    private readonly RecordingAdverts _adverts;
+
+    protected List<string> Interstitials => _adverts.Shown;
     protected readonly List<float> MusicVolumes = new();
-    protected bool MusicMuted;
+
+    protected bool MusicMuted { set => SoundManager.Instance.isBGMMute = value; }
 
     protected ProgressionFixture()
     {
         ProgressionTemplates.Register();
-        ProgressionHooks.ShowInterstitial = () => Interstitials.Add("interstitial");
-        ProgressionHooks.SetMusicVolume = v => MusicVolumes.Add(v);
-        ProgressionHooks.IsMusicMuted = () => MusicMuted;
-        QuestManager.ClearInstance();
-    }
-
-    public override void Dispose()
-    {
-        ProgressionHooks.Reset();
-        QuestHooks.Reset();
-        QuestManager.ClearInstance();
-        base.Dispose();
+        _adverts = RecordingAdverts.Install();
+        SoundManager.MusicVolumeSet += MusicVolumes.Add;
     }
 
     protected static UserStageData Stage => UserData.Instance.StageData;

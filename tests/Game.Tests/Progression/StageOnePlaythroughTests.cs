@@ -19,30 +19,8 @@ public sealed class StageOnePlaythroughTests : MainSceneTestBase
         Host.Steps(2);
     }
 
-    public override void Dispose()
-    {
-        ProgressionHooks.Reset();
-        QuestHooks.Reset();
-        base.Dispose();
-    }
-
-    private GamePopup Popups => Main.Scene.gamePopup!;
     private QuestManager Panel => Main.Field.questManager!;
     private Vector3 KitchenWorker => Named(Floor.GetLayerStart()!.transform, RailLayerStart.WorkerColliderName)!.transform.position;
-
-    /// <summary>Taps the middle of an interface element, wherever its pivot is.</summary>
-    private void TapUi(Transform t)
-    {
-        var centre = t is RectTransform rt ? new Vector2(rt.rect.x + rt.rect.width / 2, rt.rect.y + rt.rect.height / 2) : Vector2.Zero;
-        Host.Tap(UiSpace.LocalToScreen(t, centre));
-        Host.Step();
-    }
-
-    private T Waiting<T>(float seconds = 5f) where T : PopupBase
-    {
-        Assert.True(RunUntil(() => Popups.FindPopup<T>() is { } p && p.gameObject.activeSelf, seconds), typeof(T).Name + " never showed");
-        return Popups.FindPopup<T>()!;
-    }
 
     /// <summary>Taps the first quest slot open and claims it plainly with a tap.</summary>
     private void ClaimFirstSlot()

@@ -166,8 +166,7 @@ public sealed class ScreenFitTests : IDisposable
         var clicks = 0;
         var field = new List<string>();
         button.onClick.AddListener(() => clicks++);
-        Qor_ScrollTouch.FieldTouchDown = b => field.Add("down " + b);
-        Qor_ScrollTouch.FieldTouchUp = () => field.Add("up");
+        touch.FieldTouch += down => field.Add(down ? "down True" : "up");
         try
         {
             host.Step();
@@ -184,8 +183,6 @@ public sealed class ScreenFitTests : IDisposable
         }
         finally
         {
-            Qor_ScrollTouch.FieldTouchDown = null;
-            Qor_ScrollTouch.FieldTouchUp = null;
         }
     }
 }

@@ -27,7 +27,7 @@ public sealed class LocalizationTests : IDisposable
         Prefs.Current = StoredSettings.InMemory();
         ResourceStore.SetTextOverride("Data/Localization", Table);
         LocalizationManager.ResetForTests();
-        Qor_Native.LocaleSource = () => "en";
+        Qor_Native.DeviceLocale = "en";
     }
 
     public void Dispose()
@@ -35,7 +35,7 @@ public sealed class LocalizationTests : IDisposable
         Prefs.Current = _previousPrefs;
         ResourceStore.ClearOverrides();
         LocalizationManager.ResetForTests();
-        Qor_Native.LocaleSource = null;
+        Qor_Native.DeviceLocale = null;
     }
 
     [Theory]
@@ -68,7 +68,7 @@ public sealed class LocalizationTests : IDisposable
     public void Cookie_names_the_goods_of_the_mode_at_every_lookup(int gameType, string lang, string expected)
     {
         LocalizationManager.Instance.InitLocalizationData(lang);
-        LocalizationManager.GameTypeProvider = () => gameType;
+        GameState.GameType = gameType;
         Assert.Equal(expected, LocalizationManager.Instance.GetLocal("str_gift"));
     }
 
@@ -88,7 +88,7 @@ public sealed class LocalizationTests : IDisposable
     public void The_first_lookup_settles_the_language(string stored, string device, string expectedLang, string expectedStored)
     {
         if (stored.Length > 0) Prefs.SetString("LangCode", stored);
-        Qor_Native.LocaleSource = () => device;
+        Qor_Native.DeviceLocale = device;
 
         LocalizationManager.Instance.GetLocal("str_cookie");
 

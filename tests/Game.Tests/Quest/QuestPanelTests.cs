@@ -203,9 +203,10 @@ public sealed class QuestPanelTests : QuestTestBase
         Kinds((E_QUEST_TYPE.LAYER_JUMP_UP_TARGET, false));
         var started = new List<int>();
         var bulk = new List<bool>();
-        QuestHooks.Tutorial.IsDone = _ => false;
-        QuestHooks.Tutorial.Show = (idx, _) => started.Add(idx);
-        QuestHooks.Ui.SetMaxUpSettings = bulk.Add;
+        TutorialManager.Instance.Started += (idx, _) => started.Add(idx);
+        var bar = GameUIBuilder.Build().GameUI.bottomUI!;
+        bar.SetMaxUpSettings(true);
+        bar.AddMaxUpListener(() => bulk.Add(bar.isMaxUp));
         StageQuests(2, Row(E_QUEST_TYPE.LAYER_JUMP_UP_TARGET, 1, 1));
 
         Panel();
@@ -224,13 +225,11 @@ public sealed class QuestPanelTests : QuestTestBase
     {
         Kinds((E_QUEST_TYPE.CARD_UPGRADE_TARGET_ACC, true));
         var log = new List<string>();
-        var playing = false;
-        QuestHooks.Tutorial.IsDone = _ => false;
-        QuestHooks.Tutorial.IsPlaying = _ => playing;
-        QuestHooks.Tutorial.Show = (idx, _) => { log.Add("show" + idx); playing = true; };
-        QuestHooks.Tutorial.Next = () => log.Add("next");
-        QuestHooks.Tutorial.SetFinished = (idx, _) => log.Add("finish" + idx);
-        QuestHooks.GamePopup.IsRewardGiftBoxOpen = () => giftBox;
+        var tutorials = TutorialManager.Instance;
+        tutorials.Started += (idx, step) => { log.Add("show" + idx); TutorialOnScreen.Show(idx, step); };
+        tutorials.Advanced += () => log.Add("next");
+        tutorials.Ended += (idx, _) => log.Add("finish" + idx);
+        if (giftBox) Popups.popup.Add(new GameObject("Popup_RewardGiftBox").AddComponent<Zigzag.Game.Tests.Popup.ProbePopup>());
         AddCard(201, layerIdx: 1002);
         if (level > 0) Normal.CardData.SetLevel(201, level);
         Normal.SetLayerAutoManager(2, manager);
@@ -249,7 +248,7 @@ public sealed class QuestPanelTests : QuestTestBase
         StageQuests(4, FiveQuests());
         Normal.QuestData.SetQuestClear(0);
         var opened = new List<int>();
-        QuestHooks.GamePopup.ShowPopup_QuestInfo = item => opened.Add(item.GetQuestOrder());
+        Popups.OnQuestInfo = item => opened.Add(item.GetQuestOrder());
         var panel = Panel();
         var reported = World.ReportedExceptionCount;
         Host.Steps(2);

@@ -9,12 +9,6 @@ public sealed class QuestSceneTests : MainSceneTestBase
     private QuestManager Panel => Main.Field.questManager!;
     private QuestItem Slot => Panel.questItems[0]!;
 
-    public override void Dispose()
-    {
-        QuestHooks.Reset();
-        base.Dispose();
-    }
-
     [Fact]
     public void Opening_the_line_completes_the_first_quest_and_its_claim_brings_in_the_next_one_which_the_kitchen_counts()
     {

@@ -14,34 +14,23 @@ public abstract class QuestTestBase : PlayerStateTestBase
 {
     protected readonly HeadlessHost Host = new(750, 1334);
 
-    /// <summary>Hook calls in order: "name" or "name:detail".</summary>
-    protected readonly List<string> Calls = new();
-    protected readonly List<List<PopupRewardData>> GiftBoxes = new();
-    protected readonly List<List<RewardData>> RewardPanels = new();
+    /// <summary>What the game asked of the popups and adverts, in order: "name" or "name:detail".</summary>
+    protected List<string> Calls => Popups.Calls;
+    protected List<List<PopupRewardData>> GiftBoxes => Popups.GiftBoxes;
+    protected List<List<RewardData>> RewardPanels => Popups.RewardPanels;
 
     protected QuestTestBase()
     {
-        QuestHooks.Reset();
-        QuestManager.ClearInstance();
-        QuestHooks.GamePopup.ShowPopup_StageClear = () => Calls.Add("StageClear");
-        QuestHooks.GamePopup.ShowToast = text => Calls.Add("Toast:" + text);
-        QuestHooks.GamePopup.AddPopupQueueReady = () => Calls.Add("QueueReady");
-        QuestHooks.GamePopup.StartPopupQueue = () => Calls.Add("StartQueue");
-        QuestHooks.GamePopup.ShowInterstitial = () => Calls.Add("Interstitial");
-        QuestHooks.GamePopup.ShowPopup_RewardGiftBox = (boxes, _, up, queued) =>
-        {
-            Calls.Add($"GiftBox:{boxes.Count}:{up}:{queued}");
-            GiftBoxes.Add(boxes);
-        };
-        QuestHooks.GamePopup.ShowPopup_RewardDim = list => { Calls.Add("RewardDim"); RewardPanels.Add(list); };
-        QuestHooks.GamePopup.ShowPopup_RewardDim_Multi = list => { Calls.Add("RewardDim2"); RewardPanels.Add(list); };
+        Host.World.MakeCurrent();
+        Qor_Ads.Provider = new InterstitialsToCalls(Popups.Calls);
     }
 
-    public override void Dispose()
+    // Interstitials join the popup calls, so one list shows the order of both.
+    private sealed class InterstitialsToCalls(List<string> calls) : IAdvertProvider
     {
-        QuestHooks.Reset();
-        QuestManager.ClearInstance();
-        base.Dispose();
+        public void ShowInterstitial() => calls.Add("Interstitial");
+        public void ShowBanner() { }
+        public void HideBanner() { }
     }
 
     protected static Table_Quest QuestKinds => TableManager.Instance._dataQuest;
@@ -104,7 +93,7 @@ public abstract class QuestTestBase : PlayerStateTestBase
     {
         var canvas = Zigzag.Engine.UI.UiFactory.CreateCanvas("Canvas");
         var panel = QuestPanel.Create(canvas.transform);
-        panel.InitStageQuestData(TableContext.GameType, UserData.Instance.StageData.GetStage());
+        panel.InitStageQuestData(GameState.GameType, UserData.Instance.StageData.GetStage());
         return panel;
     }
 

@@ -163,7 +163,7 @@ public sealed class CounterAndIncomeTests : FloorTestBase
         Assert.Equal(new BigInteger(5), floor.GetLayerStart()!.GetStartGold());
 
         foreach (var grade in new[] { 1, 2, 3 }) Tables._dataCardUpgrade.GetInfo(grade, 1)!.bonusValue = 100_000;
-        Seams.RailManager.RefreshLayerGold(start.cardIdx[0], true);
+        UserData.Instance.OfflineFloor!.RefreshLayerGold(start.cardIdx[0], true);
         Assert.Equal(int.MaxValue, floor.GetLayerStart()!.GetLayerCardTotalBonusValue());
         Assert.Equal(new BigInteger(5) * int.MaxValue, floor.GetLayerStart()!.GetStartGold());
     }
@@ -212,7 +212,7 @@ public sealed class CounterAndIncomeTests : FloorTestBase
             .SelectMany(i => Tables._dataLayerObject.GetInfo(i)!.cardIdx.Where(c => c != -1)).ToList();
         Assert.Equal(expected, all);
         Assert.Equal(Tables._dataLayerObject.GetInfo(1001)!.cardIdx.Where(c => c != -1), floor.GetNotAutoRailCardIdx());
-        Assert.Equal(expected, Seams.RailManager.GetAllRailCardIdx());
+        Assert.Equal(expected, UserData.Instance.OfflineFloor!.GetAllRailCardIdx());
     }
 
     [Fact]
@@ -220,7 +220,7 @@ public sealed class CounterAndIncomeTests : FloorTestBase
     {
         var eventRow = Tables._dataEventStage.infos.Values.First();
         var gameType = eventRow.idx;
-        TableContext.GameType = gameType;
+        GameState.GameType = gameType;
         var addRow = Tables._dataLayerValueAdd.GetInfo(gameType, 1)!;
         addRow.auto_needlv.Clear();
         addRow.auto_lv.Clear();
@@ -240,7 +240,7 @@ public sealed class CounterAndIncomeTests : FloorTestBase
     [Fact]
     public void Event_level_tables_are_parsed_once_per_balance_type_and_kept_across_builds()
     {
-        TableContext.GameType = 1;
+        GameState.GameType = 1;
         var floor = Build(1);
         Assert.Equal(3, floor.BalanceLoads);
         Assert.Equal(11, floor.GetTable_Balance_Start()!.balanceType);
@@ -249,12 +249,12 @@ public sealed class CounterAndIncomeTests : FloorTestBase
         floor.InitRails(1);
         Assert.Equal(3, floor.BalanceLoads);
 
-        TableContext.GameType = 2;
+        GameState.GameType = 2;
         floor.InitRails(2);
         Assert.Equal(6, floor.BalanceLoads);
 
         // Back to the first event: its start and end tables differ from the loaded ones, its lines' table is kept.
-        TableContext.GameType = 1;
+        GameState.GameType = 1;
         floor.InitRails(1);
         Assert.Equal(8, floor.BalanceLoads);
         Assert.Equal(new[] { 13, 23 }, floor.table_Balance_Layer.Keys.Order());
@@ -264,7 +264,7 @@ public sealed class CounterAndIncomeTests : FloorTestBase
     [Fact]
     public void An_event_floor_runs_on_its_own_tables_speed_and_wallet()
     {
-        TableContext.GameType = 1;
+        GameState.GameType = 1;
         Stage.SetLayerOpenCount(1);
         Stage.SetLayerSlotOpenCount(1, 1);
         var lines = Tables._dataStageLayerGroup.GetInfo(Tables._dataEventStage.GetInfo(1)!.layer_obj_Group)!.GetLayerCount();

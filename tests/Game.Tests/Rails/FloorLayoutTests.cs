@@ -19,8 +19,9 @@ public sealed class FloorLayoutTests : FloorTestBase
         UseLayout(n);
         Stage.SetLayerOpenCount(k);
         float? minY = null;
-        FloorHooks.SetCameraMinY = y => minY = y;
+        var camera = new GameObject("FieldCamera").AddComponent<FieldCameraControll>();
         var floor = Build();
+        minY = camera.MinY;
 
         Assert.Equal(n, floor.GetTotalRailCount());
         for (var i = 0; i < n; i++)
@@ -73,7 +74,7 @@ public sealed class FloorLayoutTests : FloorTestBase
         Assert.Same(floor.GetRailObjectOrder(1), floor.FindRailLayerIdx(1002));
         Assert.Null(floor.FindRailLayerIdx(4242));
         Assert.Null(floor.GetRailObjectOrder(2));
-        Assert.Equal(3, Seams.RailManager.GetEndLayerOrder());
+        Assert.Equal(3, UserData.Instance.OfflineFloor!.EndLayerOrder);
     }
 
     [Fact]

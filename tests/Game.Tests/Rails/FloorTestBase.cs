@@ -22,22 +22,13 @@ public abstract class FloorTestBase : IDisposable
 
     protected FloorTestBase()
     {
-        Prefs.Current = StoredSettings.InMemory();
+        GameState.ResetAll();
         Clock.Source = new ManualClock(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc));
         Rng.Source = new SeededRandom(11);
-        ResourceStore.ClearOverrides();
-        ResourceStore.DataRoot = AppContext.BaseDirectory;
-        Qor_Cloud.SetRemoteValues(null);
-        TableContext.Reset();
-        TableContext.DeviceLanguage = () => "en";
-        TableManager.ResetInstance();
-        Seams.Reset();
-        FloorHooks.Reset();
-        GameResources.Reset();
-        UserData.Instance = new UserData();
+        Qor_Native.DeviceLocale = "en";
         TableManager.Instance.StartLoadTableData();
-        Seams.QuestManager.AddQuestValue = (k, a, t) => Quests.Add((k, a, t));
-        FloorHooks.PlaySound = (clip, _) => Sounds.Add(clip);
+        QuestManager.Counted += (k, a, t) => Quests.Add((k, a, t));
+        SoundManager.SfxRequested += Sounds.Add;
         Host = new HeadlessHost();
         var cam = new GameObject("Main Camera");
         cam.tag = "MainCamera";
@@ -46,15 +37,9 @@ public abstract class FloorTestBase : IDisposable
 
     public virtual void Dispose()
     {
-        Seams.Reset();
-        FloorHooks.Reset();
-        GameResources.Reset();
-        TableContext.Reset();
-        TableManager.ResetInstance();
+        GameState.ResetAll();
         Clock.Source = _oldClock;
         Rng.Source = _oldRandom;
-        Prefs.Current = StoredSettings.InMemory();
-        UserData.Instance = new UserData();
         GC.SuppressFinalize(this);
     }
 
@@ -79,8 +64,7 @@ public abstract class FloorTestBase : IDisposable
             bg_start = "bg_start_ch1",
             auto_lv = autoLv.Length == 0 ? new List<int>() : autoLv.Split(';').Select(int.Parse).ToList(),
         };
-        var row = _stageRow;
-        FloorHooks.StageInfo = () => row;
+        Tables._dataStage.infos[Stage.GetStage()] = _stageRow;
     }
 
     protected RailManager Build(int gameType = 0)

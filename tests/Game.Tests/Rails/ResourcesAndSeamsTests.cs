@@ -42,6 +42,7 @@ public sealed class ResourcesAndSeamsTests : FloorTestBase
     [InlineData(false, 7, "dog_layer_01_SkeletonData")]
     public void Card_skeletons_are_named_by_kind(bool special, int idx, string name)
     {
+        GameResources.Reset();
         Assert.Equal(name, GameResources.GetSpine_CardDataName(special, idx));
         Assert.Null(GameResources.GetSpine_CardData(special, idx));
         GameResources.LoadSpine_CardData();
@@ -64,14 +65,14 @@ public sealed class ResourcesAndSeamsTests : FloorTestBase
     [Fact]
     public void The_player_state_reaches_the_floor_through_its_seams()
     {
-        Assert.Null(Seams.RailManager.CurrentFloor());
+        Assert.Null(UserData.Instance.OfflineFloor);
         UseLayout(2);
         Stage.SetLayerOpenCount(1);
         var openButton = 0;
-        FloorHooks.RedrawRailOpenButton = () => openButton++;
+        UserStageData.GoldChanged += () => openButton++;
         var floor = Build();
-        Assert.Same(floor, Seams.RailManager.CurrentFloor());
-        Assert.Equal(3, Seams.RailManager.GetEndLayerOrder());
+        Assert.Same(floor, UserData.Instance.OfflineFloor);
+        Assert.Equal(3, UserData.Instance.OfflineFloor!.EndLayerOrder);
 
         var before = openButton;
         Stage.AddGold(10);
@@ -82,10 +83,10 @@ public sealed class ResourcesAndSeamsTests : FloorTestBase
         var card = line.cardIdx[1];
         Tables._dataCardUpgrade.GetInfo(2, 3)!.bonusValue = 7;
         Stage.CardData.cardData[card] = new UserCardData.UserCardValueData { level = 3 };
-        Assert.Equal(1f, Seams.RailManager.GetCardLayerBonus(card));
-        Seams.RailManager.RefreshLayerGold(card, true);
-        Assert.Equal(7f, Seams.RailManager.GetCardLayerBonus(card));
-        Assert.Equal(0f, Seams.RailManager.GetCardLayerBonus(424242));
+        Assert.Equal(1f, UserData.Instance.OfflineFloor!.GetCardLayerBonus(card));
+        UserData.Instance.OfflineFloor!.RefreshLayerGold(card, true);
+        Assert.Equal(7f, UserData.Instance.OfflineFloor!.GetCardLayerBonus(card));
+        Assert.Equal(0f, UserData.Instance.OfflineFloor!.GetCardLayerBonus(424242));
     }
 
     [Fact]

@@ -84,7 +84,7 @@ public sealed class StageOnePlayTests : FloorTestBase
         Stage.SetLayerOpenCount(1);
         Stage.SetLayerSlotOpenCount(1, 1);
         var floor = Build();
-        var offline = Seams.RailManager.CurrentFloor()!;
+        var offline = UserData.Instance.OfflineFloor!;
         Assert.Same(floor, offline);
         Assert.Equal(floor.GetLayerStart()!.Speed, offline.StartSpeed);
         Assert.Equal(new BigInteger(5), offline.GetStartGold());

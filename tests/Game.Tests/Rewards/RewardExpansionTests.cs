@@ -18,7 +18,6 @@ public sealed class RewardExpansionTests : QuestTestBase
         Kinds((E_QUEST_TYPE.REWARD_BOX_OPEN, true), (E_QUEST_TYPE.CARD_GET_ACC, true));
         // Quests that count what the pack does: boxes opened and card copies received.
         StageQuests(1, Row(E_QUEST_TYPE.REWARD_BOX_OPEN, -1, 100), Row(E_QUEST_TYPE.CARD_GET_ACC, -1, 100));
-        QuestManager.InstallSeams();
     }
 
     private static RewardBoxInfo Content(E_REWARD type, int idx, long value) =>
@@ -82,11 +81,7 @@ public sealed class RewardExpansionTests : QuestTestBase
     public void A_pack_of_one_gold_reward_is_granted_then_the_queue_starts_with_the_reward_panel()
     {
         var goldAtStart = BigInteger.Zero;
-        QuestHooks.GamePopup.StartPopupQueue = () =>
-        {
-            Calls.Add("StartQueue");
-            goldAtStart = Normal.gold;
-        };
+        Popups.OnStartQueue = () => goldAtStart = Normal.gold;
 
         GameManager.SetRewardPack(new List<RewardData> { Gold(250) }, false);
 

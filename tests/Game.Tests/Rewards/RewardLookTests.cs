@@ -32,7 +32,7 @@ public sealed class RewardLookTests : QuestTestBase
     [InlineData(0, (E_REWARD)7, 0, false, "")]
     public void Reward_icons(int gameType, E_REWARD type, int idx, bool isOriginal, string icon)
     {
-        TableContext.GameType = gameType;
+        GameState.GameType = gameType;
         Assert.Equal(icon, GameManager.GetRewardIcon((int)type, idx, isOriginal));
     }
 
@@ -46,7 +46,7 @@ public sealed class RewardLookTests : QuestTestBase
     [InlineData(0, E_REWARD.BOX, 103, "")]
     public void Box_content_icons(int gameType, E_REWARD type, int idx, string icon)
     {
-        TableContext.GameType = gameType;
+        GameState.GameType = gameType;
         Assert.Equal(icon, GameManager.GetBoxRewardInfoIcon((int)type, idx));
     }
 

@@ -179,10 +179,14 @@ public sealed class FieldCameraTests : MainSceneTestBase
     public void Taps_route_by_collider_name_and_tag(string name, string tag, bool uiTouch, float inertia, string expected)
     {
         var routed = "";
-        InFieldSeams.GamePopup.ShowPopup_CardUpGrade = (idx, _) => routed = "card " + idx;
-        InFieldSeams.GamePopup.ShowPopup_Landmark = () => routed = "landmark";
-        InFieldSeams.GamePopup.ShowPopup_FortuneCookie = () => routed = "fortune";
-        InFieldSeams.Adverts.OnClick_AdNubboCookie = go => routed = go.name == name ? "helper" : "wrong object";
+        var popups = RecordingPopups.Install();
+        Main.Scene.gamePopup = popups;
+        popups.OnCardUpGrade = idx => routed = "card " + idx;
+        popups.OnLandmark = () => routed = "landmark";
+        popups.OnFortuneCookie = () => routed = "fortune";
+        var adverts = Main.Scene.gameObject.AddComponent<RecordingAdManager>();
+        Main.Scene.adManager = adverts;
+        adverts.OnHelperTap = go => routed = go.name == name ? "helper" : "wrong object";
         var at = new Vector3(0, CamY + 2f, 0);
         Tappable(name, tag, at);
         Host.Step();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zigzag.Engine;
+using Zigzag.Engine.UI;
 using Zigzag.Game.TableData;
 
 namespace Zigzag.Game.Tests.Scene;
@@ -23,16 +24,10 @@ public class MainSceneTestBase : IDisposable
     /// <summary>On a first run the intro opens over the stage.</summary>
     protected MainSceneTestBase(int stage, bool firstRun)
     {
+        GameState.ResetAll();
         ServiceSettings.DataFolder = _folder;
-        Qor_Cloud.ResetForTests();
-        TableManager.ResetInstance();
-        Seams.Reset();
-        FloorHooks.Reset();
-        InFieldSeams.Reset();
-        UserData.Instance = new UserData();
-        Prefs.Current = StoredSettings.InMemory();
         Clock.Source = new ManualClock(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc));
-        Qor_Native.LocaleSource = () => "en";
+        Qor_Native.DeviceLocale = "en";
         if (!firstRun) Prefs.SetInt("Intro", 1);
         if (stage != 1) Prefs.SetString("Save_StageData", "{\"gold\":\"0\",\"gold_end\":\"0\",\"upgradeValue\":\"0\",\"stage\":\"" + stage + "\"}");
         Host = new HeadlessHost();
@@ -45,18 +40,12 @@ public class MainSceneTestBase : IDisposable
     public virtual void Dispose()
     {
         Log.Enabled = true;
-        Qor_Cloud.ResetForTests();
-        TableManager.ResetInstance();
-        Seams.Reset();
-        FloorHooks.Reset();
-        InFieldSeams.Reset();
-        Clock.Source = new SystemClock();
-        Qor_Native.LocaleSource = null;
-        Prefs.Current = StoredSettings.InMemory();
+        GameState.ResetAll();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
     }
 
     protected RailManager Floor => Main.Floor;
+    protected GamePopup Popups => Main.Scene.gamePopup!;
     protected static UserStageData Stage => UserData.Instance.StageData;
     protected Camera Cam => Main.Camera;
 
@@ -75,6 +64,20 @@ public class MainSceneTestBase : IDisposable
     }
 
     protected void TapButton(Zigzag.Engine.UI.Button button) => TapWorld(button.transform.position);
+
+    /// <summary>Taps the middle of an interface element, wherever its pivot is.</summary>
+    protected void TapUi(Transform t)
+    {
+        var centre = t is RectTransform rt ? new Vector2(rt.rect.x + rt.rect.width / 2, rt.rect.y + rt.rect.height / 2) : Vector2.Zero;
+        Host.Tap(UiSpace.LocalToScreen(t, centre));
+        Host.Step();
+    }
+
+    protected T Waiting<T>(float seconds = 5f) where T : PopupBase
+    {
+        Assert.True(RunUntil(() => Popups.FindPopup<T>() is { } p && p.gameObject.activeSelf, seconds), typeof(T).Name + " never showed");
+        return Popups.FindPopup<T>()!;
+    }
 
     /// <summary>Steps until the condition holds, at most the given simulated seconds.</summary>
     protected bool RunUntil(Func<bool> condition, float seconds)

@@ -9,16 +9,12 @@ public sealed class StageBuildTests : MainSceneTestBase
 
     private void RecordSteps()
     {
-        InFieldSeams.Adverts.Init = () => _steps.Add($"ads.init stage={Stage.GetStage()}");
-        InFieldSeams.GameUI.InitUI = (type, stage) => _steps.Add($"ui.init {type}/{stage} saved={Stage.GetStage()} floor={(Floor.GetLayerStart() is { IsDestroyed: false } ? "new" : "none")}");
-        InFieldSeams.Package.InitPackage = () => _steps.Add("package");
-        InFieldSeams.GamePopup.HideAllPopup = () => _steps.Add("popups.hide");
-        InFieldSeams.GamePopup.HidePopup_Loading = () => _steps.Add("loading.hide");
-        InFieldSeams.Adverts.CreateAdCookie = () => _steps.Add("ads.helper");
-        InFieldSeams.Adverts.CheckAdStartStage = () => _steps.Add("ads.gate");
-        InFieldSeams.GamePopup.ShowPopup_RewardGiftBoxQueued = boxes => _steps.Add($"giftbox {boxes[0].GetBoxIdx()} gems={UserData.Instance.getGem(true)}");
-        InFieldSeams.GamePopup.ShowPopup_NextStage = s => _steps.Add($"nextstage {s} gems={UserData.Instance.getGem(true)}");
-        Seams.Qor_Log.LogEvent = (name, ps, _) =>
+        var scene = Main.Scene;
+        scene.adManager = scene.gameObject.AddComponent(new StepAds { Step = _steps.Add });
+        scene.gameUI = new GameObject("StepUI").AddComponent(new StepUI { Step = _steps.Add, Floor = Floor });
+        scene.packageManager = scene.gameObject.AddComponent(new StepPackages { Step = _steps.Add });
+        scene.gamePopup = new GameObject("StepPopups").AddComponent(new StepPopups { Step = _steps.Add });
+        Qor_Log.Sent += (name, ps, _) =>
         {
             if (name == "m_stage_clear") _steps.Add(name + string.Concat(ps.Select(p => $" {p.Key}={p.Value}")));
         };
@@ -112,8 +108,8 @@ public sealed class StageBuildTests : MainSceneTestBase
     {
         var packs = new List<bool>();
         var logged = new List<string>();
-        InFieldSeams.GamePopup.ShowPopup_IngamePack = packs.Add;
-        Seams.Qor_Log.LogEvent = (name, ps, _) => logged.Add(name + string.Concat(ps.Select(p => $" {p.Key}={p.Value}")));
+        Main.Scene.gamePopup = new GameObject("StepPopups").AddComponent(new StepPopups { Packs = packs.Add });
+        Qor_Log.Sent += (name, ps, _) => logged.Add(name + string.Concat(ps.Select(p => $" {p.Key}={p.Value}")));
         var normalStage = Stage.GetStage();
 
         Main.Scene.SetGameChange(1);
@@ -133,5 +129,43 @@ public sealed class StageBuildTests : MainSceneTestBase
         Assert.Equal("bgm_01", SoundManager.Instance.GetBgmPlayer().clip?.name);
         Assert.Equal(new[] { true, false }, packs);
         Assert.Equal("bg_layer_ch1", Main.Field.BackgroundName);
+    }
+
+    // What the stage build asks of the parts around it, written down as steps.
+    private sealed class StepAds : AdManager
+    {
+        public Action<string> Step = _ => { };
+        public override void Init() => Step($"ads.init stage={UserData.Instance.StageData.GetStage()}");
+        public override void CreateAdCookie() => Step("ads.helper");
+        public override void CheckAdStartStage() => Step("ads.gate");
+    }
+
+    private sealed class StepPackages : PackageManager
+    {
+        public Action<string> Step = _ => { };
+        public override void InitPackage() => Step("package");
+    }
+
+    private sealed class StepUI : GameUI
+    {
+        public Action<string> Step = _ => { };
+        public RailManager? Floor;
+        public override void InitUI(int gameType, int stage) =>
+            Step($"ui.init {gameType}/{stage} saved={UserData.Instance.StageData.GetStage()} floor={(Floor?.GetLayerStart() is { IsDestroyed: false } ? "new" : "none")}");
+    }
+
+    private sealed class StepPopups : GamePopup
+    {
+        public Action<string> Step = _ => { };
+        public Action<bool> Packs = _ => { };
+        public override void HideAllPopup(PopupBase? ignore) => Step("popups.hide");
+        public override void ShowLoading_Dim(bool show, int eventIdx)
+        {
+            if (!show) Step("loading.hide");
+        }
+        public override void ShowPopup_RewardGiftBox(List<PopupRewardData> rewardInfos, Action? endCB, bool isAdUpgrade, bool isQueue) =>
+            Step($"giftbox {rewardInfos[0].GetBoxIdx()} gems={UserData.Instance.getGem(true)}");
+        public override void ShowPopup_NextStage(int stage) => Step($"nextstage {stage} gems={UserData.Instance.getGem(true)}");
+        public override void ShowPopup_IngamePack(bool isEvent) => Packs(isEvent);
     }
 }

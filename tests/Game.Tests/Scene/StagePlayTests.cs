@@ -45,7 +45,7 @@ public sealed class StagePlayTests : MainSceneTestBase
         Assert.Equal(1, Floor.GetRailObjectOrder(0)!.GetOpenSlotCount());
 
         // once the automation tutorial has run, the kitchen's manager can be hired (its cards need level 0)
-        InFieldSeams.Tutorial.IsDoneOrPlaying = t => t == 9;
+        TutorialManager.Instance.tutorialData[9] = 1;
         Floor.RedrawAllAutoButton();
         var auto = StartControl.btnAuto!;
         Assert.True(auto.gameObject.activeInHierarchy);

@@ -17,7 +17,7 @@ public sealed class StartupTests : IDisposable
         UserData.Instance = new UserData();
         Prefs.Current = StoredSettings.InMemory();
         Clock.Source = new ManualClock(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc));
-        Qor_Native.LocaleSource = () => "ko";
+        Qor_Native.DeviceLocale = "ko";
     }
 
     public void Dispose()
@@ -26,7 +26,7 @@ public sealed class StartupTests : IDisposable
         Qor_Cloud.ResetForTests();
         TableManager.ResetInstance();
         Clock.Source = new SystemClock();
-        Qor_Native.LocaleSource = null;
+        Qor_Native.DeviceLocale = null;
         Prefs.Current = StoredSettings.InMemory();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
     }
@@ -102,16 +102,16 @@ public sealed class StartupTests : IDisposable
     [InlineData("ja", "ko", "ja", false, "はい")]
     public void The_language_is_settled_before_the_tables_and_the_texts_load_in_it(string stored, string device, string expected, bool storesEnglish, string yes)
     {
-        if (stored.Length > 0) Prefs.SetString(GameWiring.LangCodeKey, stored);
-        Qor_Native.LocaleSource = () => device;
+        if (stored.Length > 0) Prefs.SetString(LocalizationManager.LangCodeKey, stored);
+        Qor_Native.DeviceLocale = device;
         var (host, _) = Start();
         StepUntilFinished(host);
 
         Assert.Equal(expected, LocalizationManager.Instance.GetLanguage());
         Assert.Equal(yes, LocalizationManager.Instance.GetLocal("str_yes"));
-        Assert.Equal(storesEnglish || stored.Length > 0, Prefs.HasKey(GameWiring.LangCodeKey));
+        Assert.Equal(storesEnglish || stored.Length > 0, Prefs.HasKey(LocalizationManager.LangCodeKey));
         // table texts read through the same lookup
-        Assert.Equal(yes, Zigzag.Game.TableData.TableContext.GetLocal("str_yes"));
+        Assert.Equal(yes, LocalizationManager.Instance.GetLocal("str_yes"));
     }
 
     [Fact]

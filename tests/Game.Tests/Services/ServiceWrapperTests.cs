@@ -22,7 +22,7 @@ public sealed class ServiceWrapperTests : IDisposable
         Qor_Cloud.ResetForTests();
         ServiceSettings.DataFolder = _oldFolder;
         ServiceSettings.RemoteConfigPath = null;
-        Qor_Native.LocaleSource = null;
+        Qor_Native.DeviceLocale = null;
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
     }
 
@@ -179,7 +179,7 @@ public sealed class ServiceWrapperTests : IDisposable
     [InlineData("fr", "fr")]
     public void Locale_code_is_returned_unchanged(string device, string expected)
     {
-        Qor_Native.LocaleSource = () => device;
+        Qor_Native.DeviceLocale = device;
         Assert.Equal(expected, Qor_Native.getLocaleCode());
     }
 }

@@ -1,3 +1,4 @@
+using Zigzag.Engine;
 using Zigzag.Game.TableData;
 
 namespace Zigzag.Game.Tests.TableData;
@@ -46,8 +47,7 @@ public class CardTableTests : TableTestBase
         SetTable("Event_Stage", """
             [{"game_type":"3","layer_obj_group":"30","start_auto_lv":"(1:1)","end_auto_lv":"(1:1)","special_pack_1":"-1","special_pack_2":"-1"}]
             """);
-        TableContext.CurrentStage = () => 4;
-        TableContext.FieldStage = () => 4;
+        UserData.Instance.GetMainStageData().stage = 4;
         return LoadAll();
     }
 
@@ -94,7 +94,7 @@ public class CardTableTests : TableTestBase
     public void Event_pools_take_the_event_floor_regardless_of_type_and_ratio(E_CARD_RANDOM type, int[] expected)
     {
         var m = LoadCards();
-        TableContext.GameType = 3;
+        GameState.GameType = 3;
 
         Assert.Equal(expected, Pool(m, type));
     }
@@ -162,9 +162,9 @@ public class CardTableTests : TableTestBase
     public void Seeded_draws_repeat_and_count_every_draw()
     {
         var table = WeightedCards();
-        TableContext.UseRandom(new Random(1234));
+        Rng.Source = new SeededRandom(1234);
         var first = table.GetCardRandomIdx((int)E_CARD_RANDOM.ALL_NORMAL, 200).Select(r => (r.rIdx, (int)r.rValue)).ToList();
-        TableContext.UseRandom(new Random(1234));
+        Rng.Source = new SeededRandom(1234);
         var second = table.GetCardRandomIdx((int)E_CARD_RANDOM.ALL_NORMAL, 200).Select(r => (r.rIdx, (int)r.rValue)).ToList();
 
         Assert.Equal(first, second);
@@ -181,8 +181,8 @@ public class CardTableTests : TableTestBase
         SetTable("Stage_LayerGroup", """[{"group":"1","obj_1_idx":"1001"}]""");
         SetTable("Event_Stage", """[{"game_type":"2","layer_obj_group":"1","start_auto_lv":"(1:1)","end_auto_lv":"(1:1)","special_pack_1":"-1","special_pack_2":"-1"}]""");
         var m = LoadAll();
-        TableContext.GameType = 2;
-        TableContext.UseRandom(new Random(5));
+        GameState.GameType = 2;
+        Rng.Source = new SeededRandom(5);
 
         var result = m._dataCard.GetCardRandomIdx((int)E_CARD_RANDOM.ALL_NORMAL_RARE_EPIC, 4);
 
@@ -194,8 +194,8 @@ public class CardTableTests : TableTestBase
     public void Event_floor_with_zero_weights_draws_its_first_card_every_time()
     {
         var m = LoadCards();
-        TableContext.GameType = 3;
-        TableContext.UseRandom(new Random(9));
+        GameState.GameType = 3;
+        Rng.Source = new SeededRandom(9);
 
         var result = m._dataCard.GetCardRandomIdx((int)E_CARD_RANDOM.ALL_EPIC, 3);
 

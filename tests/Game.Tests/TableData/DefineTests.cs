@@ -1,3 +1,4 @@
+using Zigzag.Engine;
 using Zigzag.Game.TableData;
 
 namespace Zigzag.Game.Tests.TableData;
@@ -85,7 +86,7 @@ public class DefineTests : TableTestBase
     public void Event_run_remaps_the_constants(string key, float expected)
     {
         Load();
-        TableContext.GameType = 3;
+        GameState.GameType = 3;
 
         Assert.Equal(expected, TableManager.GetDefineValue(key));
     }
@@ -94,7 +95,7 @@ public class DefineTests : TableTestBase
     public void Table_lookup_ignores_the_event_run()
     {
         var manager = Load();
-        TableContext.GameType = 3;
+        GameState.GameType = 3;
 
         Assert.Equal(3, manager._dataDefine.GetValueInt(Table_Define.ad_nubbo_cnt));
         Assert.Equal(12, manager._dataDefine.GetValueInt(Table_Define.vip_start_stage));
@@ -120,9 +121,9 @@ public class DefineTests : TableTestBase
         SetTable("Define", "[" + string.Join(",", rows) + "]");
         LoadAll();
 
-        TableContext.GameType = 0;
+        GameState.GameType = 0;
         Assert.Equal(Enumerable.Range(1, 14), keys.Select(TableManager.GetDefineValueInt));
-        TableContext.GameType = 2;
+        GameState.GameType = 2;
         Assert.Equal(Enumerable.Range(100, 14), keys.Select(TableManager.GetDefineValueInt));
     }
 
@@ -144,7 +145,7 @@ public class DefineTests : TableTestBase
     {
         SetRemote(("shop_card_refresh", "3600"), ("E_ad_nubbo_cnt", "9"));
         Load();
-        TableContext.GameType = 1;
+        GameState.GameType = 1;
 
         Assert.Equal(3600, TableManager.GetDefineValueInt(Table_Define.shop_card_refresh));
         Assert.Equal(9, TableManager.GetDefineValueInt(Table_Define.ad_nubbo_cnt));
@@ -153,7 +154,7 @@ public class DefineTests : TableTestBase
     [Fact]
     public void Lookups_before_the_manager_exists_give_zero_and_create_nothing()
     {
-        TableContext.GameType = 4;
+        GameState.GameType = 4;
 
         Assert.Equal(0f, TableManager.GetDefineValue(Table_Define.vip_start_stage));
         Assert.Equal(0, TableManager.GetDefineValueInt(Table_Define.rail_speed));
@@ -166,7 +167,7 @@ public class DefineTests : TableTestBase
         LoadAll();
 
         Assert.Equal(0, TableManager.GetDefineValueInt(Table_Define.vip_start_stage));
-        TableContext.GameType = 1;
+        GameState.GameType = 1;
         Assert.Equal(1, TableManager.GetDefineValueInt(Table_Define.vip_start_stage));
         Assert.Equal(0, TableManager.GetDefineValueInt(Table_Define.offline_max_time));
     }

@@ -1,3 +1,4 @@
+using Zigzag.Engine;
 using Zigzag.Game.TableData;
 using Zigzag.Game.TableInfo;
 
@@ -14,7 +15,7 @@ public class EventPeriodTests : TableTestBase
 
     private Table_EventPeriod LoadAt(string now, string json)
     {
-        TableContext.NowUtc = () => D(now);
+        Clock.Source = new ManualClock(D(now));
         var table = new Table_EventPeriod();
         table.jsonParse(Asset("Event_Period", json));
         return table;
@@ -153,7 +154,7 @@ public class EventPeriodTests : TableTestBase
     {
         var table = LoadAt("2025-03-05 09:00:00", Plain(3));
         var end = table.GetInfo(1)!.eEnd;
-        TableContext.NowUtc = () => end.AddTicks(-(long)(secondsLeft * TimeSpan.TicksPerSecond));
+        Clock.Source = new ManualClock(end.AddTicks(-(long)(secondsLeft * TimeSpan.TicksPerSecond)));
 
         Assert.Equal(expected, table.GetEventRemainTime(1, false));
         Assert.Equal(text, table.GetEventRemainTimeStr(1, false));

@@ -1,3 +1,4 @@
+using Zigzag.Engine;
 using System.Numerics;
 using Zigzag.Game.TableData;
 

@@ -61,9 +61,9 @@ public class LandmarkFortuneTests : TableTestBase
     public void Fortune_draw_over_the_unopened_rows(int[] opened, float r, int expectedIdx)
     {
         var table = Fortune();
-        TableContext.FortuneOpenedIdxList = () => opened;
+        for (var i = 0; i < opened.Length; i++) UserData.Instance.StageData.SetFortuneOpen(i, opened[i], new RewardData(0, 0, 1));
         float top = -1;
-        TableContext.RandomFloat = (_, max) => { top = max; return r; };
+        Rng.Source = new ScriptedRandom { Floats = (_, max) => { top = max; return r; } };
 
         Assert.Equal(expectedIdx, table.GetRandomRewardInfo()!.GetIdx());
         Assert.Equal(opened.Length == 0 ? 100f : opened.Length == 1 ? 50f : 0f, top);

@@ -1,3 +1,4 @@
+using Zigzag.Engine;
 using System.Numerics;
 using System.Text;
 using Zigzag.Game.TableData;
@@ -153,7 +154,7 @@ public class LayerLevelTests : TableTestBase
         SetTable("LayerValueAdd", ValueAdd);
         SetTable("LayerLevelValue", Levels(3, prices: new[] { 100, 100, 100 }));
         var manager = LoadAll();
-        TableContext.GameType = 7;
+        GameState.GameType = 7;
 
         Assert.Equal(new BigInteger(100), manager._dataLayerValue.GetLevelUpPrice(1, 1, 0));
     }

@@ -1,3 +1,4 @@
+using Zigzag.Engine;
 using Zigzag.Game.TableData;
 
 namespace Zigzag.Game.Tests.TableData;
@@ -140,7 +141,7 @@ public class QuestTableTests : TableTestBase
     {
         var table = new Table_Quest();
         table.jsonParse(Asset("Quest", $"[{{\"idx\":\"{kind}\",\"quest_str_1\":\"t\",\"quest_str_2\":\"d\",\"acc_type\":\"1\",\"icon\":\"i\"}}]"));
-        TableContext.GetLocal = key => "<" + key + ">";
+        Texts(key => "<" + key + ">", expectedKey, expectedKey.Replace("t", "d", StringComparison.Ordinal));
 
         var quest = table.GetInfo(kind)!;
 

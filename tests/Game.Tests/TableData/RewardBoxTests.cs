@@ -1,3 +1,4 @@
+using Zigzag.Engine;
 using System.Numerics;
 using Zigzag.Game.TableData;
 
@@ -34,7 +35,7 @@ public class RewardBoxTests : TableTestBase
     {
         var table = Load();
         var total = -1;
-        TableContext.RandomInt = (min, max) => { total = max; return a; };
+        Rng.Source = new ScriptedRandom { Ints = (min, max) => { total = max; return a; } };
 
         var rewards = table.GetRewardDatas(101)!;
 
@@ -73,7 +74,7 @@ public class RewardBoxTests : TableTestBase
     public void All_zero_weights_roll_the_first_value()
     {
         var table = Load();
-        TableContext.UseRandom(new Random(3));
+        Rng.Source = new SeededRandom(3);
 
         Assert.Equal(new BigInteger(7), table.GetRewardDatas(102)![0].GetRewardValue());
     }

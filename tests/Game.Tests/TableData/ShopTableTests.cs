@@ -1,3 +1,4 @@
+using Zigzag.Engine;
 using Zigzag.Game.TableData;
 
 namespace Zigzag.Game.Tests.TableData;
@@ -17,7 +18,7 @@ public class ShopTableTests : TableTestBase
               {"idx":"9","image":"z","str_name":"pack_9b","reward_type":"0","reward_idx":"0","reward_value":"1"}
             ]
             """));
-        TableContext.GetLocal = key => "L:" + key;
+        Texts(key => "L:" + key, "pack_8");
 
         var pack = table.GetPackageInfo(8)!;
 
@@ -106,8 +107,8 @@ public class ShopTableTests : TableTestBase
     public void Daily_reward_exists_in_the_normal_game_from_the_shop_stage(int gameType, int stage, bool expected)
     {
         var daily = LoadDaily()._dataDailyReward;
-        TableContext.GameType = gameType;
-        TableContext.CurrentStage = () => stage;
+        GameState.GameType = gameType;
+        UserData.Instance.GetMainStageData().stage = stage;
 
         Assert.Equal(expected, daily.canDailyReward());
     }
@@ -120,9 +121,9 @@ public class ShopTableTests : TableTestBase
     public void Daily_reward_waits_until_no_claim_was_made_today(string lastClaim, bool expected)
     {
         var daily = LoadDaily()._dataDailyReward;
-        TableContext.NowLocal = () => new DateTime(2025, 3, 5, 23, 59, 0);
+        Clock.Source = new ManualClock(new DateTime(2025, 3, 5, 23, 59, 0));
         var ticks = DateTime.ParseExact(lastClaim, "yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture).Ticks;
-        TableContext.RecentDailyTime = () => ticks;
+        UserData.Instance.GetMainStageData().ShopData.recentDailyTime = ticks;
 
         Assert.Equal(expected, daily.isDailyReward());
     }

@@ -1,3 +1,4 @@
+using Zigzag.Engine;
 using Zigzag.Game.TableData;
 
 namespace Zigzag.Game.Tests.TableData;
@@ -97,7 +98,7 @@ public class StageTableTests : TableTestBase
         table.jsonParse(Asset("Stage_ItemGroup", """
             [{"idx":"1","str_name":"dish_1","sprite_0":"a","sprite_1":"b","sprite_7":"h"}]
             """));
-        TableContext.GetLocal = key => "L:" + key;
+        Texts(key => "L:" + key, "dish_1");
 
         var group = table.GetInfo(1)!;
 

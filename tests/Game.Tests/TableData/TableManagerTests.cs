@@ -62,8 +62,8 @@ public class TableManagerTests : TableTestBase
     public void Language_is_settled_before_the_tables_and_shared_resources_after()
     {
         var steps = new List<string>();
-        TableManager.OnSettleLanguage = lang => steps.Add("lang " + lang + " define " + TableManager.Instance._dataDefine.infos.Count);
-        TableManager.OnLoadSharedResources = () => steps.Add("resources define " + TableManager.Instance._dataDefine.infos.Count);
+        TableManager.Instance.LanguageSettled += lang => steps.Add("lang " + lang + " define " + TableManager.Instance._dataDefine.infos.Count);
+        TableManager.Instance.TablesLoaded += () => steps.Add("resources define " + TableManager.Instance._dataDefine.infos.Count);
         SetTable("Define", """[{"idx":"rail_speed","value":"1"}]""");
 
         LoadAll();
@@ -79,14 +79,14 @@ public class TableManagerTests : TableTestBase
     [InlineData("", "", "en", "en")]
     public void Language_rule(string stored, string device, string expected, string? storedAfter)
     {
-        string? saved = null;
-        TableContext.LoadLangCode = () => stored;
-        TableContext.DeviceLanguage = () => device;
-        TableContext.SaveLangCode = code => saved = code;
+        if (stored.Length > 0) Prefs.SetString(LocalizationManager.LangCodeKey, stored);
+        Qor_Native.DeviceLocale = device;
         string? settled = null;
-        TableManager.OnSettleLanguage = lang => settled = lang;
+        TableManager.Instance.LanguageSettled += lang => settled = lang;
 
         LoadAll();
+        var after = Prefs.GetString(LocalizationManager.LangCodeKey);
+        string? saved = after != stored ? after : null;
 
         Assert.Equal(expected, settled);
         Assert.Equal(storedAfter, saved);

@@ -24,16 +24,10 @@ public abstract class TableTestBase : IDisposable
 
     protected TableTestBase()
     {
-        ResourceStore.ClearOverrides();
+        GameState.ResetAll();
         foreach (var name in TableNames) ResourceStore.SetTextOverride("Data/" + name, null);
-        Qor_Cloud.SetRemoteValues(null);
-        TableContext.Reset();
-        TableContext.NowUtc = () => FixedUtc;
-        TableContext.NowLocal = () => FixedUtc;
-        TableContext.DeviceLanguage = () => "en";
-        TableManager.ResetInstance();
-        TableManager.OnSettleLanguage = null;
-        TableManager.OnLoadSharedResources = null;
+        Clock.Source = new ManualClock(FixedUtc);
+        Qor_Native.DeviceLocale = "en";
         Log.Enabled = true;
         LogSink = new MemoryLogSink();
     }
@@ -41,13 +35,16 @@ public abstract class TableTestBase : IDisposable
     public void Dispose()
     {
         LogSink.Dispose();
-        ResourceStore.ClearOverrides();
-        Qor_Cloud.SetRemoteValues(null);
-        TableContext.Reset();
-        TableManager.ResetInstance();
-        TableManager.OnSettleLanguage = null;
-        TableManager.OnLoadSharedResources = null;
+        GameState.ResetAll();
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Interface texts for the keys: the localisation answers text(key) for each.</summary>
+    protected static void Texts(Func<string, string> text, params string[] keys)
+    {
+        var local = LocalizationManager.Instance;
+        local.isLoad = true;
+        foreach (var key in keys) local.local[key] = text(key);
     }
 
     protected static void SetTable(string name, string json) => ResourceStore.SetTextOverride("Data/" + name, json);
@@ -68,13 +65,13 @@ public abstract class TableTestBase : IDisposable
     protected static void ScriptFloats(params float[] values)
     {
         var queue = new Queue<float>(values);
-        TableContext.RandomFloat = (_, _) => queue.Dequeue();
+        Rng.Source = new ScriptedRandom { Floats = (_, _) => queue.Dequeue() };
     }
 
     protected static void ScriptInts(params int[] values)
     {
         var queue = new Queue<int>(values);
-        TableContext.RandomInt = (_, _) => queue.Dequeue();
+        Rng.Source = new ScriptedRandom { Ints = (_, _) => queue.Dequeue() };
     }
 
     protected int ErrorCount => LogSink.Entries.Count(e => e.Level == LogLevel.Error);

@@ -41,8 +41,6 @@ public sealed class CardQuestShopTests : PlayerStateTestBase
             new() { idx = 3, level = 1, cooltime = 600 },
             new() { idx = 3, level = 2, cooltime = 500 },
         };
-        var guests = new List<int>();
-        Seams.SpecialGuestManager.RedrawSpecialGuest = guests.Add;
         var cards = Normal.CardData;
         cards.SetLevel(7, 1);
         cards.SetAbilityCoolTime(7);
@@ -56,17 +54,16 @@ public sealed class CardQuestShopTests : PlayerStateTestBase
         Assert.Equal(0, cards.GetAbilityCoolTime(7));
         Assert.True(cards.IsAbilityCoolTime(7));
         Assert.Equal(0, cards.GetAbilityRemainTime());
-        Assert.Equal(new[] { 7, 7 }, guests);
     }
 
     [Fact]
     public void ALevelUpAnimatesWithTheBonusBeforeAndAfter()
     {
-        var bonus = 1.5f;
-        Seams.RailManager.GetCardLayerBonus = _ => bonus;
-        Seams.RailManager.RefreshLayerGold = (_, _) => bonus = 2.25f;
+        var floor = new FakeFloor(1, 1, true) { CardBonus = 1.5f };
+        floor.OnRefresh = _ => floor.CardBonus = 2.25f;
+        Root.OfflineFloor = floor;
         var shown = new List<(int, float, float)>();
-        Seams.GamePopup.ShowPopup_CardUpAni = (c, b, a) => shown.Add((c, b, a));
+        Popups.OnCardUpAni = (c, b, a) => shown.Add((c, b, a));
         Normal.CardData.SetLevel(301, 2);
         Normal.CardData.AddLevel(301, 1);
         Assert.Equal((301, 2.25f, 2.25f), shown[1]);
@@ -126,7 +123,7 @@ public sealed class CardQuestShopTests : PlayerStateTestBase
     [InlineData(E_QUEST_TYPE.GOLD_GET, -1, 42)]
     public void FloorStateQuestsAreMeasuredFromTheActiveRecord(E_QUEST_TYPE kind, int target, int expected)
     {
-        Seams.RailManager.GetEndLayerOrder = () => 3;
+        Root.OfflineFloor = new FakeFloor(1, 1, true) { EndLayerOrder = 3 };
         Normal.SetLayerLevel(0, 5);
         Normal.SetLayerLevel(1, 3);
         Normal.SetLayerLevel(3, 4);
@@ -185,7 +182,7 @@ public sealed class CardQuestShopTests : PlayerStateTestBase
     [Fact]
     public void ExactlyThreeCardsWithoutManagersAreOfferedAsTheyAre()
     {
-        Seams.RailManager.GetNotAutoRailCardIdx = () => new List<int> { 301, 102, 203 };
+        Root.OfflineFloor = new FakeFloor(1, 1, true) { NotAutoCards = new List<int> { 301, 102, 203 } };
         Normal.ShopData.RefreshCardIdx();
         Assert.Equal(new[] { 301, 102, 203 }, Normal.ShopData.GetShopCardIdx());
     }
@@ -195,8 +192,7 @@ public sealed class CardQuestShopTests : PlayerStateTestBase
     {
         AddCard(11, ratio: 2f);
         AddCard(12, ratio: 1f);
-        Seams.RailManager.GetNotAutoRailCardIdx = () => new List<int> { 11 };
-        Seams.RailManager.GetAllRailCardIdx = () => new List<int> { 11, 12 };
+        Root.OfflineFloor = new FakeFloor(1, 1, true) { NotAutoCards = new List<int> { 11 }, AllCards = new List<int> { 11, 12 } };
         Normal.ShopData.RefreshCardIdx();
         var offers = Normal.ShopData.GetShopCardIdx();
         Assert.Equal(new[] { 11, 12 }, offers.Take(2).OrderBy(i => i));

@@ -71,8 +71,8 @@ public sealed class EventRunTests : PlayerStateTestBase
         Event.SetEventValue(250);
         var animations = 0;
         var redraws = 0;
-        Seams.QuestManager.StartEventValueAni = () => animations++;
-        Seams.QuestManager.RedrawEventValue = _ => redraws++;
+        UserEventStageData.EventStepReached += () => animations++;
+        UserEventStageData.EventValueChanged += () => redraws++;
         Analytics.Clear();
 
         Root.StageData.AddGold(200);
@@ -92,7 +92,7 @@ public sealed class EventRunTests : PlayerStateTestBase
         Track(3, 100, 200);
         Event.SetEventIdx(3);
         var animations = 0;
-        Seams.QuestManager.StartEventValueAni = () => animations++;
+        UserEventStageData.EventStepReached += () => animations++;
         Event.AddEventValue(50);
         Event.AddEventValue(20);
         Assert.Equal(0, animations);

@@ -25,6 +25,17 @@ public sealed class FakeFloor : IOfflineFloor
         return this;
     }
 
+    public float CardBonus { get; set; }
+    public Action<int>? OnRefresh { get; set; }
+    public List<int> NotAutoCards { get; set; } = new();
+    public List<int> AllCards { get; set; } = new();
+    public int EndLayerOrder { get; set; } = 99;
+
+    public float GetCardLayerBonus(int cardIdx) => CardBonus;
+    public void RefreshLayerGold(int cardIdx, bool drawBtn) => OnRefresh?.Invoke(cardIdx);
+    public List<int> GetNotAutoRailCardIdx() => NotAutoCards;
+    public List<int> GetAllRailCardIdx() => AllCards;
+
     public BigInteger GetStartGold() => _startGold;
     public E_LAYER_AUTO StartIsCanAuto(bool check) => _auto ? E_LAYER_AUTO.ACTIVATE : E_LAYER_AUTO.DEACTIVATE;
     public IOfflineRail? GetRailObjectOrder(int index) => index >= 0 && index < _rails.Count ? _rails[index] : null;

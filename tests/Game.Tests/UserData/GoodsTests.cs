@@ -68,7 +68,7 @@ public sealed class GoodsTests : PlayerStateTestBase
         var fired = 0;
         var redraws = 0;
         Root.AddGoodsListener(() => fired++);
-        Seams.GameUI.RedrawGoods = () => redraws++;
+        UserData.GoodsChanged += () => redraws++;
 
         Root.addGoods(E_GOODS.GEM, 0, true, "");
         Root.setGoods(E_GOODS.GEM_FREE, -5, true);
@@ -147,8 +147,8 @@ public sealed class GoodsTests : PlayerStateTestBase
         Define(Table_Define.piggybank_gem_max_cnt, 500);
         var opened = 0;
         var redraws = 0;
-        Seams.GamePopup.ShowPopup_PiggyBank = () => opened++;
-        Seams.GameUI.RedrawPiggyBank = () => redraws++;
+        Popups.OnPiggyBank = () => opened++;
+        UserData.PiggyBankChanged += () => redraws++;
 
         foreach (var value in additions) Root.AddPiggyValue(value);
 
@@ -180,12 +180,12 @@ public sealed class GoodsTests : PlayerStateTestBase
     [InlineData(false, true, 0, 0)]
     public void VipHidesTheBannerOnlyWhenSet(bool vip, bool draw, int banners, int vipRedraws)
     {
-        var hidden = 0;
         var redraws = 0;
-        Seams.Qor_Ads.HideBanner = () => hidden++;
-        Seams.GameUI.RedrawVIP = () => redraws++;
+        var adverts = RecordingAdverts.Install();
+        UserData.VipChanged += () => redraws++;
         Root.SetVIP(vip, draw);
         Assert.Equal(vip, Root.IsVIP());
+        var hidden = adverts.Shown.Count(s => s == "hide banner");
         Assert.Equal(banners, hidden);
         Assert.Equal(vipRedraws, redraws);
         Assert.Contains($"\"isVIP\":\"{(vip ? "True" : "False")}\"", Stored(SAVE_KEY.GOODS));

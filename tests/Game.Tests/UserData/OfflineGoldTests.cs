@@ -45,7 +45,7 @@ public sealed class OfflineGoldTests : PlayerStateTestBase
     [MemberData(nameof(Incomes))]
     public void TheIncomeFollowsTheFloor(string name, FakeFloor floor, int seconds, bool penalty, BigInteger expected)
     {
-        Seams.RailManager.CurrentFloor = () => floor;
+        UserData.Instance.OfflineFloor = floor;
         Assert.True(expected == Root.checkOfflineGold(seconds, penalty, true), name);
         Assert.Equal(BigInteger.Max(expected, 10), Root.GetOfflineGold(seconds, penalty));
     }
@@ -54,7 +54,7 @@ public sealed class OfflineGoldTests : PlayerStateTestBase
     public void TheLineIsAskedForItsIncomeWithoutTheBooster()
     {
         var floor = new FakeFloor(10, StartGold, true).Line(20, 2, LineGold, true);
-        Seams.RailManager.CurrentFloor = () => floor;
+        UserData.Instance.OfflineFloor = floor;
         Root.GetOfflineGold(600, true);
         Assert.Equal(new[] { true }, floor.BasicGoldAsked);
     }
@@ -68,7 +68,7 @@ public sealed class OfflineGoldTests : PlayerStateTestBase
     public void TheBoosterTimeAfterTheGameTimeCountsTwice(int boosterAfterGameTime, int away, int paidSeconds)
     {
         var floor = new FakeFloor(1, 1, true);
-        Seams.RailManager.CurrentFloor = () => floor;
+        UserData.Instance.OfflineFloor = floor;
         Root.setGameTimeTick();
         Normal.GetBuffData(0).SetBuffDataSecond(NowSeconds + boosterAfterGameTime);
         TestClock.Advance(TimeSpan.FromSeconds(away));
@@ -78,7 +78,7 @@ public sealed class OfflineGoldTests : PlayerStateTestBase
     [Fact]
     public void WithoutAGameTimeTheBoosterIsMeasuredFromNow()
     {
-        Seams.RailManager.CurrentFloor = () => new FakeFloor(1, 1, true);
+        UserData.Instance.OfflineFloor = new FakeFloor(1, 1, true);
         Normal.GetBuffData(0).SetBuffDataSecond(NowSeconds + 200);
         Assert.Equal(1200, Root.GetOfflineGold(1000, true));
     }
@@ -94,8 +94,8 @@ public sealed class OfflineGoldTests : PlayerStateTestBase
     public void TheOfflinePopupIsOfferedWhenTheAbsenceCounts(int away, int stage, bool tutorial, int? popup, bool dayChange)
     {
         var shown = new List<int>();
-        Seams.GamePopup.ShowPopup_Offline = (s, _) => shown.Add(s);
-        Seams.TutorialManager.IsPalyingTutorial = _ => tutorial;
+        Popups.OnOffline = s => shown.Add(s);
+        if (tutorial) ShowTutorial(1);
         Normal.stage = stage;
         Root.setGameTimeTick();
         var stamped = Root.gameTimeTick;
@@ -111,7 +111,7 @@ public sealed class OfflineGoldTests : PlayerStateTestBase
     public void AnEventRunNeedsNoStageForTheOfflinePopup()
     {
         var shown = new List<int>();
-        Seams.GamePopup.ShowPopup_Offline = (s, _) => shown.Add(s);
+        Popups.OnOffline = s => shown.Add(s);
         Define(Table_Define.offline_start_stage, 50);
         InEvent();
         Root.setGameTimeTick();
@@ -125,7 +125,7 @@ public sealed class OfflineGoldTests : PlayerStateTestBase
     public void NeverStampedMeansNoOfflineReward()
     {
         var shown = 0;
-        Seams.GamePopup.ShowPopup_Offline = (_, _) => shown++;
+        Popups.OnOffline = _ => shown++;
         Root.setOfflineReward();
         Assert.Equal(0, shown);
         Assert.False(Prefs.HasKey(SAVE_KEY.GAME_TIME));

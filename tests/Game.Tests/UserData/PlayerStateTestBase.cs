@@ -22,17 +22,13 @@ public abstract class PlayerStateTestBase : IDisposable
 
     protected PlayerStateTestBase()
     {
-        Prefs.Current = StoredSettings.InMemory();
+        GameState.ResetAll();
+        // a world of its own, so nothing of an earlier test's world answers
+        _host = new HeadlessHost();
         Clock.Source = TestClock;
         Rng.Source = new SeededRandom(7);
-        TableContext.Reset();
-        TableContext.NowUtc = () => Clock.UtcNow;
-        TableContext.NowLocal = () => Clock.LocalNow;
-        TableManager.ResetInstance();
-        Qor_Cloud.SetRemoteValues(null);
-        Seams.Reset();
-        Seams.QuestManager.AddQuestValue = (kind, amount, target) => Quests.Add((kind, amount, target));
-        Seams.Qor_Log.LogEvent = (name, parameters, defaults) => Analytics.Add((name, parameters, defaults));
+        QuestManager.Counted += (kind, amount, target) => Quests.Add((kind, amount, target));
+        Qor_Log.Sent += (name, parameters, defaults) => Analytics.Add((name, parameters, defaults));
         UserData.Instance = new UserData();
         Log.Enabled = true;
         LogSink = new MemoryLogSink();
@@ -41,15 +37,29 @@ public abstract class PlayerStateTestBase : IDisposable
     public virtual void Dispose()
     {
         LogSink.Dispose();
-        Seams.Reset();
-        TableContext.Reset();
-        TableManager.ResetInstance();
+        Prefs.Current.Dispose();
+        GameState.ResetAll();
         Clock.Source = _oldClock;
         Rng.Source = _oldRandom;
-        Prefs.Current.Dispose();
-        Prefs.Current = StoredSettings.InMemory();
-        UserData.Instance = new UserData();
         GC.SuppressFinalize(this);
+    }
+
+    private HeadlessHost? _host;
+    private RecordingPopups? _popups;
+
+    /// <summary>A world with a popup manager that records what it is asked; made on first use.</summary>
+    protected RecordingPopups Popups
+    {
+        get
+        {
+            return _popups ??= RecordingPopups.Install();
+        }
+    }
+
+    /// <summary>A tutorial overlay on screen showing tutoIdx (a world is made on first use).</summary>
+    protected void ShowTutorial(int tutoIdx)
+    {
+        TutorialOnScreen.Show(tutoIdx);
     }
 
     protected static UserData Root => UserData.Instance;
@@ -59,8 +69,8 @@ public abstract class PlayerStateTestBase : IDisposable
 
     protected static void Define(string key, float value) => TableManager.Instance._dataDefine.infos[key] = value;
 
-    protected static void InEvent(int eventNumber = 3) => TableContext.GameType = eventNumber;
-    protected static void InNormalGame() => TableContext.GameType = 0;
+    protected static void InEvent(int eventNumber = 3) => GameState.GameType = eventNumber;
+    protected static void InNormalGame() => GameState.GameType = 0;
 
     protected static string Stored(string key) => Prefs.GetString(key);
 

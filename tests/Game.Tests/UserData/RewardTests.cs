@@ -1,3 +1,4 @@
+using Zigzag.Engine;
 using System.Numerics;
 using Zigzag.Game.TableData;
 using Zigzag.Game.TableInfo;
@@ -42,9 +43,9 @@ public sealed class RewardTests : PlayerStateTestBase
         var newCards = new List<int>();
         var ready = new List<(int, float, float)>();
         var dots = 0;
-        Seams.GamePopup.ShowPopup_NewCard = newCards.Add;
-        Seams.GamePopup.ShowPopup_CardUpAniReady = (c, b, a) => ready.Add((c, b, a));
-        Seams.GameUI.RedrawCardReddot = _ => dots++;
+        Popups.OnNewCard = newCards.Add;
+        Popups.OnCardUpAniReady = (c, b, a) => ready.Add((c, b, a));
+        UserCardData.NewCard += _ => dots++;
 
         Root.setReward(E_REWARD.CARD, 101, 5);
 
@@ -65,9 +66,9 @@ public sealed class RewardTests : PlayerStateTestBase
         AddCard(201);
         AddCard(202);
         var draws = new Queue<float>(new[] { 1.5f, 0.5f, 1.2f });
-        TableContext.RandomFloat = (_, _) => draws.Dequeue();
+        Rng.Source = new ScriptedRandom { Floats = (_, _) => draws.Dequeue() };
         var granted = new List<int>();
-        Seams.GamePopup.ShowPopup_NewCard = granted.Add;
+        Popups.OnNewCard = granted.Add;
 
         Root.setReward(E_REWARD.CARD_RANDOM, (int)E_CARD_RANDOM.ALL_NORMAL, 3);
 
@@ -122,7 +123,7 @@ public sealed class RewardTests : PlayerStateTestBase
         Define(Table_Define.offline_dishwashing_deduct, 50);
         Define(Table_Define.offline_layer_deduct, 30);
         var floor = new FakeFloor(10f, 5, auto: false).Line(20f, 2, 7, auto: false);
-        Seams.RailManager.CurrentFloor = () => floor;
+        UserData.Instance.OfflineFloor = floor;
 
         Root.setReward(E_REWARD.TIME_WARP, 0, 600);
 

@@ -50,24 +50,23 @@ public sealed class EffectManager : Component
     // ---- what the scene and the heads-up display provide --------------------------------------
 
     /// <summary>The scene's layers: the main canvas's middle, front and effect layers and the in-field effect layer.</summary>
-    public static Func<EffectLayers?> SceneLayers { get; set; } = () => null;
-
-    /// <summary>The icon of a currency (the shared helper's goods icon, event look in an event).</summary>
-    public static Func<E_GOODS, string> GoodsIcon { get; set; } = DefaultGoodsIcon;
-
-    /// <summary>A flying icon of this currency has arrived: its heads-up counter pulses.</summary>
-    public static Action<E_GOODS> GoodsIconArrived { get; set; } = _ => { };
-
-    public static void ResetHooks()
+    public static EffectLayers? SceneLayers()
     {
-        SceneLayers = () => null;
-        GoodsIcon = DefaultGoodsIcon;
-        GoodsIconArrived = _ => { };
+        var ui = GameUI.Instance;
+        var field = GameState.CurrentScene()?.ingameUI;
+        if (ui == null && field == null) return null;
+        return new EffectLayers(ui?.parent_Order_Middle, ui?.parent_Order_Front, field?.parent_Effect, ui?.parent_Effect);
     }
 
-    public static string DefaultGoodsIcon(E_GOODS kind)
+    /// <summary>A flying icon of this currency has arrived (its heads-up counter pulses).</summary>
+    public static event Action<E_GOODS>? GoodsIconArrived;
+
+    internal static void ClearListeners() => GoodsIconArrived = null;
+
+    /// <summary>The icon of a currency (event look in an event).</summary>
+    public static string GoodsIcon(E_GOODS kind)
     {
-        var evt = TableContext.GameType != 0;
+        var evt = GameState.GameType != 0;
         return kind switch
         {
             E_GOODS.GEM or E_GOODS.GEM_FREE => "icon_gem_popup",
@@ -235,7 +234,7 @@ public sealed class EffectManager : Component
 
     /// <summary>Icons of a currency fly on random curves; each arrival pulses that currency's counter.</summary>
     public List<Effect_Item> ShowBezierMoveIconEffect(E_EFFECT_ORDER order, E_GOODS kind, Vector3 start, Vector3 end, int count, float scale) =>
-        Bezier(order, IconSprite(GoodsIcon(kind)), start, end, count, scale, () => GoodsIconArrived(kind));
+        Bezier(order, IconSprite(GoodsIcon(kind)), start, end, count, scale, () => GoodsIconArrived?.Invoke(kind));
 
     public List<Effect_Item> ShowBezierMoveIconEffect(E_EFFECT_ORDER order, string iconName, Vector3 start, Vector3 end, int count, float scale) =>
         Bezier(order, IconSprite(iconName), start, end, count, scale, null);
@@ -312,6 +311,27 @@ public sealed class EffectManager : Component
         fx.transform.localPosition = new Vector3(canvasPosition, 0f);
         fx.ShowEffect();
         return fx;
+    }
+
+    /// <summary>A milestone's goods fly from a floor point to their counter on the heads-up display.</summary>
+    public void FlyGoodsToCounter(Vector3 world, E_GOODS kind, int count)
+    {
+        var target = GameUI.Instance?.hudTopUI?.GetGoodsIcon(kind)?.transform;
+        if (target is null || count <= 0) return;
+        const E_EFFECT_ORDER order = E_EFFECT_ORDER.MIDDLE;
+        ShowRangeMoveIconEffect(order, GoodsIcon(kind), FieldToCanvas(world), PositionOf(target, order), 80f, count, 0.03f, 0.15f, 1f, null);
+    }
+
+    /// <summary>Card icons fly from a floor point to the card button; the button's mark pulses when they land.</summary>
+    public void FlyCardsToButton(Vector3 world, int count)
+    {
+        var bar = GameUI.Instance?.bottomUI;
+        var target = bar?.GetButtonIcon((int)BottomUI.E_BOTTOM_MENU.CARD)?.transform;
+        if (target is null || count <= 0) return;
+        const E_EFFECT_ORDER order = E_EFFECT_ORDER.FRONT;
+        var sprite = GameAtlases.Get(IconAtlas)?.GetSprite("icon_commoncards");
+        ShowRangeMoveIconEffect(order, sprite, FieldToCanvas(world), PositionOf(target, order), 80f, count, 0.03f, 0.15f, 1f, 1.3f,
+            () => GameUI.Instance?.bottomUI?.ActiveCardIcon(false, true));
     }
 
     // ---- positions -------------------------------------------------------------------------------

@@ -17,7 +17,7 @@ public static class QuestClaim
 
     /// <summary>The advert bonus is offered from its stage on and in every event run.</summary>
     public static bool IsAdStage() =>
-        TableContext.GameType != 0
+        GameState.GameType != 0
         || UserData.Instance.StageData.GetStage() >= TableManager.GetDefineValueInt(Table_Define.ad_quest_upgrade_start_stage);
 
     /// <summary>The next plain claim brings an interstitial advert.</summary>
@@ -122,7 +122,7 @@ public static class QuestClaim
         {
             if (result != Result.Success)
             {
-                QuestHooks.GamePopup.ShowToast(LocalizationManager.Instance.GetLocal("str_semipopup_ads_fail"));
+                GamePopup.Instance?.ShowPopup_SemiNotice(LocalizationManager.Instance.GetLocal("str_semipopup_ads_fail"));
                 done?.Invoke(false);
                 return;
             }
@@ -151,9 +151,9 @@ public static class QuestClaim
         if (quest == null) return;
         questItem.Remove_CB_Value();
 
-        if (QuestHooks.Ui.FieldStage() <= 10)
+        if (GameState.FieldStage() <= 10)
         {
-            Seams.Qor_Log.LogEvent(key_QuestClear, new[]
+            Qor_Log.LogEvent(key_QuestClear, new[]
             {
                 new KeyValuePair<string, string>("order", quest.order.ToString(CultureInfo.InvariantCulture)),
             }, true);
@@ -163,7 +163,7 @@ public static class QuestClaim
         {
             var boxes = new List<PopupRewardData> { new(quest.rewardData.rIdx, data) };
             QuestManager.AddQuestValue(E_QUEST_TYPE.REWARD_BOX_OPEN, BigInteger.One, -1);
-            QuestHooks.GamePopup.ShowPopup_RewardGiftBox(boxes, null, isAds, true);
+            GamePopup.Instance?.ShowPopup_RewardGiftBox(boxes, null, isAds, true);
         }
         else
         {
@@ -177,7 +177,7 @@ public static class QuestClaim
         {
             if (isShowInterstitial)
             {
-                QuestHooks.GamePopup.ShowInterstitial();
+                Qor_Ads.ShowInterstitial();
                 stageData.ResetQuestADCount();
             }
             else
@@ -190,13 +190,13 @@ public static class QuestClaim
         QuestManager.Instance?.RedrawStageQuestSort();
 
         var stage = stageData.GetStage();
-        if (stage == 2 && quest.order == 1) QuestHooks.GamePopup.ShowPopup_RateUs();
-        if (stage == 8) QuestHooks.Ui.RedrawRailSlots();
+        if (stage == 2 && quest.order == 1) GamePopup.Instance?.ShowPopup_RateUs();
+        if (stage == 8) RailManager.Current?.RedrawRailSlots();
 
         if (stage >= TableManager.GetDefineValueInt(Table_Define.piggybank_start_stage))
         {
             UserData.Instance.AddPiggyValue(TableManager.GetDefineValueInt(Table_Define.piggybank_gem_cnt));
-            QuestHooks.Ui.ShowPiggyFeedEffect();
+            GameUI.Instance?.btnPiggyBank?.ActiveEffectIcon(true, true);
         }
 
         CheckTutorial(quest.order);
@@ -205,18 +205,18 @@ public static class QuestClaim
     /// <summary>The tutorials a claim starts on stages 6 and 8.</summary>
     public static void CheckTutorial(int questOrder)
     {
-        if (TableContext.GameType != 0) return;
+        if (GameState.GameType != 0) return;
         var stageData = UserData.Instance.StageData;
         var stage = stageData.GetStage();
         var idx = 0;
-        if (stage == 8 && !QuestHooks.Tutorial.IsDone(16) && !QuestHooks.Tutorial.IsPlaying(-1)
+        if (stage == 8 && !TutorialManager.Instance.IsTutorial(16) && !TutorialManager.Instance.IsPalyingTutorial(-1)
             && stageData.QuestData.GetQuestTotalClearCount() == 1)
             idx = 16;
-        else if (stage == 6 && !QuestHooks.Tutorial.IsDone(15) && !QuestHooks.Tutorial.IsPlaying(-1) && questOrder == 1)
+        else if (stage == 6 && !TutorialManager.Instance.IsTutorial(15) && !TutorialManager.Instance.IsPalyingTutorial(-1) && questOrder == 1)
             idx = 15;
         if (idx == 0) return;
-        QuestHooks.Tutorial.Show(idx, 1);
+        TutorialManager.Instance.ShowTutorial(idx, 1);
         // With a gift box on screen the popup queue moves the tutorial on once the box closes.
-        if (QuestHooks.Tutorial.IsPlaying(idx) && !QuestHooks.GamePopup.IsRewardGiftBoxOpen()) QuestHooks.Tutorial.Next();
+        if (TutorialManager.Instance.IsPalyingTutorial(idx) && GamePopup.Instance?.FindPopup("Popup_RewardGiftBox") == null) TutorialManager.Instance.NextTutorial();
     }
 }

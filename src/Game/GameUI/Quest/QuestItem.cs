@@ -58,7 +58,7 @@ public sealed class QuestItem : Component
         {
             var atlas = info.questIdx is (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET_ACC or (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET
                 ? GameAtlases.Card : GameAtlases.GameUI;
-            var name = questInfo != null ? QuestHooks.Names.GetQuestIcon(questInfo, info.target) : "";
+            var name = questInfo != null ? QuestManager.GetQuestIcon(questInfo, info.target) : "";
             spIcon.sprite = GameAtlases.Get(atlas)?.GetSprite(name);
             spIcon.SetNativeSize();
             var width = spIcon.rectTransform?.sizeDelta.X ?? 0f;
@@ -93,7 +93,7 @@ public sealed class QuestItem : Component
             var title = questInfo != null
                 ? LocalizationManager.Instance.GetLocal(questInfo.WithTarget(questInfo.title, stageQuestInfo.target))
                 : "";
-            lbTitle.text = SafeFormat(title, QuestHooks.Names.GetQuestTargetName(stageQuestInfo.questIdx, stageQuestInfo.target));
+            lbTitle.text = SafeFormat(title, QuestManager.GetQuestTargetName(stageQuestInfo.questIdx, stageQuestInfo.target));
         }
         lbRewardComplete?.GetComponent<LocalizationComponent>()?.SetLocalize();
     }
@@ -114,9 +114,9 @@ public sealed class QuestItem : Component
 
         if (lbRewardCnt != null) lbRewardCnt.text = complete ? GetRewardCountText(stageQuestInfo.rewardData) : "";
 
-        if (complete && stageQuestInfo.stage == 1 && stageQuestInfo.order == 4 && TableContext.GameType == 0
-            && !QuestHooks.Tutorial.IsDone(18) && QuestHooks.Tutorial.IsPlaying(18) && QuestHooks.Tutorial.IsCurrentStepAction())
-            QuestHooks.Tutorial.Next();
+        if (complete && stageQuestInfo.stage == 1 && stageQuestInfo.order == 4 && GameState.GameType == 0
+            && !TutorialManager.Instance.IsTutorial(18) && TutorialManager.Instance.IsPalyingTutorial(18) && TutorialManager.Instance.IsCurrentStepAction())
+            TutorialManager.Instance.NextTutorial();
 
         cb_Value?.Invoke();
     }
@@ -153,7 +153,7 @@ public sealed class QuestItem : Component
         return "x" + reward.rValue.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void OnClick_Quest() => QuestHooks.GamePopup.ShowPopup_QuestInfo(this);
+    public void OnClick_Quest() => GamePopup.Instance?.ShowPopup_QuestInfo(this);
 
     public void Set_CB_Value(Action? cb) => cb_Value = cb;
     public void Remove_CB_Value() => cb_Value = null;

@@ -61,24 +61,32 @@ public sealed class QuestManager : Component
 
     private static QuestManager? _instance;
 
-    /// <summary>Routes the player state's quest calls here.</summary>
-    public static void InstallSeams()
-    {
-        Seams.QuestManager.AddQuestValue = AddQuestValue;
-        Seams.QuestManager.StartEventValueAni = () => Instance?.StartEventValueAni();
-        Seams.QuestManager.RedrawEventValue = isAniCheck => Instance?.RedrawEventValue(isAniCheck);
-        InFieldSeams.Quest.InitStageQuestData = (gameType, stage) => Instance?.InitStageQuestData(gameType, stage);
-        InFieldSeams.Rewards.GetRewardSort = GameManager.GetRewardSort;
-    }
+    /// <summary>A player action was counted for the quests: kind, amount, target layer or card.</summary>
+    public static event Action<E_QUEST_TYPE, BigInteger, int>? Counted;
 
     /// <summary>Forgets the panel (tests).</summary>
     internal static void ClearInstance() => Instance = null;
 
+    internal static void ClearListeners() => Counted = null;
+
     protected override void Awake()
     {
         Instance = this;
-        InstallSeams();
     }
+
+    protected override void OnEnable()
+    {
+        UserEventStageData.EventStepReached += StartEventValueAni;
+        UserEventStageData.EventValueChanged += RedrawEventValueChecked;
+    }
+
+    protected override void OnDisable()
+    {
+        UserEventStageData.EventStepReached -= StartEventValueAni;
+        UserEventStageData.EventValueChanged -= RedrawEventValueChecked;
+    }
+
+    private void RedrawEventValueChecked() => RedrawEventValue(true);
 
     protected override void OnDestroy()
     {
@@ -95,6 +103,7 @@ public sealed class QuestManager : Component
     /// </summary>
     public static void AddQuestValue(E_QUEST_TYPE type, BigInteger value, int target)
     {
+        Counted?.Invoke(type, value, target);
         var tables = TableManager.Instance;
         var info = tables._dataQuest.GetInfo((int)type);
         if (info == null) return;
@@ -103,12 +112,12 @@ public sealed class QuestManager : Component
 
         if (info.isAcc())
         {
-            var gameType = TableContext.GameType;
-            var rows = gameType != 0
-                ? tables._dataEventQuest.GetQuestIdxInfoList(gameType, (int)type, target)
-                : tables._dataStageQuest.GetQuestIdxInfoList(stageData.GetStage(), (int)type, target);
+            var gameType = GameState.GameType;
+            // The floor counts many times a second: walk the group itself rather than a filtered copy.
+            var rows = gameType != 0 ? tables._dataEventQuest.GetGroup(gameType) : tables._dataStageQuest.GetGroup(stageData.GetStage());
             if (rows == null) return;
-            foreach (var row in rows) quests.AddQuestValue(row.order, value);
+            for (var i = 0; i < rows.Count; i++)
+                if (rows[i].questIdx == (int)type && rows[i].target == target) quests.AddQuestValue(rows[i].order, value);
             Instance?.RedrawQuestValue();
             return;
         }
@@ -121,6 +130,56 @@ public sealed class QuestManager : Component
             quests.AddQuestValue(slot.GetQuestOrder(), value);
             slot.RedrawValue();
         }
+    }
+
+    // ---- names and icons of quest targets ------------------------------------------------------
+
+    // Layers are named by their layer object: the two stations by their fixed rows, a side line by
+    // the object it has on the current floor.
+    /// <summary>Name of a quest's target: a card for the card kinds, else the layer.</summary>
+    public static string GetQuestTargetName(int type, int target)
+    {
+        var tables = TableManager.Instance;
+        if (type is (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET_ACC or (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET)
+            return Local(tables._dataCard.GetInfo(target)?.name);
+        return target switch
+        {
+            -1 => "",
+            0 => Local(tables._dataLayerObject.GetInfo(GameConfig.Layer_Start_Idx)?.name),
+            99 => Local(tables._dataLayerObject.GetInfo(GameConfig.Layer_End_Idx)?.name),
+            _ => Local(RailManager.Current?.GetRailObjectOrder(target - 1)?.GetLayerInfo()?.name),
+        };
+    }
+
+    // Names are text keys; an unknown row names nothing.
+
+    private static readonly int[] LayerKinds = { 2, 4, 9, 10, 15, 16, 34 };
+
+    /// <summary>Sprite name of a quest's icon: the target layer's, the card's, or the kind's own (event look in an event).</summary>
+    public static string GetQuestIcon(QuestInfo info, int target)
+    {
+        var tables = TableManager.Instance;
+        if (LayerKinds.Contains(info.questIdx))
+        {
+            var idx = target switch
+            {
+                99 => GameConfig.Layer_End_Idx,
+                0 => GameConfig.Layer_Start_Idx,
+                _ => RailManager.Current?.GetRailObjectOrder(target - 1)?.GetLayerInfo()?.GetIdx() ?? -1,
+            };
+            return tables._dataLayerObject.GetInfo(idx)?.GetIconPath() ?? "";
+        }
+        if (info.questIdx is (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET_ACC or (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET)
+            return tables._dataCard.GetInfo(target)?.GetCardHeadImg() ?? "";
+        if (GameState.GameType == 0) return info.GetIcon();
+        return info.GetIcon() switch
+        {
+            "icon_cookie_popup" => GameManager.GetGoodsIcon(E_GOODS.CARD_UPGRADE, false),
+            "icon_coin_popup" => GameManager.GetGoodsIcon(E_GOODS.GOLD, false),
+            "icon_quest_boost" => "icon_quest_boost_seasonal",
+            "icon_quest_welshcookie" => "icon_quest_welshcookie_seasonal",
+            var icon => icon,
+        };
     }
 
     // ---- stage set-up ---------------------------------------------------------------------------------
@@ -154,7 +213,7 @@ public sealed class QuestManager : Component
 
         var stageData = UserData.Instance.StageData;
         var stage = stageData.GetStage();
-        var gameType = TableContext.GameType;
+        var gameType = GameState.GameType;
         var count = Math.Min(GetSlotCount(gameType, stage), questItems.Length);
         var filled = 0;
         foreach (var row in stageQuestInfo)
@@ -173,24 +232,24 @@ public sealed class QuestManager : Component
     // The stage tutorials that a quest on the panel introduces.
     private static void StartStageTutorial(Stage_QuestInfo row, int stage)
     {
-        var playing = QuestHooks.Tutorial.IsPlaying(-1);
+        var playing = TutorialManager.Instance.IsPalyingTutorial(-1);
         if (stage == 2)
         {
-            if (!QuestHooks.Tutorial.IsDone(8) && !playing)
+            if (!TutorialManager.Instance.IsTutorial(8) && !playing)
             {
                 if (row.questIdx == (int)E_QUEST_TYPE.LAYER_JUMP_UP_TARGET)
                 {
-                    QuestHooks.Ui.SetMaxUpSettings(false);
-                    QuestHooks.Tutorial.Show(8, 1);
+                    GameUI.Instance?.GetActiveBottomUI()?.SetMaxUpSettings(false);
+                    TutorialManager.Instance.ShowTutorial(8, 1);
                 }
             }
-            else if (!QuestHooks.Tutorial.IsDone(14) && !playing)
+            else if (!TutorialManager.Instance.IsTutorial(14) && !playing)
             {
-                if (row.questIdx == (int)E_QUEST_TYPE.ADBOOSTER_GET) QuestHooks.Tutorial.Show(14, 1);
+                if (row.questIdx == (int)E_QUEST_TYPE.ADBOOSTER_GET) TutorialManager.Instance.ShowTutorial(14, 1);
             }
-            else if (!QuestHooks.Tutorial.IsDone(9) && !playing && row.questIdx == (int)E_QUEST_TYPE.LAYER_AUTO_TARGET)
+            else if (!TutorialManager.Instance.IsTutorial(9) && !playing && row.questIdx == (int)E_QUEST_TYPE.LAYER_AUTO_TARGET)
             {
-                QuestHooks.Tutorial.Show(9, 1);
+                TutorialManager.Instance.ShowTutorial(9, 1);
             }
         }
         else if (stage == 4 && !playing && row.questIdx == (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET_ACC && row.target == 201)
@@ -198,13 +257,13 @@ public sealed class QuestManager : Component
             var stageData = UserData.Instance.StageData;
             if (stageData.CardData.GetLevel(201) >= 2)
             {
-                QuestHooks.Tutorial.SetFinished(13, 1);
+                TutorialManager.Instance.EndTutorial(13, 1);
                 return;
             }
             var idx = stageData.GetLayerAutoManager(2) ? 17 : 13;
-            QuestHooks.Tutorial.Show(idx, 1);
+            TutorialManager.Instance.ShowTutorial(idx, 1);
             // Only a tutorial that really started is moved on; a gift box on screen keeps it at its first step.
-            if (QuestHooks.Tutorial.IsPlaying(idx) && !QuestHooks.GamePopup.IsRewardGiftBoxOpen()) QuestHooks.Tutorial.Next();
+            if (TutorialManager.Instance.IsPalyingTutorial(idx) && GamePopup.Instance?.FindPopup("Popup_RewardGiftBox") == null) TutorialManager.Instance.NextTutorial();
         }
     }
 
@@ -224,7 +283,7 @@ public sealed class QuestManager : Component
     public void RedrawQuestCount()
     {
         var cleared = UserData.Instance.StageData.QuestData.GetQuestTotalClearCount();
-        if (TableContext.GameType == 0)
+        if (GameState.GameType == 0)
         {
             var required = GetRequireCount();
             if (sliderQuestBar != null) sliderQuestBar.value = required > 0 ? Math.Min(1f, cleared / (float)required) : 1f;
@@ -273,18 +332,18 @@ public sealed class QuestManager : Component
     public void OnClick_NextStage()
     {
         if (!IsStageClear()) return;
-        if (TableManager.Instance._dataStage.GetInfo(QuestHooks.Ui.FieldStage() + 1) != null)
-            QuestHooks.GamePopup.ShowPopup_StageClear();
+        if (TableManager.Instance._dataStage.GetInfo(GameState.FieldStage() + 1) != null)
+            GamePopup.Instance?.ShowPopup_StageClear();
         else
-            QuestHooks.GamePopup.ShowToast(Local("str_toast_laststage"));
+            GamePopup.Instance?.ShowPopup_SemiNotice(Local("str_toast_laststage"));
     }
 
-    public void OnClick_EventBuyPass() => QuestHooks.GamePopup.ShowPopup_DoggyPass();
+    public void OnClick_EventBuyPass() => GamePopup.Instance?.ShowPopup_DoggyPass();
 
     public void OnClick_EventReward()
     {
         var now = TableManager.Instance._dataEventPeriod.GetNowEventInfo(false);
-        if (now != null) QuestHooks.GamePopup.ShowPopup_EventPassInfo(now);
+        if (now != null) GamePopup.Instance?.ShowPopup_Event(E_EVENT_TYPE.PASSINFO, now, true);
     }
 
     public void RedrawQuestTitleAll()
@@ -423,7 +482,7 @@ public sealed class QuestManager : Component
 
     public void RedrawPassIcon()
     {
-        if (TableContext.GameType == 0) return;
+        if (GameState.GameType == 0) return;
         var run = UserData.Instance.GetEventStageData();
         var showPass = !run.IsBuyPassPremium();
         btnNextStage?.transform.parent?.gameObject.SetActive(showPass);
@@ -433,5 +492,5 @@ public sealed class QuestManager : Component
             spPassIcon.sprite = GameAtlases.Get(GameAtlases.GameUI)?.GetSprite(run.IsBuyPass() ? "img_doggy-pass" : "img_free-pass");
     }
 
-    private static string Local(string key) => LocalizationManager.Instance.GetLocal(key);
+    private static string Local(string? key) => key == null ? "" : LocalizationManager.Instance.GetLocal(key);
 }
