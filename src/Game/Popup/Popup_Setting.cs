@@ -187,6 +187,7 @@ public sealed class Popup_Setting : PopupBase
         popups?.ShowLoading_Dim(true, 0);
         var scene = GameScene.Instance;
         if (scene != null) scene.gameType = 0;
+        scene?.adManager?.HideAdBallon();
         popups?.HideAllPopup(null);
         if (scene != null) scene.isLoadComplete = false;
         var wasVip = UserData.Instance.IsVIP();
