@@ -281,7 +281,7 @@ public sealed class Popup_RateUs : PopupBase
 {
     public const string ReviewOpenEvent = "m_review_pop";
 
-    public void ShowPopup_RateUs() => Qor_Log.LogEvent(ReviewOpenEvent, Array.Empty<KeyValuePair<string, string>>(), true);
+    public void ShowPopup_RateUs() => Qor_Log.LogEvent(ReviewOpenEvent, Array.Empty<KeyValuePair<string, string>>(), false);
 
     public void onClick_Sure()
     {

@@ -376,13 +376,17 @@ public sealed class SettingsSceneTests : MainSceneTestBase
     public void The_review_request_opens_the_store_page_and_closes()
     {
         ServiceSettings.StorePageAddress = "https://store.test/zigzag";
+        var events = new List<string>();
+        Qor_Log.Sent += (name, parameters, defaults) => events.Add($"{name} {parameters.Count} {defaults}");
         var rate = Popups.ShowPopup_RateUs();
         Assert.NotNull(rate);
+        Assert.Equal(new[] { "m_review_pop 0 False" }, events);
 
         rate!.onClick_Sure();
         rate.onClick_Sure();
 
         Assert.Equal(new[] { "https://store.test/zigzag" }, _opened);
+        Assert.Equal(new[] { "m_review_pop 0 False", "m_review_accept 0 False" }, events);
         Assert.True(rate.IsClosed);
     }
 
