@@ -237,13 +237,12 @@ public static class SettingsTemplates
         Label("Title", panel, new Vector2(0, 230), new Vector2(540, 64), 38f, ArtColours.Ink, "str_popup_rateus_title");
         for (var i = 0; i < 5; i++)
         {
-            var star = UiFactory.CreateImage("Star_" + i, panel, new Vector2(80, 80), Color.white, UiSprite("sticker_best"));
-            star.sprite = GameAtlases.Get(GameAtlases.Store)?.GetSprite("sticker_best");
+            var star = UiFactory.CreateImage("Star_" + i, panel, new Vector2(80, 80), Color.white, GameAtlases.Get(GameAtlases.Store)?.GetSprite("sticker_best"));
             star.preserveAspect = true;
             star.raycastTarget = false;
             star.rectTransform!.anchoredPosition = new Vector2(-200 + i * 100, 120);
         }
-        var dog = UiFactory.CreateImage("Dog", panel, new Vector2(110, 110), Color.white, UiSprite("icon_epic_dog"));
+        var dog = UiFactory.CreateImage("Dog", panel, new Vector2(120, 120), Color.white, GameAtlases.Get(GameAtlases.Card)?.GetSprite("card_2"));
         dog.preserveAspect = true;
         dog.raycastTarget = false;
         dog.rectTransform!.anchoredPosition = new Vector2(0, 10);
