@@ -8,6 +8,8 @@ UI = {
     "str_popup_setting_load": ("클라우드 불러오기", "Cloud load", "クラウドロード"),
     "str_popup_setting_terms": ("이용약관", "Terms of service", "利用規約"),
     "str_popup_setting_policy": ("개인정보 처리방침", "Privacy policy", "プライバシーポリシー"),
+    "str_popup_setting_version": ("버전 : {0}", "Version : {0}", "バージョン : {0}"),
+    "str_popup_setting_userid": ("사용자 ID : {0}", "User ID : {0}", "ユーザーID : {0}"),
     "str_popup_setting_copy": ("복사", "Copy", "コピー"),
     "str_popup_setting_lang_btn": ("적용", "Apply", "適用"),
     "str_popup_setting_saveload_desc1": ("마지막 클라우드 저장", "Last cloud save", "最後のクラウドセーブ"),

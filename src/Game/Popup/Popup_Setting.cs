@@ -37,8 +37,9 @@ public sealed class Popup_Setting : PopupBase
 
     public void ShowPopup_Setting()
     {
-        if (lbVersion != null) lbVersion.text = string.Format(CultureInfo.InvariantCulture, "Version : {0}", Application.version);
-        if (lbID != null) lbID.text = string.Format(CultureInfo.InvariantCulture, "User ID : {0}", Qor_SignIn.Instance.UserId);
+        // "Version : {0}" and "User ID : {0}" in English, in the player's language otherwise.
+        if (lbVersion != null) lbVersion.text = string.Format(CultureInfo.InvariantCulture, Local.GetLocal("str_popup_setting_version"), Application.version);
+        if (lbID != null) lbID.text = string.Format(CultureInfo.InvariantCulture, Local.GetLocal("str_popup_setting_userid"), Qor_SignIn.Instance.UserId);
         objLanguage?.SetActive(false);
         objSaveLoad?.SetActive(false);
         subDim?.SetActive(false);
