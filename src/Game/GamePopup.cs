@@ -58,6 +58,9 @@ public partial class GamePopup : Component
         if (_instance == this) _instance = null;
     }
 
+    /// <summary>Forgets the last popup manager made (a fresh start).</summary>
+    internal static void ClearInstance() => _instance = null;
+
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Escape)) OnClick_BackButton();

@@ -48,6 +48,7 @@ public static class GameState
         Prefs.Current = StoredSettings.InMemory();
         ResourceStore.ClearOverrides();
         ResourceStore.DataRoot = AppContext.BaseDirectory;
+        ServiceSettings.Reset();
         Qor_Ads.Provider = new SilentAdvertProvider();
         Qor_Native.DeviceLocale = null;
 
@@ -63,6 +64,8 @@ public static class GameState
         Qor_LocalPush.ResetForTests();
         QuestManager.ClearInstance();
         GameScene.ClearInstance();
+        GamePopup.ClearInstance();
+        GameUI.ClearInstance();
         RailManager.ClearCurrent();
 
         // static notifications: a listener of an earlier world must not hear this one

@@ -52,9 +52,10 @@ public static class Audio
         catch (Exception e) { World.ReportException(e, $"audio play '{clip.name}'"); return 0; }
     }
 
-    internal static void Safe(Action<IAudioBackend> call)
+    // The call's state is passed in, so a per-clip call allocates nothing.
+    internal static void Safe<T>(T state, Action<IAudioBackend, T> call)
     {
-        try { call(_backend); }
+        try { call(_backend, state); }
         catch (Exception e) { World.ReportException(e, "audio"); }
     }
 }
@@ -89,7 +90,7 @@ public sealed class AudioSource : Component
         set
         {
             _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
-            if (_voice != 0) { var v = _voice; var vol = _volume; Audio.Safe(b => b.SetVolume(v, vol)); }
+            if (_voice != 0) Audio.Safe((_voice, _volume), static (b, s) => b.SetVolume(s.Item1, s.Item2));
         }
     }
 
@@ -99,7 +100,7 @@ public sealed class AudioSource : Component
         set
         {
             _loop = value;
-            if (_voice != 0) { var v = _voice; Audio.Safe(b => b.SetLoop(v, value)); }
+            if (_voice != 0) Audio.Safe((_voice, value), static (b, s) => b.SetLoop(s.Item1, s.Item2));
         }
     }
 
@@ -141,14 +142,14 @@ public sealed class AudioSource : Component
     {
         if (!isPlaying || isPaused) return;
         isPaused = true;
-        if (_voice != 0) { var v = _voice; Audio.Safe(b => b.SetPaused(v, true)); }
+        if (_voice != 0) Audio.Safe(_voice, static (b, v) => b.SetPaused(v, true));
     }
 
     public void UnPause()
     {
         if (!isPlaying || !isPaused) return;
         isPaused = false;
-        if (_voice != 0) { var v = _voice; Audio.Safe(b => b.SetPaused(v, false)); }
+        if (_voice != 0) Audio.Safe(_voice, static (b, v) => b.SetPaused(v, false));
         else Restart();
     }
 
@@ -193,6 +194,6 @@ public sealed class AudioSource : Component
         if (_voice == 0) return;
         var v = _voice;
         _voice = 0;
-        Audio.Safe(b => b.Stop(v));
+        Audio.Safe(v, static (b, voice) => b.Stop(voice));
     }
 }

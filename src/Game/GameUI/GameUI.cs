@@ -69,6 +69,9 @@ public class GameUI : Component
     // A first copy of a card lights the card menu's red dot.
     private void OnNewCard(int cardIdx) => bottomUI?.RedrawReddot((int)BottomUI.E_BOTTOM_MENU.CARD, true);
 
+    /// <summary>Forgets the last interface made (a fresh start).</summary>
+    internal static void ClearInstance() => _instance = null;
+
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;

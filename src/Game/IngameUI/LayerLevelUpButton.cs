@@ -55,14 +55,11 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
     public string atlas = "Atlas_GameUI";
     public float timer;
 
-    public RailObject? railData;
-    public RailLayerStart? railLayerStart;
-    public RailLayerEnd? railLayerEnd;
+    public IFloorLayer? layer;
     public LayerObjectInfo? layerInfo;
     public UserStageData? userData;
     public readonly List<int> newCardIdxList = new();
     public Action<int>? cbLvUp;
-    public E_LAYER_TYPE layer_type;
     public int nextLevel;
     public Action? CardUpAni_CB;
 
@@ -121,17 +118,11 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
 
     // ---- binding ----------------------------------------------------------------------------------
 
-    public void SetLayerData(RailLayerStart layer, Action<int> setLevel) => Bind(E_LAYER_TYPE.START, setLevel, start: layer);
-    public void SetLayerData(RailLayerEnd layer, Action<int> setLevel) => Bind(E_LAYER_TYPE.END, setLevel, end: layer);
-    public void SetLayerData(RailObject layer, Action<int> setLevel) => Bind(E_LAYER_TYPE.SIDE, setLevel, line: layer);
-
-    private void Bind(E_LAYER_TYPE type, Action<int> setLevel, RailLayerStart? start = null, RailLayerEnd? end = null, RailObject? line = null)
+    /// <summary>Binds the control to its layer; a purchase stores the bought level through the layer.</summary>
+    public void SetLayerData(IFloorLayer bound)
     {
-        railLayerStart = start;
-        railLayerEnd = end;
-        railData = line;
-        cbLvUp = setLevel;
-        layer_type = type;
+        layer = bound;
+        cbLvUp = bound.BuyLevel;
         RedrawLayerButton();
         RedrawAutoButton();
         SetLayerIconSet(GetLayerInfo());
@@ -187,114 +178,49 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
 
     // ---- what the bound layer is --------------------------------------------------------------------
 
-    public E_LAYER_TYPE GetLayerType() => layer_type;
+    public E_LAYER_TYPE GetLayerType() => layer?.LayerType ?? E_LAYER_TYPE.SIDE;
 
-    public LayerObjectInfo? GetLayerInfo() => layer_type switch
-    {
-        E_LAYER_TYPE.START => railLayerStart?.LayerObjInfo,
-        E_LAYER_TYPE.END => railLayerEnd?.LayerObjInfo,
-        _ => railData?.GetLayerInfo(),
-    };
+    public LayerObjectInfo? GetLayerInfo() => layer?.GetLayerInfo();
 
-    public int GetLayerOrder() => layer_type switch
-    {
-        E_LAYER_TYPE.START => 0,
-        E_LAYER_TYPE.END => railLayerEnd?.GetLayerOrder() ?? 0,
-        _ => railData?.GetLayerOrder() ?? 0,
-    };
+    public int GetLayerOrder() => layer?.GetLayerOrder() ?? 0;
 
     /// <summary>Quests name the counter 99 whatever its order.</summary>
-    public int GetQuestTarget() => layer_type == E_LAYER_TYPE.END ? 99 : GetLayerOrder();
+    public int GetQuestTarget() => layer?.QuestTarget ?? 0;
 
-    private int StoredLevel() => layer_type switch
-    {
-        E_LAYER_TYPE.START => railLayerStart?.GetLevel() ?? 1,
-        E_LAYER_TYPE.END => railLayerEnd?.GetLevel() ?? 1,
-        _ => railData?.GetLevel() ?? 1,
-    };
+    private int StoredLevel() => layer?.GetLevel() ?? 1;
 
-    private static RailManager? Floor => GameScene.Instance?.gameField?.railManager;
-
-    /// <summary>The line object that stands for this layer: start line, the side line or the end line.</summary>
-    private RailObject? LineObject() => layer_type switch
-    {
-        E_LAYER_TYPE.START => Floor?.GetRailStart(),
-        E_LAYER_TYPE.END => Floor?.GetRailEnd(),
-        _ => railData,
-    };
-
-    /// <summary>The kind's level table: the main one, or the floor's event table in an event run.</summary>
-    public Table_LayerLevelBase? GetLevelTable()
-    {
-        var tm = TableManager.Instance;
-        var evt = GameState.GameType != 0;
-        return layer_type switch
-        {
-            E_LAYER_TYPE.START => evt ? Floor?.GetTable_Balance_Start() : tm._dataLayerStartValue,
-            E_LAYER_TYPE.END => evt ? Floor?.GetTable_Balance_End() : tm._dataLayerEndValue,
-            _ => evt ? (railData is null ? null : Floor?.GetTable_Balance_Layer(railData.GetLayerBalanceType())) : tm._dataLayerValue,
-        };
-    }
-
-    private int BulkCount(Table_LayerLevelBase table, BigInteger gold, int level) => table switch
-    {
-        Table_LayerStartValue s => s.GetLevelUpGoldCount(gold, level),
-        Table_LayerEndValue e => e.GetLevelUpGoldCount(gold, level),
-        Table_LayerValue v => v.GetLevelUpGoldCount(GetLayerOrder(), gold, level),
-        _ => 0,
-    };
-
-    private BigInteger Price(Table_LayerLevelBase table, int from, int to) => table switch
-    {
-        Table_LayerStartValue s => s.GetLevelUpPrice(from, to),
-        Table_LayerEndValue e => e.GetLevelUpPrice(from, to),
-        Table_LayerValue v => v.GetLevelUpPrice(GetLayerOrder(), from, to),
-        _ => BigInteger.Zero,
-    };
-
-    private BigInteger Income() => layer_type switch
-    {
-        E_LAYER_TYPE.START => railLayerStart?.GetStartGold() ?? BigInteger.Zero,
-        E_LAYER_TYPE.END => railLayerEnd?.GetEndGoldReward() ?? BigInteger.Zero,
-        _ => railData?.GetLayerGold(false) ?? BigInteger.Zero,
-    };
-
-    private static float Ratio(int a, int b) => b <= 0 ? 1f : Math.Clamp(a / (float)b, 0f, 1f);
+    /// <summary>The bound layer's level rows: the main table, or the floor's event table in an event run.</summary>
+    public Table_LayerLevelBase? GetLevelTable() => layer?.LevelTable;
 
     // ---- redraw ---------------------------------------------------------------------------------------
 
     public void RedrawLayerButton()
     {
         if (!gameObject.activeInHierarchy) return;
-        var table = GetLevelTable();
         layerInfo = GetLayerInfo();
-        var level = StoredLevel();
         SetLayerInfo();
-        if (table is null) return;
-        if (level >= table.GetMaxLevel())
+        if (layer is null) return;
+        var gold = UserData.Instance.StageData.GetGold();
+        if (LayerLevelPricing.Offer(layer, gold, UserData.Instance.StageData.GetIsMax()) is not { } offer) return;
+        if (offer.AtMax)
         {
-            SetDrawMaxLevel(level);
+            SetDrawMaxLevel(offer.Level);
             return;
         }
-        var s = table.GetLevelGroupStartCount(level);
-        var m = table.GetLevelGroupMaxCount(level);
-        if (spNormal != null) spNormal.fillAmount = Ratio(level - s, m - s);
-        var data = UserData.Instance.StageData;
-        var gold = data.GetGold();
-        var count = BulkCount(table, gold, level);
-        nextLevel = level + count;
-        SetButtonMaxUpCheck(ref count, ref level);
-        var price = Price(table, level, nextLevel);
-        if (lbLevel != null) lbLevel.text = string.Format(CultureInfo.InvariantCulture, "Lv.{0}<color=yellow>+{1}</color>", level, count);
-        if (lbPrice != null) lbPrice.text = GameUtil.ConvertNumberToShort(price);
-        if (spPre != null) spPre.fillAmount = Ratio(level + count - s, m - s);
-        FieldNodes.SetPressFeedback(btnLevelUp, gold >= price);
+        if (spNormal != null) spNormal.fillAmount = offer.FillNow;
+        nextLevel = offer.NextLevel;
+        if (btnLevelUp != null) btnLevelUp.interactable = offer.CanBuy;
+        SetUpgradeBarBG();
+        if (lbLevel != null) lbLevel.text = string.Format(CultureInfo.InvariantCulture, "Lv.{0}<color=yellow>+{1}</color>", offer.Level, offer.Count);
+        if (lbPrice != null) lbPrice.text = GameUtil.ConvertNumberToShort(offer.Price);
+        if (spPre != null) spPre.fillAmount = offer.FillAfter;
+        FieldNodes.SetPressFeedback(btnLevelUp, gold >= offer.Price);
     }
 
     /// <summary>The income text, "+" and the short income of one action.</summary>
     public void SetLayerInfo()
     {
-        if (lbGold != null) lbGold.text = "+" + GameUtil.ConvertNumberToShort(Income());
+        if (lbGold != null) lbGold.text = "+" + GameUtil.ConvertNumberToShort(layer?.GetIncome(true) ?? BigInteger.Zero);
     }
 
     public void SetDrawMaxLevel(int level)
@@ -304,21 +230,6 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
         if (spNormal != null) spNormal.fillAmount = 1f;
         if (spPre != null) spPre.fillAmount = 0f;
         if (btnLevelUp != null) btnLevelUp.interactable = false;
-        SetUpgradeBarBG();
-    }
-
-    /// <summary>Bulk toggle with two or more levels offered; otherwise one level when any is affordable.</summary>
-    public void SetButtonMaxUpCheck(ref int count, ref int level)
-    {
-        bool interactable;
-        if (count >= 2 && UserData.Instance.StageData.GetIsMax()) interactable = true;
-        else
-        {
-            interactable = count > 0;
-            count = 1;
-            nextLevel = level + 1;
-        }
-        if (btnLevelUp != null) btnLevelUp.interactable = interactable;
         SetUpgradeBarBG();
     }
 
@@ -334,17 +245,17 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
     public void OnClick_LevelUp(bool isAutoCheck)
     {
         var table = GetLevelTable();
-        if (table is null) return;
+        if (table is null || layer is null) return;
         var data = UserData.Instance.StageData;
         var oldLevel = StoredLevel();
         var target = nextLevel;
         if (target <= oldLevel) return;
-        var price = Price(table, oldLevel, target);
+        var price = layer.GetLevelUpPrice(oldLevel, target);
         if (data.GetGold() < price) return;
 
         trLayerInfo?.KillTweens();
         var row = table.GetInfo(target);
-        if (trLayerInfo != null && layer_type != E_LAYER_TYPE.START)
+        if (trLayerInfo != null && GetLayerType() != E_LAYER_TYPE.START)
         {
             trLayerInfo.localScale = new Vector3(1.2f, 1.2f, 1f);
             trLayerInfo.TweenScale(Vector3.One, 0.25f);
@@ -407,7 +318,7 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
         var speedText = now != null && prev != null
             ? "-" + string.Format(CultureInfo.InvariantCulture, "{0:0.##}", prev.GetSpeed() - now.GetSpeed()) + "s"
             : "";
-        if (layer_type == E_LAYER_TYPE.START)
+        if (GetLayerType() == E_LAYER_TYPE.START)
         {
             EffIconSprite = "icon_timer_fx";
             SetText(lbEffGold, speedText);
@@ -422,27 +333,17 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
             SetText(lbEffGold, ratio);
             SetText(lbEffSpeed, speedText);
         }
-        if (evt && LineObject()?.IsCanAuto(true) == E_LAYER_AUTO.CANNOT)
+        if (evt && layer?.IsCanAuto(true) == E_LAYER_AUTO.CANNOT)
         {
             UserData.Instance.StageData.SetLayerAutoManager(GetLayerOrder(), false);
             RedrawAutoButton();
-            RedrawLayerAutoText();
+            layer.SetAutoText();
         }
         if (spEffIcon != null) spEffIcon.sprite = FieldNodes.UiSprite(EffIconSprite);
         if (effAnimator != null)
         {
             effAnimator.gameObject.SetActive(true);
             effAnimator.Play(LevelUpAni);
-        }
-    }
-
-    private void RedrawLayerAutoText()
-    {
-        switch (layer_type)
-        {
-            case E_LAYER_TYPE.START: railLayerStart?.SetAutoText(); break;
-            case E_LAYER_TYPE.END: railLayerEnd?.SetAutoText(); break;
-            default: railData?.SetAutoText(); break;
         }
     }
 
@@ -461,8 +362,8 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
         var data = UserData.Instance.StageData;
         var hired = data.GetLayerAutoManager(order);
         var level = StoredLevel();
-        var now = RequiredCardLevel(level);
-        var next = RequiredCardLevel(nextLevel);
+        var now = layer?.RequiredCardLevel(level) ?? 0;
+        var next = layer?.RequiredCardLevel(nextLevel) ?? 0;
         var sum = CardLevelSum();
         if (hired)
         {
@@ -480,14 +381,6 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
         return true;
     }
 
-    private int RequiredCardLevel(int level)
-    {
-        if (layer_type == E_LAYER_TYPE.SIDE)
-            return TableManager.Instance._dataLayerValueAdd.GetInfo(GameState.GameType, GetLayerOrder())?.GetAutoLevel(level) ?? 0;
-        var row = TableManager.Instance._dataEventStage.GetInfo(GameState.GameType);
-        return row?.GetAutoLevel(level, layer_type == E_LAYER_TYPE.START) ?? 0;
-    }
-
     private int CardLevelSum()
     {
         var sum = 0L;
@@ -501,9 +394,8 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
 
     public void RedrawAutoButton()
     {
-        var line = LineObject();
-        if (line is null || btnAuto is null) return;
-        var state = line.IsCanAuto(false);
+        if (layer is null || btnAuto is null) return;
+        var state = layer.IsCanAuto(false);
         if (state == E_LAYER_AUTO.ACTIVATE)
         {
             btnAuto.transform.KillTweens();
@@ -636,23 +528,15 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
 
     public void OnClick_LayerInfo()
     {
-        GamePopup.Instance?.ShowPopup_LayerInfo(this, new List<int>(newCardIdxList));
+        if (layer != null) GamePopup.Instance?.ShowPopup_LayerInfo(layer, new List<int>(newCardIdxList));
         objReddot?.SetActive(false);
         newCardIdxList.Clear();
     }
 
     /// <summary>Hires the manager of the bound layer (the automation popup's confirmation).</summary>
-    public void SetLayerAuto(bool auto)
-    {
-        switch (layer_type)
-        {
-            case E_LAYER_TYPE.START: railLayerStart?.SetLayerAuto(auto); break;
-            case E_LAYER_TYPE.END: railLayerEnd?.SetLayerAuto(auto); break;
-            default: railData?.SetLayerAuto(auto); break;
-        }
-    }
+    public void SetLayerAuto(bool auto) => layer?.SetLayerAuto(auto);
 
-    public E_LAYER_AUTO GetAutoState() => LineObject()?.IsCanAuto(false) ?? E_LAYER_AUTO.CANNOT;
+    public E_LAYER_AUTO GetAutoState() => layer?.IsCanAuto(false) ?? E_LAYER_AUTO.CANNOT;
 
     public void ShowArrow_LevelUp(bool show) => arrow_LevelUp?.SetActive(show);
 
@@ -687,7 +571,7 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
                 effAnimator?.Stop();
                 effAnimator?.gameObject.SetActive(false);
                 break;
-            case "END_NORMAL" when layer_type != E_LAYER_TYPE.START:
+            case "END_NORMAL" when GetLayerType() != E_LAYER_TYPE.START:
                 effAnimator?.Play(LevelUpSpeedAni);
                 break;
             default:

@@ -17,6 +17,10 @@ public sealed class Landmark : Component
 
     protected override void Awake() => Instance = this;
 
+    protected override void OnEnable() => UserStageData.LandmarkChanged += RedrawLandmarkProgress;
+
+    protected override void OnDisable() => UserStageData.LandmarkChanged -= RedrawLandmarkProgress;
+
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;

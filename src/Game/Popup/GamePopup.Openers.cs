@@ -182,7 +182,7 @@ public partial class GamePopup
 
     public void ShowPopup_LayerOpen(RailObject railObject) => OpenQueued<PopupBase>("Popup_New_Layer_renew", Front, _ => { });
 
-    public void ShowPopup_LayerInfo<T>(T railLayerData, List<int> newCardList) => CreatePopup<PopupBase>("Popup_LayerInfo", Front);
+    public void ShowPopup_LayerInfo(IFloorLayer layer, List<int> newCardList) => CreatePopup<PopupBase>("Popup_LayerInfo", Front);
 
     public void ShowPopup_Roulette() => CreatePopup<PopupBase>("Popup_Roulette", Front);
 

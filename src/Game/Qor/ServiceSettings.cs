@@ -7,7 +7,9 @@ namespace Zigzag.Game;
 public static class ServiceSettings
 {
     /// <summary>The user's data folder for the game (profile, analytics, notification schedule).</summary>
-    public static string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "zigzag-diner");
+    private static readonly string DefaultDataFolder = Path.Combine(Path.GetTempPath(), "zigzag-diner");
+
+    public static string DataFolder { get; set; } = DefaultDataFolder;
 
     /// <summary>An optional JSON object of remote-configuration values; none means the shipped values.</summary>
     public static string? RemoteConfigPath { get; set; }
@@ -24,6 +26,18 @@ public static class ServiceSettings
 
     /// <summary>The store page the review request opens; none means it opens nothing.</summary>
     public static string? StorePageAddress { get; set; }
+
+    /// <summary>Back to the values before the executable's configuration (a fresh start).</summary>
+    internal static void Reset()
+    {
+        DataFolder = DefaultDataFolder;
+        RemoteConfigPath = null;
+        AdvertsAvailable = true;
+        SaveEndpoint = null;
+        LoadEndpoint = null;
+        PagesAddress = null;
+        StorePageAddress = null;
+    }
 
     internal static string PathIn(string fileName)
     {

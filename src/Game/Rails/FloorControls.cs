@@ -8,9 +8,8 @@ namespace Zigzag.Game;
 /// <summary>The level-up control of one layer as the floor drives it; the in-field interface makes it.</summary>
 public interface ILayerLevelUpControl
 {
-    void SetLayerData(RailLayerStart layer, Action<int> setLevel);
-    void SetLayerData(RailObject layer, Action<int> setLevel);
-    void SetLayerData(RailLayerEnd layer, Action<int> setLevel);
+    /// <summary>Binds the control to its layer (the kitchen, a side line or the counter).</summary>
+    void SetLayerData(IFloorLayer layer);
     void RedrawLayerButton();
     void RedrawAutoButton();
     void SetActive(bool active);

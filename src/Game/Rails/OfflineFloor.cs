@@ -23,31 +23,9 @@ public interface IOfflineFloor
     /// <summary>Layer order of the end station (side lines + 1).</summary>
     int EndLayerOrder { get; }
 
-    /// <summary>Seconds per dish of the start station's current level.</summary>
-    float StartSpeed { get; }
-
-    /// <summary>Gold of one new dish, with the booster factor while the booster runs.</summary>
-    BigInteger GetStartGold();
-
-    /// <summary>Manager state of the start line.</summary>
-    E_LAYER_AUTO StartIsCanAuto(bool check);
+    /// <summary>The kitchen; null before the floor is built.</summary>
+    IFloorLayer? StartLayer { get; }
 
     /// <summary>The side line at list index, or null past the last one.</summary>
-    IOfflineRail? GetRailObjectOrder(int index);
-}
-
-/// <summary>One side line as the offline income sees it.</summary>
-public interface IOfflineRail
-{
-    bool isOpenRail { get; }
-
-    /// <summary>Seconds per worker cycle of the line's current level.</summary>
-    float Speed { get; }
-
-    int slotOpenCnt { get; }
-
-    /// <summary>Profit the line adds to one dish; true leaves the booster factor out.</summary>
-    BigInteger GetLayerGold(bool isOffLineBuff);
-
-    E_LAYER_AUTO IsCanAuto(bool check);
+    IFloorLayer? GetLine(int index);
 }

@@ -10,7 +10,7 @@ namespace Zigzag.Game;
 /// The counter at the bottom of the floor (layer 9999, order N + 1): arriving dishes pour their gold
 /// into the pool; after each cool-down a tap (or the manager) pays the smaller of the pool and the payout.
 /// </summary>
-public sealed class RailLayerEnd : Component
+public sealed class RailLayerEnd : Component, IFloorLayer
 {
     public const string TimerId = "EndCoolTimer";
     public const string WorkerColliderName = "Spine_Layer_End";
@@ -108,7 +108,7 @@ public sealed class RailLayerEnd : Component
             spine_Main.Skin = layerObjInfo?.ani_Slot_Skin ?? "";
             spine_Main.SetAnimation(0, "worker_idle", true);
         }
-        ui_btnLevelUp?.SetLayerData(this, level => SetLevel(level, true));
+        ui_btnLevelUp?.SetLayerData(this);
         var bg = FloorIncome.IsEvent ? FloorIncome.EventStageRow?.bg_start : FloorIncome.StageRow?.bg_start;
         if (spBG != null && !string.IsNullOrEmpty(bg))
             spBG.sprite = GameResources.GetAtlasSprite(GameResources.Atlas_Room_BackGround, bg) ?? spBG.sprite;
@@ -343,17 +343,36 @@ public sealed class RailLayerEnd : Component
     }
 
     /// <summary>The most one payout moves from the pool.</summary>
-    public BigInteger GetEndGoldReward()
-    {
-        if (layerEndValueInfo == null) return BigInteger.Zero;
-        var g = layerEndValueInfo.profit * FloorIncome.StageProfitAdd;
-        return FloorIncome.Apply(g, totalBonusValue, true);
-    }
+    public BigInteger GetEndGoldReward() => GetIncome(true);
 
     public int GetLevel() => Stage.GetLayerLevel(endOrder, false);
     public LayerLevelValueInfo? LayerEndValueInfo => layerEndValueInfo;
     public LayerObjectInfo? LayerObjInfo => layerObjInfo;
     public int GetLayerOrder() => endOrder;
+
+    // ---- the counter as a floor layer ----------------------------------------------------------------
+
+    public E_LAYER_TYPE LayerType => E_LAYER_TYPE.END;
+    public int QuestTarget => 99;
+    public LayerObjectInfo? GetLayerInfo() => layerObjInfo;
+    public bool IsOpen => true;
+    public int WorkerCount => 1;
+    public void BuyLevel(int level) => SetLevel(level, true);
+
+    public Table_LayerLevelBase? LevelTable => FloorIncome.IsEvent ? railManager?.GetTable_Balance_End() : TableManager.Instance._dataLayerEndValue;
+
+    public int GetLevelUpCount(BigInteger gold, int level) => (LevelTable as Table_LayerEndValue)?.GetLevelUpGoldCount(gold, level) ?? 0;
+    public BigInteger GetLevelUpPrice(int fromLevel, int toLevel) => (LevelTable as Table_LayerEndValue)?.GetLevelUpPrice(fromLevel, toLevel) ?? BigInteger.Zero;
+
+    /// <summary>The most one payout moves from the pool.</summary>
+    public BigInteger GetIncome(bool withBooster) =>
+        layerEndValueInfo == null ? BigInteger.Zero : FloorIncome.Apply(layerEndValueInfo.profit * FloorIncome.StageProfitAdd, totalBonusValue, withBooster);
+
+    /// <summary>Seconds of the counter's cool-down at the current level.</summary>
+    public float Speed => layerEndValueInfo?.speed ?? FloorTime.MissingRowSeconds;
+
+    public E_LAYER_AUTO IsCanAuto(bool isCheck) => FloorIncome.IsCanAuto(E_LAYER_TYPE.END, endOrder, layerObjInfo, isCheck);
+    public int RequiredCardLevel(int level) => StationLayer.RequiredCardLevel(false, level);
     public ILayerLevelUpControl? GetLayerLevelUpButton() => ui_btnLevelUp;
     public int GetLayerCardTotalBonusValue() => totalBonusValue;
     public SpriteRenderer? GetCardNone(int order, bool isCreate) => CardNpc.GetCardNone(spine_CardUnit, sprite_CardNone, order, isCreate);

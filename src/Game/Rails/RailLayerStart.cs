@@ -9,7 +9,7 @@ namespace Zigzag.Game;
 /// The kitchen at the top of the floor (layer 1000, order 0): makes one dish per creation timer;
 /// the dish waits for a tap on the worker, or leaves at once with a manager.
 /// </summary>
-public sealed class RailLayerStart : Component
+public sealed class RailLayerStart : Component, IFloorLayer
 {
     public const string TimerId = "CreateTimer";
     public const string WorkerColliderName = "Spine_Layer_Start";
@@ -80,7 +80,7 @@ public sealed class RailLayerStart : Component
 
         if (ui_btnLevelUp != null)
         {
-            ui_btnLevelUp.SetLayerData(this, level => SetLevel(level, true));
+            ui_btnLevelUp.SetLayerData(this);
             ui_btnLevelUp.SetLayout(E_LAYER_TYPE.START, transform.position, false);
         }
         RefreshLayerCardBonusValue();
@@ -164,11 +164,8 @@ public sealed class RailLayerStart : Component
 
     public void RedrawCardNpc(bool isAuto) => CardNpc.Redraw(spine_CardUnit, sprite_CardNone, layerObjInfo);
 
-    public BigInteger GetStartGold()
-    {
-        var start = FloorIncome.StageRow?.startGold ?? 0;
-        return FloorIncome.Apply(start, totalBonusValue, true);
-    }
+    /// <summary>Gold of one new dish, with the booster while it runs.</summary>
+    public BigInteger GetStartGold() => GetIncome(true);
 
     public void RefreshLayerCardBonusValue()
     {
@@ -189,6 +186,26 @@ public sealed class RailLayerStart : Component
     }
 
     public int GetLevel() => Stage.GetLayerLevel(0, false);
+
+    // ---- the kitchen as a floor layer ----------------------------------------------------------------
+
+    public E_LAYER_TYPE LayerType => E_LAYER_TYPE.START;
+    public int GetLayerOrder() => 0;
+    public int QuestTarget => 0;
+    public LayerObjectInfo? GetLayerInfo() => layerObjInfo;
+    public bool IsOpen => true;
+    public int WorkerCount => 1;
+    public void BuyLevel(int level) => SetLevel(level, true);
+
+    public Table_LayerLevelBase? LevelTable => FloorIncome.IsEvent ? railManager?.GetTable_Balance_Start() : TableManager.Instance._dataLayerStartValue;
+
+    public int GetLevelUpCount(BigInteger gold, int level) => (LevelTable as Table_LayerStartValue)?.GetLevelUpGoldCount(gold, level) ?? 0;
+    public BigInteger GetLevelUpPrice(int fromLevel, int toLevel) => (LevelTable as Table_LayerStartValue)?.GetLevelUpPrice(fromLevel, toLevel) ?? BigInteger.Zero;
+
+    public BigInteger GetIncome(bool withBooster) => FloorIncome.Apply(FloorIncome.StageRow?.startGold ?? 0, totalBonusValue, withBooster);
+
+    public E_LAYER_AUTO IsCanAuto(bool isCheck) => FloorIncome.IsCanAuto(E_LAYER_TYPE.START, 0, layerObjInfo, isCheck);
+    public int RequiredCardLevel(int level) => StationLayer.RequiredCardLevel(true, level);
     public LayerLevelValueInfo? LayerStartValueInfo => layerStartValueInfo;
     public LayerObjectInfo? LayerObjInfo => layerObjInfo;
     public ILayerLevelUpControl? GetLayerLevelUpButton() => ui_btnLevelUp;

@@ -113,8 +113,8 @@ public sealed class RailManager : Component, IOfflineFloor
     /// <summary>Whether the kitchen, the counter or an open line could hire a manager now.</summary>
     public bool AnyLayerCanHire()
     {
-        if (GetRailStart()?.IsCanAuto(false) == E_LAYER_AUTO.DEACTIVATE) return true;
-        if (GetRailEnd()?.IsCanAuto(false) == E_LAYER_AUTO.DEACTIVATE) return true;
+        if (layer_Start?.IsCanAuto(false) == E_LAYER_AUTO.DEACTIVATE) return true;
+        if (layer_End?.IsCanAuto(false) == E_LAYER_AUTO.DEACTIVATE) return true;
         return rail_Obj_List.Any(l => l._isOpenRail && l.IsCanAuto(false) == E_LAYER_AUTO.DEACTIVATE);
     }
 
@@ -506,8 +506,6 @@ public sealed class RailManager : Component, IOfflineFloor
     public Stage_ItemGroupInfo? ItemGroupInfo => itemGroupInfo;
 
     // IOfflineFloor
-    float IOfflineFloor.StartSpeed => layer_Start?.Speed ?? 0f;
-    BigInteger IOfflineFloor.GetStartGold() => layer_Start?.GetStartGold() ?? BigInteger.Zero;
-    E_LAYER_AUTO IOfflineFloor.StartIsCanAuto(bool check) => rail_Start?.IsCanAuto(check) ?? E_LAYER_AUTO.CANNOT;
-    IOfflineRail? IOfflineFloor.GetRailObjectOrder(int index) => GetRailObjectOrder(index);
+    IFloorLayer? IOfflineFloor.StartLayer => layer_Start;
+    IFloorLayer? IOfflineFloor.GetLine(int index) => GetRailObjectOrder(index);
 }

@@ -10,7 +10,7 @@ namespace Zigzag.Game;
 /// One line of the floor: the start line (order 0), a side line (1 to N) or the end line (N + 1).
 /// A side line has four worker positions, at most three open slots, each processing one dish at a time.
 /// </summary>
-public sealed class RailObject : Component, IOfflineRail
+public sealed class RailObject : Component, IFloorLayer
 {
     public const int SlotCount = 4;
     public const int MaxOpenSlots = 3;
@@ -101,7 +101,7 @@ public sealed class RailObject : Component, IOfflineRail
         layerOrder = order;
         if (FloorIncome.IsEvent)
             layerBalanceType = TableManager.Instance._dataLayerValueAdd.GetInfo(GameState.GameType, order)?.balanceType ?? 0;
-        layerLevelInfo = LevelTable()?.GetInfo(GetLevel());
+        layerLevelInfo = LineTable()?.GetInfo(GetLevel());
 
         layerObjInfo = TableManager.Instance._dataLayerObject.GetInfo(idx);
         layerType = E_LAYER_TYPE.SIDE;
@@ -137,7 +137,7 @@ public sealed class RailObject : Component, IOfflineRail
 
         if (ui_btnLevelUp != null)
         {
-            ui_btnLevelUp.SetLayerData(this, SetLevel);
+            ui_btnLevelUp.SetLayerData(this);
             ui_btnLevelUp.SetLayout(E_LAYER_TYPE.SIDE, pos_Unit_Center?.position ?? transform.position, flip);
         }
         RefreshLayerCardBonusValue();
@@ -403,11 +403,11 @@ public sealed class RailObject : Component, IOfflineRail
     public void SetLevel(int level)
     {
         Stage.SetLayerLevel(layerOrder, level);
-        layerLevelInfo = LevelTable()?.GetInfo(level);
+        layerLevelInfo = LineTable()?.GetInfo(level);
         for (var i = 0; i < SlotCount; i++) ResetCoolTime(i, 0);
     }
 
-    private Table_LayerValue? LevelTable() =>
+    private Table_LayerValue? LineTable() =>
         FloorIncome.IsEvent ? railManager?.table_Balance_Layer.GetValueOrDefault(layerBalanceType) : TableManager.Instance._dataLayerValue;
 
     // ---- cards, managers, income ------------------------------------------------------------------
@@ -497,10 +497,23 @@ public sealed class RailObject : Component, IOfflineRail
 
     public Vector3 SlotWalkPoint(int slotOrder) => pos_Slot[slotOrder]?.position ?? transform.position;
 
-    // IOfflineRail
-    bool IOfflineRail.isOpenRail => _isOpenRail;
-    float IOfflineRail.Speed => GetSlotSpeed();
-    int IOfflineRail.slotOpenCnt => _slotOpenCnt;
+    // ---- the line as a floor layer -------------------------------------------------------------------
+
+    public E_LAYER_TYPE LayerType => layerType;
+    public int QuestTarget => layerType == E_LAYER_TYPE.END ? 99 : layerOrder;
+    public bool IsOpen => _isOpenRail;
+    public int WorkerCount => _slotOpenCnt;
+    public void BuyLevel(int level) => SetLevel(level);
+    public Table_LayerLevelBase? LevelTable => LineTable();
+    public int GetLevelUpCount(BigInteger gold, int level) => LineTable()?.GetLevelUpGoldCount(layerOrder, gold, level) ?? 0;
+    public BigInteger GetLevelUpPrice(int fromLevel, int toLevel) => LineTable()?.GetLevelUpPrice(layerOrder, fromLevel, toLevel) ?? BigInteger.Zero;
+    public BigInteger GetIncome(bool withBooster) => GetLayerGold(!withBooster);
+
+    /// <summary>Seconds per worker cycle at the current level.</summary>
+    public float Speed => GetSlotSpeed();
+
+    public int RequiredCardLevel(int level) =>
+        TableManager.Instance._dataLayerValueAdd.GetInfo(GameState.GameType, layerOrder)?.GetAutoLevel(level) ?? 0;
 
     protected override void OnDestroy()
     {

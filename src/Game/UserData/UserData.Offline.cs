@@ -25,33 +25,34 @@ public partial class UserData
     public BigInteger checkOfflineGold(int timeSec, bool autoPenalty, bool isBasicGold)
     {
         var floor = OfflineFloor;
-        if (floor == null) return TimewarpMin;
-        var s = floor.StartSpeed;
+        var start = floor?.StartLayer;
+        if (floor == null || start == null) return TimewarpMin;
+        var s = start.Speed;
         // A start station without a usable speed makes no dishes.
         if (!(s > 0f) || !float.IsFinite(s) || s > timeSec) return TimewarpMin;
 
         var d = MathF.Truncate(timeSec / s);
-        if (floor.StartIsCanAuto(false) != E_LAYER_AUTO.ACTIVATE && autoPenalty)
+        if (start.IsCanAuto(false) != E_LAYER_AUTO.ACTIVATE && autoPenalty)
         {
             var deduct = TableManager.GetDefineValue(Table_Define.offline_dishwashing_deduct);
             d = MathF.Truncate(deduct / 100f * d);
         }
         if (!(d > 0f)) d = 0f;
 
-        var total = ToBig(d) * floor.GetStartGold();
+        var total = ToBig(d) * start.GetIncome(true);
         var keep = Table_Define.TruncateToInt(TableManager.GetDefineValue(Table_Define.offline_layer_deduct));
         float f = s, t = s;
         for (var index = 0; ; index++)
         {
-            var rail = floor.GetRailObjectOrder(index);
-            if (rail == null || !rail.isOpenRail) break;
+            var rail = floor.GetLine(index);
+            if (rail == null || !rail.IsOpen) break;
             // A line without a usable speed passes dishes at once; one without slots counts as one slot.
             var v = rail.Speed > 0f && float.IsFinite(rail.Speed) ? rail.Speed : 0f;
-            var slots = Math.Max(1, rail.slotOpenCnt);
+            var slots = Math.Max(1, rail.WorkerCount);
             var e = f > v ? v : MathF.Max(f, v / slots);
             var n = MathF.Min(MathF.Truncate(timeSec / (t + e + LineWalkSeconds)), d);
             if (!(n > 0f)) n = 0f;
-            var gold = ToBig(n) * rail.GetLayerGold(isBasicGold);
+            var gold = ToBig(n) * rail.GetIncome(!isBasicGold);
             if (rail.IsCanAuto(false) != E_LAYER_AUTO.ACTIVATE && autoPenalty) gold = gold * keep / 100;
             total += gold;
             t += e;

@@ -86,14 +86,14 @@ public sealed class StageOnePlayTests : FloorTestBase
         var floor = Build();
         var offline = UserData.Instance.OfflineFloor!;
         Assert.Same(floor, offline);
-        Assert.Equal(floor.GetLayerStart()!.Speed, offline.StartSpeed);
-        Assert.Equal(new BigInteger(5), offline.GetStartGold());
-        var rail = offline.GetRailObjectOrder(0)!;
-        Assert.True(rail.isOpenRail);
-        Assert.Equal(1, rail.slotOpenCnt);
+        Assert.Equal(floor.GetLayerStart()!.Speed, offline.StartLayer!.Speed);
+        Assert.Equal(new BigInteger(5), offline.StartLayer.GetIncome(true));
+        var rail = offline.GetLine(0)!;
+        Assert.True(rail.IsOpen);
+        Assert.Equal(1, rail.WorkerCount);
         Assert.Equal(floor.GetRailObjectOrder(0)!.GetSlotSpeed(), rail.Speed);
-        Assert.False(offline.GetRailObjectOrder(1)!.isOpenRail);
-        Assert.Null(offline.GetRailObjectOrder(2));
+        Assert.False(offline.GetLine(1)!.IsOpen);
+        Assert.Null(offline.GetLine(2));
         Assert.True(UserData.Instance.checkOfflineGold(3600, false, true) > 0);
     }
 }

@@ -1,19 +1,19 @@
 using System.Numerics;
+using Zigzag.Game.TableData;
+using Zigzag.Game.TableInfo;
 
 namespace Zigzag.Game.Tests.UserDataTests;
 
 /// <summary>A floor of fixed speeds and incomes for the offline income.</summary>
 public sealed class FakeFloor : IOfflineFloor
 {
-    private readonly List<FakeRail> _rails = new();
-    private readonly BigInteger _startGold;
-    private readonly bool _auto;
+    private readonly List<FakeLayer> _rails = new();
+    private readonly FakeLayer _start;
 
     public FakeFloor(float startSpeed, BigInteger startGold, bool auto)
     {
         StartSpeed = startSpeed;
-        _startGold = startGold;
-        _auto = auto;
+        _start = new FakeLayer(null, E_LAYER_TYPE.START, true, startSpeed, 1, startGold, auto ? E_LAYER_AUTO.ACTIVATE : E_LAYER_AUTO.DEACTIVATE);
     }
 
     public float StartSpeed { get; }
@@ -21,7 +21,7 @@ public sealed class FakeFloor : IOfflineFloor
 
     public FakeFloor Line(float speed, int slots, BigInteger gold, bool auto, bool open = true)
     {
-        _rails.Add(new FakeRail(this, open, speed, slots, gold, auto));
+        _rails.Add(new FakeLayer(this, E_LAYER_TYPE.SIDE, open, speed, slots, gold, auto ? E_LAYER_AUTO.ACTIVATE : E_LAYER_AUTO.CANNOT));
         return this;
     }
 
@@ -36,36 +36,50 @@ public sealed class FakeFloor : IOfflineFloor
     public List<int> GetNotAutoRailCardIdx() => NotAutoCards;
     public List<int> GetAllRailCardIdx() => AllCards;
 
-    public BigInteger GetStartGold() => _startGold;
-    public E_LAYER_AUTO StartIsCanAuto(bool check) => _auto ? E_LAYER_AUTO.ACTIVATE : E_LAYER_AUTO.DEACTIVATE;
-    public IOfflineRail? GetRailObjectOrder(int index) => index >= 0 && index < _rails.Count ? _rails[index] : null;
+    public IFloorLayer? StartLayer => _start;
+    public IFloorLayer? GetLine(int index) => index >= 0 && index < _rails.Count ? _rails[index] : null;
 
-    private sealed class FakeRail : IOfflineRail
+    /// <summary>A layer of fixed speed, workers, income and manager; a line's income asks are written down (true: without the booster).</summary>
+    private sealed class FakeLayer : IFloorLayer
     {
-        private readonly FakeFloor _floor;
+        private readonly FakeFloor? _floor;
         private readonly BigInteger _gold;
-        private readonly bool _auto;
+        private readonly E_LAYER_AUTO _auto;
 
-        public FakeRail(FakeFloor floor, bool open, float speed, int slots, BigInteger gold, bool auto)
+        public FakeLayer(FakeFloor? floor, E_LAYER_TYPE type, bool open, float speed, int workers, BigInteger gold, E_LAYER_AUTO auto)
         {
             _floor = floor;
-            isOpenRail = open;
+            LayerType = type;
+            IsOpen = open;
             Speed = speed;
-            slotOpenCnt = slots;
+            WorkerCount = workers;
             _gold = gold;
             _auto = auto;
         }
 
-        public bool isOpenRail { get; }
+        public E_LAYER_TYPE LayerType { get; }
+        public bool IsOpen { get; }
         public float Speed { get; }
-        public int slotOpenCnt { get; }
+        public int WorkerCount { get; }
 
-        public BigInteger GetLayerGold(bool isOffLineBuff)
+        public BigInteger GetIncome(bool withBooster)
         {
-            _floor.BasicGoldAsked.Add(isOffLineBuff);
+            _floor?.BasicGoldAsked.Add(!withBooster);
             return _gold;
         }
 
-        public E_LAYER_AUTO IsCanAuto(bool check) => _auto ? E_LAYER_AUTO.ACTIVATE : E_LAYER_AUTO.CANNOT;
+        public E_LAYER_AUTO IsCanAuto(bool isCheck) => _auto;
+
+        public int GetLayerOrder() => 0;
+        public int QuestTarget => 0;
+        public LayerObjectInfo? GetLayerInfo() => null;
+        public int GetLevel() => 1;
+        public void BuyLevel(int level) => throw new NotSupportedException();
+        public Table_LayerLevelBase? LevelTable => null;
+        public int GetLevelUpCount(BigInteger gold, int level) => 0;
+        public BigInteger GetLevelUpPrice(int fromLevel, int toLevel) => BigInteger.Zero;
+        public void SetLayerAuto(bool auto) => throw new NotSupportedException();
+        public void SetAutoText() { }
+        public int RequiredCardLevel(int level) => 0;
     }
 }
