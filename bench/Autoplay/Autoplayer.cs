@@ -1,0 +1,437 @@
+using System.Globalization;
+using System.Numerics;
+using Zigzag.Engine;
+using Zigzag.Engine.UI;
+using Zigzag.Game;
+
+namespace Zigzag.Bench;
+
+public sealed record AutoplayOptions(int Seed, int LastStage, bool Passive, int Fps, float StageCapMinutes, float StuckMinutes)
+{
+    public const string Usage = "usage: Autoplay [--seed N] [--stages N] [--passive] [--fps N] [--stage-cap MIN] [--stuck MIN]";
+
+    public static AutoplayOptions? Parse(string[] args)
+    {
+        var o = new AutoplayOptions(1, 30, false, 30, 240f, 30f);
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : "";
+            static bool Int(string s, out int v) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v) && v > 0;
+            static bool Float(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && v > 0;
+            switch (args[i])
+            {
+                case "--seed" when Int(Next(), out var seed): o = o with { Seed = seed }; break;
+                case "--stages" when Int(Next(), out var n): o = o with { LastStage = n }; break;
+                case "--fps" when Int(Next(), out var fps): o = o with { Fps = fps }; break;
+                case "--stage-cap" when Float(Next(), out var cap): o = o with { StageCapMinutes = cap }; break;
+                case "--stuck" when Float(Next(), out var stuck): o = o with { StuckMinutes = stuck }; break;
+                case "--passive": o = o with { Passive = true }; break;
+                default: return null;
+            }
+        }
+        return o;
+    }
+}
+
+public sealed record AutoplayStageResult(int Stage, double Minutes, double LongestWaitMinutes, int Taps, int Buys, int Claims);
+
+public sealed record AutoplayBlock(int Stage, string Reason);
+
+public sealed record AutoplayResult(IReadOnlyList<AutoplayStageResult> Stages, AutoplayBlock? Block);
+
+/// <summary>
+/// A player that only uses what a player has: taps on the floor and on the interface, and the buttons'
+/// own click handlers. It never writes the player state.
+/// </summary>
+public sealed class Autoplayer
+{
+    private const float DecisionSeconds = 0.25f;
+
+    private readonly AutoplayOptions _options;
+    private readonly Action<string> _say;
+    private readonly HeadlessHost _host;
+    private readonly ManualClock _clock;
+    private readonly MainSceneBuilder.MainScene _main;
+    private readonly MemoryLogSink _errors = new();
+
+    // per stage
+    private int _stage;
+    private double _stageStart, _lastProgressAt, _waitStart = -1, _longestWait;
+    private int _taps, _buys, _claims;
+    private string _progressKey = "";
+    private double _popupSince = -1;
+    private PopupBase? _popupSeen;
+
+    private Autoplayer(AutoplayOptions options, Action<string> say, string folder)
+    {
+        _options = options;
+        _say = say;
+        GameState.ResetAll();
+        ServiceSettings.DataFolder = folder;
+        _clock = new ManualClock(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc));
+        Clock.Source = _clock;
+        Rng.Source = new SeededRandom(options.Seed);
+        Qor_Native.DeviceLocale = "en";
+        _host = new HeadlessHost { FrameSeconds = 1f / options.Fps };
+        _main = MainSceneBuilder.Build(_host.World);
+        SpinWait.SpinUntil(Qor_Cloud.IsInitFinish, TimeSpan.FromSeconds(10));
+        for (var i = 0; i < 600 && !_main.Scene.isLoadComplete; i++) Step();
+        Log.Enabled = true;
+    }
+
+    public static AutoplayResult Play(AutoplayOptions options, Action<string> say)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zz-autoplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var player = new Autoplayer(options, say, folder);
+            return player.Run();
+        }
+        finally
+        {
+            GameState.ResetAll();
+            try { if (Directory.Exists(folder)) Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    private double Now => Time.unscaledTime;
+    private GamePopup Popups => _main.Scene.gamePopup!;
+    private RailManager Floor => _main.Floor;
+    private static UserStageData StageData => UserData.Instance.StageData;
+    private QuestManager? Panel => _main.Field.questManager;
+
+    private AutoplayResult Run()
+    {
+        var results = new List<AutoplayStageResult>();
+        if (!_main.Scene.isLoadComplete) return new AutoplayResult(results, new AutoplayBlock(1, "the first stage was never built"));
+        BeginStage(UserData.Instance.GetMainStageData().GetStage());
+        while (true)
+        {
+            var stage = UserData.Instance.GetMainStageData().GetStage();
+            if (stage != _stage)
+            {
+                var done = new AutoplayStageResult(_stage, (Now - _stageStart) / 60.0, _longestWait / 60.0, _taps, _buys, _claims);
+                results.Add(done);
+                _say(string.Create(CultureInfo.InvariantCulture, $"stage {done.Stage} cleared in {done.Minutes:0.0} min"));
+                if (stage > _options.LastStage || results.Count >= _options.LastStage) return new AutoplayResult(results, null);
+                BeginStage(stage);
+            }
+            if (_errors.Entries.FirstOrDefault(e => e.Level == LogLevel.Error) is { Message: { } error })
+                return new AutoplayResult(results, new AutoplayBlock(_stage, "error logged: " + error));
+            if (Now - _stageStart > _options.StageCapMinutes * 60)
+                return new AutoplayResult(results, new AutoplayBlock(_stage, $"the stage ran past {_options.StageCapMinutes} simulated minutes"));
+            if (Now - _lastProgressAt > _options.StuckMinutes * 60)
+                return new AutoplayResult(results, new AutoplayBlock(_stage, $"no quest advanced for {_options.StuckMinutes} simulated minutes; showing: {DescribeQuests()}"));
+
+            try
+            {
+                if (Act() is { } stuck) return new AutoplayResult(results, new AutoplayBlock(_stage, stuck));
+            }
+            catch (Exception e)
+            {
+                return new AutoplayResult(results, new AutoplayBlock(_stage, "exception: " + e));
+            }
+            var until = Now + DecisionSeconds;
+            while (Now < until) Step();
+        }
+    }
+
+    private void BeginStage(int stage)
+    {
+        _stage = stage;
+        _stageStart = _lastProgressAt = Now;
+        _waitStart = -1;
+        _longestWait = 0;
+        _taps = _buys = _claims = 0;
+        _progressKey = "";
+    }
+
+    private void Step()
+    {
+        _clock.Advance(TimeSpan.FromSeconds(_host.FrameSeconds));
+        _host.Step();
+    }
+
+    // ---- one decision ---------------------------------------------------------------------------
+
+    /// <summary>Does the most useful thing there is; returns why it is stuck when it is.</summary>
+    private string? Act()
+    {
+        TrackQuestProgress();
+        if (TopPopup() is { } popup) return HandlePopup(popup);
+        _popupSeen = null;
+        _popupSince = -1;
+
+        var claimed = ClaimQuest() || NextStage();
+        var bought = Buy();
+        if (!_options.Passive) TapFloor();
+        // waiting means nothing to claim and nothing the gold pays for; taps do not count
+        TrackWait(claimed || bought);
+        return null;
+    }
+
+    private PopupBase? TopPopup()
+    {
+        for (var i = Popups.popup.Count - 1; i >= 0; i--)
+        {
+            var p = Popups.popup[i];
+            if (p != null && !p.IsDestroyed && p.gameObject.activeInHierarchy) return p;
+        }
+        return null;
+    }
+
+    // Template names of the buttons that move a popup on, best first, compared without case or underscores.
+    private static readonly string[] PreferredButtons =
+    {
+        "btnclear", "btnok", "btncomplete", "btnnextbox", "btnget", "btnopen", "btnyes", "btnconfirm", "btnclaim", "btnnext", "btnstart", "btnclose",
+    };
+
+    private static string Normal(string name) => name.Replace("_", "", StringComparison.Ordinal).ToLowerInvariant();
+
+    /// <summary>Gets through a popup the way a player would: its main button, else the back key.</summary>
+    private string? HandlePopup(PopupBase popup)
+    {
+        if (!ReferenceEquals(popup, _popupSeen))
+        {
+            _popupSeen = popup;
+            _popupSince = Now;
+        }
+        else if (Now - _popupSince > 120)
+        {
+            return $"popup {popup.gameObject.name} stayed open for two simulated minutes";
+        }
+
+        switch (popup)
+        {
+            case Popup_NextStage seq:
+                if (seq.objNpc is { activeInHierarchy: true } npc) { TapUi(npc.transform); return null; }
+                if (seq.btnOpen is { } open && open.IsInteractable() && seq.animator is { IsPlaying: false }) { TapUi(open.transform); return null; }
+                return null; // its animation is running
+            case Popup_QuestInfo info:
+                if (info.btnClear is { } clear && clear.IsInteractable())
+                {
+                    TapUi(clear.transform);
+                    _claims++;
+                    return null;
+                }
+                break;
+        }
+
+        foreach (var name in PreferredButtons)
+        {
+            var button = FindButton(popup.transform, name);
+            if (button != null)
+            {
+                TapUi(button.transform);
+                return null;
+            }
+        }
+        // nothing to press yet: an opening animation may still run; then the back key
+        if (Now - _popupSince > 5) _host.KeyPress(KeyCode.Escape);
+        return null;
+    }
+
+    private static Button? FindButton(Transform root, string name)
+    {
+        if (Normal(root.gameObject.name) == name && root.gameObject.activeInHierarchy && root.gameObject.GetComponent<Button>() is { } b && b.IsInteractable()) return b;
+        foreach (var c in root.children)
+            if (FindButton(c, name) is { } found) return found;
+        return null;
+    }
+
+    private bool ClaimQuest()
+    {
+        if (Panel is not { } panel) return false;
+        foreach (var slot in panel.questItems)
+        {
+            if (slot is not { } item || !item.gameObject.activeInHierarchy || item.objComplete is not { activeSelf: true }) continue;
+            TapUi(item.transform);
+            return true;
+        }
+        return false;
+    }
+
+    private bool NextStage()
+    {
+        if (Panel?.btnNextStage is not { } next || !next.IsInteractable() || !next.gameObject.activeInHierarchy) return false;
+        TapUi(next.transform);
+        return true;
+    }
+
+    /// <summary>Buys with a simple greedy rule: managers, then lines and slots, then the cheapest level.</summary>
+    private bool Buy()
+    {
+        var gold = StageData.GetGold();
+
+        // hire every manager that can be hired
+        foreach (var control in LevelControls())
+        {
+            if (control.btnAuto is { } auto && auto.IsInteractable() && auto.gameObject.activeInHierarchy && control.GetAutoState() == E_LAYER_AUTO.DEACTIVATE)
+            {
+                Press(auto);
+                return true;
+            }
+        }
+
+        // a new line
+        // (the button is interactable only while the gold pays for the line)
+        if (_main.InGameUI.railOpenButton is { btn_RailOpen: { } open } && open.IsInteractable() && open.gameObject.activeInHierarchy)
+        {
+            Press(open);
+            return true;
+        }
+
+        // a new worker seat
+        foreach (var rail in Floor.GetRailObjectList())
+        {
+            if (!rail.IsOpenRail() || rail.GetSlotOpenBtn(false) is not SlotOpenButton seat || !seat.activeSelf || seat.button is not { } b || !b.IsInteractable()) continue;
+            if (SlotPurchase.GetSlotOpenPrice(rail) > gold) continue;
+            Press(b);
+            if (FindPriceBubble() is { } bubble) Press(bubble);
+            return true;
+        }
+
+        // the cheapest level that the gold pays
+        LayerLevelUpButton? best = null;
+        var bestPrice = BigInteger.Zero;
+        foreach (var control in LevelControls())
+        {
+            if (control.layer is not { } layer || LayerLevelPricing.Offer(layer, gold, false) is not { CanBuy: true } offer) continue;
+            if (control.btnLevelUp is not { } up || !up.IsInteractable() || !up.gameObject.activeInHierarchy) continue;
+            if (best == null || offer.Price < bestPrice) { best = control; bestPrice = offer.Price; }
+        }
+        if (best?.btnLevelUp is { } button)
+        {
+            Press(button);
+            return true;
+        }
+        return false;
+    }
+
+    private Button? FindPriceBubble()
+    {
+        var bubble = _main.InGameUI.GetComponentInChildren<LayerSlotOpenPriceInfo>();
+        return bubble is { button: { } b } && b.IsInteractable() && b.gameObject.activeInHierarchy ? b : null;
+    }
+
+    private IEnumerable<LayerLevelUpButton> LevelControls()
+    {
+        if (Floor.GetLayerStart()?.GetLayerLevelUpButton() is LayerLevelUpButton start) yield return start;
+        foreach (var rail in Floor.GetRailObjectList())
+            if (rail.IsOpenRail() && rail.GetLayerLevelUpButton() is LayerLevelUpButton line) yield return line;
+        if (Floor.GetLayerEnd()?.GetLayerLevelUpButton() is LayerLevelUpButton end) yield return end;
+    }
+
+    /// <summary>Taps the kitchen, a ready seat and the counter where no manager works for the player.</summary>
+    private bool TapFloor()
+    {
+        var tapped = false;
+        if (Floor.GetLayerStart() is { } kitchen && kitchen.IsRailReady() && !StageData.GetLayerAutoManager(0))
+            tapped |= TapCollider(kitchen.transform, RailLayerStart.WorkerColliderName);
+        foreach (var rail in Floor.GetRailObjectList())
+        {
+            if (!rail.IsOpenRail() || StageData.GetLayerAutoManager(rail.GetLayerOrder())) continue;
+            for (var slot = 0; slot < rail.GetOpenSlotCount(); slot++)
+                if (rail.IsSlotReady(slot)) tapped |= TapSlot(rail, slot);
+        }
+        if (Floor.GetLayerEnd() is { } counter && counter.IsReady && !StageData.GetLayerAutoManager(counter.GetLayerOrder()))
+            tapped |= TapCollider(counter.transform, RailLayerEnd.WorkerColliderName);
+        return tapped;
+    }
+
+    private bool TapSlot(RailObject rail, int slot)
+    {
+        var seats = new List<Transform>();
+        CollectNamed(rail.transform, FloorTemplates.WorkerColliderName, seats);
+        if (slot >= seats.Count) return false;
+        return TapWorld(seats[slot].position);
+    }
+
+    private bool TapCollider(Transform root, string name)
+    {
+        var found = new List<Transform>();
+        CollectNamed(root, name, found);
+        return found.Count > 0 && TapWorld(found[0].position);
+    }
+
+    private static void CollectNamed(Transform root, string name, List<Transform> into)
+    {
+        if (root.gameObject.name == name && root.gameObject.activeInHierarchy) into.Add(root);
+        foreach (var c in root.children) CollectNamed(c, name, into);
+    }
+
+    // ---- input ------------------------------------------------------------------------------------
+
+    private void Press(Button button)
+    {
+        button.onClick.Invoke();
+        _buys++;
+        Step();
+    }
+
+    private bool TapWorld(Vector3 world)
+    {
+        _main.Scene.MoveCamera(world.Y, false, null);
+        Step();
+        var s = _main.Camera.WorldToScreenPoint(world);
+        Tap(new Vector2(s.X, s.Y));
+        _taps++;
+        return true;
+    }
+
+    private void TapUi(Transform t)
+    {
+        var centre = t is RectTransform rt ? new Vector2(rt.rect.x + rt.rect.width / 2, rt.rect.y + rt.rect.height / 2) : Vector2.Zero;
+        Tap(UiSpace.LocalToScreen(t, centre));
+    }
+
+    private void Tap(Vector2 screen)
+    {
+        _host.PointerDown(screen);
+        Step();
+        _host.PointerUp(screen);
+        Step();
+    }
+
+    // ---- bookkeeping ------------------------------------------------------------------------------
+
+    private void TrackQuestProgress()
+    {
+        var quests = StageData.QuestData;
+        var key = quests.GetQuestTotalClearCount().ToString(CultureInfo.InvariantCulture);
+        if (Panel is { } panel)
+            foreach (var slot in panel.questItems)
+                if (slot is { } item && item.gameObject.activeInHierarchy && item.GetStageQuestInfo() is { } info)
+                    key += "|" + info.order + ":" + quests.GetQuestValue(info.order).ToString(CultureInfo.InvariantCulture);
+        if (key == _progressKey) return;
+        _progressKey = key;
+        _lastProgressAt = Now;
+    }
+
+    private void TrackWait(bool actionable)
+    {
+        if (actionable)
+        {
+            if (_waitStart >= 0) _longestWait = Math.Max(_longestWait, Now - _waitStart);
+            _waitStart = -1;
+        }
+        else if (_waitStart < 0)
+        {
+            _waitStart = Now;
+        }
+        else
+        {
+            _longestWait = Math.Max(_longestWait, Now - _waitStart);
+        }
+    }
+
+    private string DescribeQuests()
+    {
+        var parts = new List<string>();
+        if (Panel is { } panel)
+            foreach (var slot in panel.questItems)
+                if (slot is { } item && item.gameObject.activeInHierarchy && item.GetStageQuestInfo() is { } info)
+                    parts.Add($"quest {info.order} kind {info.questIdx} target {info.target} at {StageData.QuestData.GetQuestValue(info.order)}/{info.value}");
+        return parts.Count == 0 ? "no quest shown" : string.Join("; ", parts);
+    }
+}
