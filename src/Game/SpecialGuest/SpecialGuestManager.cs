@@ -10,6 +10,6 @@ public static class SpecialGuestManager
 
     public static void RedrawSpecialGuestPos(RailLayerEnd counter) { }
 
-    /// <summary>A special card's level changed: its guest redraws.</summary>
+    /// <summary>A special card's level changed (<see cref="UserCardData.SpecialCardChanged"/>): its guest redraws.</summary>
     public static void RedrawSpecialGuest(int cardIdx) { }
 }

@@ -12,7 +12,14 @@ public class UserCardData
     /// <summary>A card got its first copy (level 1): its worker and the card menu's red dot redraw.</summary>
     public static event Action<int>? NewCard;
 
-    internal static void ClearListeners() => NewCard = null;
+    /// <summary>A special card's level changed and its last ability use was cleared: its guest redraws.</summary>
+    public static event Action<int>? SpecialCardChanged;
+
+    internal static void ClearListeners()
+    {
+        NewCard = null;
+        SpecialCardChanged = null;
+    }
 
     /// <summary>One owned or seen card. JSON carries the property names.</summary>
     public class UserCardValueData
@@ -88,7 +95,7 @@ public class UserCardData
         if (cardIdx <= 100)
         {
             entry.abilityCoolTime = 0;
-            SpecialGuestManager.RedrawSpecialGuest(cardIdx);
+            SpecialCardChanged?.Invoke(cardIdx);
             Save_CardData();
         }
     }

@@ -10,7 +10,6 @@ public abstract class EffectFixture : IDisposable
 {
     protected readonly HeadlessHost Host;
     protected readonly Transform Middle, Front, Ingame, Layer3;
-    private readonly IRandomSource _rng = Rng.Source;
 
     protected EffectFixture()
     {
@@ -37,7 +36,6 @@ public abstract class EffectFixture : IDisposable
     public virtual void Dispose()
     {
         GameState.ResetAll();
-        Rng.Source = _rng;
     }
 
     protected static EffectManager Effects => EffectManager.Instance;

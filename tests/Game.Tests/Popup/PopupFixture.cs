@@ -41,7 +41,6 @@ public class PopupFixture : IDisposable
     protected readonly List<string> Journal = new();
     protected readonly List<(int idx, int step)> TutorialsStarted = new();
     protected readonly MemoryLogSink LogSink;
-    private readonly IClock _oldClock = Clock.Source;
 
     protected static readonly DateTime StartUtc = new(2025, 3, 5, 9, 0, 0, DateTimeKind.Utc);
     protected readonly ManualClock TestClock = new(StartUtc);
@@ -96,7 +95,6 @@ public class PopupFixture : IDisposable
         foreach (var name in _probes) Templates.Unregister(GameResources.PopupFolder + name);
         GameResources.RemovePopupAll();
         GameState.ResetAll();
-        Clock.Source = _oldClock;
         GC.SuppressFinalize(this);
     }
 }

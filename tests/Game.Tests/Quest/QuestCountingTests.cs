@@ -74,7 +74,7 @@ public sealed class QuestCountingTests : QuestTestBase
     }
 
     [Fact]
-    public void The_player_state_reaches_the_counter_through_its_hook_once_a_panel_exists()
+    public void The_player_state_reaches_the_counter_once_a_panel_exists()
     {
         StageQuests(1, Row(E_QUEST_TYPE.GOLD_GET, -1, 10_000), Row(E_QUEST_TYPE.GOLD_GET_ACC, -1, 10_000));
         var panel = Panel();

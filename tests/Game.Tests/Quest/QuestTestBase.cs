@@ -7,8 +7,8 @@ using Zigzag.Game.TableInfo;
 namespace Zigzag.Game.Tests.Quest;
 
 /// <summary>
-/// A clean player state and world per test with hand-made quest tables, every quest and reward hook
-/// recorded in the order it was called.
+/// A clean player state and world per test with hand-made quest tables; what the quests ask of the
+/// popups and the advert service is recorded in the order it was asked.
 /// </summary>
 public abstract class QuestTestBase : PlayerStateTestBase
 {

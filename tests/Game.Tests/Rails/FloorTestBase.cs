@@ -7,7 +7,7 @@ namespace Zigzag.Game.Tests.Rails;
 
 /// <summary>
 /// A floor on the headless host: the shipped tables, a fresh player state in memory, a fixed clock
-/// and chance, every hook back to its default. Frames are stepped at 60 per second.
+/// and chance, from one fresh start of the game state. Frames are stepped at 60 per second.
 /// </summary>
 public abstract class FloorTestBase : IDisposable
 {
@@ -15,8 +15,6 @@ public abstract class FloorTestBase : IDisposable
     protected readonly HeadlessHost Host;
     protected readonly List<(E_QUEST_TYPE Kind, BigInteger Amount, int Target)> Quests = new();
     protected readonly List<string> Sounds = new();
-    private readonly IClock _oldClock = Clock.Source;
-    private readonly IRandomSource _oldRandom = Rng.Source;
     private StageInfo? _stageRow;
     private RailManager? _floor;
 
@@ -38,8 +36,6 @@ public abstract class FloorTestBase : IDisposable
     public virtual void Dispose()
     {
         GameState.ResetAll();
-        Clock.Source = _oldClock;
-        Rng.Source = _oldRandom;
         GC.SuppressFinalize(this);
     }
 

@@ -41,6 +41,8 @@ public sealed class CardQuestShopTests : PlayerStateTestBase
             new() { idx = 3, level = 1, cooltime = 600 },
             new() { idx = 3, level = 2, cooltime = 500 },
         };
+        var guests = new List<int>();
+        UserCardData.SpecialCardChanged += guests.Add;
         var cards = Normal.CardData;
         cards.SetLevel(7, 1);
         cards.SetAbilityCoolTime(7);
@@ -54,6 +56,7 @@ public sealed class CardQuestShopTests : PlayerStateTestBase
         Assert.Equal(0, cards.GetAbilityCoolTime(7));
         Assert.True(cards.IsAbilityCoolTime(7));
         Assert.Equal(0, cards.GetAbilityRemainTime());
+        Assert.Equal(new[] { 7, 7 }, guests);
     }
 
     [Fact]

@@ -7,14 +7,12 @@ namespace Zigzag.Game.Tests.UserDataTests;
 
 /// <summary>
 /// A clean player state per test: an in-memory settings store, a fixed manual clock, empty tables,
-/// every hook back to its no-op, a fresh root and a log sink to read.
+/// a world of its own, a fresh root and a log sink to read.
 /// </summary>
 public abstract class PlayerStateTestBase : IDisposable
 {
     protected static readonly DateTime StartUtc = new(2025, 3, 5, 9, 0, 0, DateTimeKind.Utc);
 
-    private readonly IClock _oldClock = Clock.Source;
-    private readonly IRandomSource _oldRandom = Rng.Source;
     protected readonly ManualClock TestClock = new(StartUtc);
     protected readonly MemoryLogSink LogSink;
     protected readonly List<(E_QUEST_TYPE Kind, BigInteger Amount, int Target)> Quests = new();
@@ -39,8 +37,6 @@ public abstract class PlayerStateTestBase : IDisposable
         LogSink.Dispose();
         Prefs.Current.Dispose();
         GameState.ResetAll();
-        Clock.Source = _oldClock;
-        Rng.Source = _oldRandom;
         GC.SuppressFinalize(this);
     }
 

@@ -4,7 +4,7 @@ using Zigzag.Game.TableInfo;
 
 namespace Zigzag.Game.Tests.Rails;
 
-public sealed class ResourcesAndSeamsTests : FloorTestBase
+public sealed class ResourcesAndFloorReachTests : FloorTestBase
 {
     [Fact]
     public void A_popup_without_a_template_is_not_cached_and_is_looked_up_again()
@@ -63,7 +63,7 @@ public sealed class ResourcesAndSeamsTests : FloorTestBase
     }
 
     [Fact]
-    public void The_player_state_reaches_the_floor_through_its_seams()
+    public void The_player_state_reaches_the_floor_being_played()
     {
         Assert.Null(UserData.Instance.OfflineFloor);
         UseLayout(2);
@@ -78,7 +78,7 @@ public sealed class ResourcesAndSeamsTests : FloorTestBase
         Stage.AddGold(10);
         Assert.Equal(before + 1, openButton);
 
-        // A card of the second line: its bonus follows the card record through the seam.
+        // A card of the second line: its bonus follows the card record on the floor.
         var line = Tables._dataLayerObject.GetInfo(1002)!;
         var card = line.cardIdx[1];
         Tables._dataCardUpgrade.GetInfo(2, 3)!.bonusValue = 7;
