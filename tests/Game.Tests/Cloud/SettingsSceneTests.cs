@@ -132,7 +132,16 @@ public sealed class SettingsSceneTests : MainSceneTestBase
         Assert.Equal(sent, _server.Requests.Count);
 
         Stage.SetGold(new BigInteger(5));
+        float a = 0f, b = 0f, c = 0f;
+        var flyIn = Tweens.To(() => a, v => a = v, 1f, 60f).SetId("Effect_Move");
+        var rising = Tweens.To(() => b, v => b = v, 1f, 60f).SetId("Effect_MoveUp");
+        var other = Tweens.To(() => c, v => c = v, 1f, 60f).SetId("piggyIcon");
         CloudLoad(settings);
+
+        // Only the fly-in effects outlive the load; even the ids a stage build keeps are stopped.
+        Assert.True(flyIn.IsActive);
+        Assert.True(rising.IsActive);
+        Assert.False(other.IsActive);
 
         Assert.Equal(new BigInteger(123456789), Stage.gold);
         Assert.Contains("\"gold\":\"123456789\"", Prefs.GetString("Save_StageData"));
