@@ -49,7 +49,7 @@ public static class GameState
         ResourceStore.ClearOverrides();
         ResourceStore.DataRoot = AppContext.BaseDirectory;
         ServiceSettings.Reset();
-        Qor_Ads.Provider = new SilentAdvertProvider();
+        Qor_Ads.Provider = new UnavailableAdvertProvider();
         Qor_Native.DeviceLocale = null;
 
         // singletons and their caches

@@ -297,7 +297,7 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
             case E_REWARD.CARD:
                 user.setReward(reward);
                 GameUI.Instance?.bottomUI?.ActiveCardIcon(true, true);
-                EffectManager.Instance.FlyCardsToButton(transform.position, (int)BigInteger.Min(reward.rValue, 10));
+                EffectManager.Instance.FlyCardsToButton(transform.position, (int)BigInteger.Min(reward.rValue, 10), reward.rIdx);
                 break;
             case E_REWARD.GOODS:
                 user.setReward(reward);

@@ -89,12 +89,7 @@ public sealed class RailOpenButton : Component
         floor.OpenRail();
         GamePopup.Instance?.ShowPopup_LayerOpen(line);
         GameState.CurrentScene()?.packageManager?.RedrawPack();
-        var stage = GameScene.Instance?.gameField?.GetStage() ?? 1;
-        if (stage <= 10)
-        {
-            Qor_Log.LogEvent(Qor_Log.key_LayerOpen,
-                new[] { new KeyValuePair<string, string>("layer", line.GetLayerOrder().ToString(CultureInfo.InvariantCulture)) }, true);
-        }
+        if (Qor_Log.IsEarlyStage()) Qor_Log.LogEvent(Qor_Log.key_LayerOpen, Qor_Log.GetDefaultParam("layer", line.GetLayerOrder()));
         _ = k;
     }
 

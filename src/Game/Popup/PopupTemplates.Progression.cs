@@ -310,6 +310,11 @@ public static class ProgressionTemplates
         group.Rect().Place(new Vector2(0, 20), new Vector2(size.X, size.X));
         r.objReward = group;
         r.spReward = Icon("Icon", group.transform, Vector2.Zero, new Vector2(90, 90));
+        var card = World.Current.Instantiate(CardTemplates.CardItem, cell.transform);
+        card.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
+        card.Rect().anchoredPosition = new Vector2(0, 20);
+        r.card_Item = card.GetComponent<Card_Item>();
+        card.SetActive(false);
         r.lbRewardCnt = Label("Count", cell.transform, new Vector2(0, -size.Y / 2 + 26), new Vector2(size.X, 36), 28f, ArtColours.Ink);
         r.lbRewardCnt.gameObject.AddComponent<Outline>().effectColor = Color.white;
         r.spNewCard = UiFactory.CreateImage("New", cell.transform, new Vector2(56, 28), ArtColours.Red);

@@ -139,7 +139,7 @@ public sealed class Popup_Intro : PopupBase
     {
         hidePopup();
         SoundManager.Instance.PlayBGM(SOUND_KEY.BGM_01);
-        if (!UserData.Instance.IsVIP()) Qor_Ads.Provider.ShowBanner();
+        Qor_Ads.ShowBanner();
     }
 
     public void OnClick_Restart()

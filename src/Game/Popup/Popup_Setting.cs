@@ -280,9 +280,7 @@ public sealed class Popup_Setting : PopupBase
 /// <summary>The review request after the first quest of stage 2: its confirm asks for the review prompt.</summary>
 public sealed class Popup_RateUs : PopupBase
 {
-    public const string ReviewOpenEvent = "m_review_pop";
-
-    public void ShowPopup_RateUs() => Qor_Log.LogEvent(ReviewOpenEvent, Array.Empty<KeyValuePair<string, string>>(), false);
+    public void ShowPopup_RateUs() => Qor_Log.LogEvent(Qor_Log.key_Review_Open);
 
     public void onClick_Sure()
     {

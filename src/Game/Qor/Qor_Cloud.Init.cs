@@ -26,7 +26,7 @@ public sealed class LocalCloudPlatform : ICloudPlatform
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         var path = ServiceSettings.RemoteConfigPath;
         if (string.IsNullOrEmpty(path) || !File.Exists(path)) return Task.FromResult<IDictionary<string, string>>(values);
-        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        using var doc = JsonDocument.Parse(ReadRemoteText(path));
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("remote configuration is not a JSON object");
         foreach (var p in doc.RootElement.EnumerateObject())
         {
@@ -38,6 +38,21 @@ public sealed class LocalCloudPlatform : ICloudPlatform
             };
         }
         return Task.FromResult<IDictionary<string, string>>(values);
+    }
+
+    /// <summary>Largest remote-configuration file read; a bigger one is refused and the shipped values stay.</summary>
+    public const long MaxRemoteFileBytes = 1 << 20;
+
+    /// <summary>The file's text; throws for a file over <see cref="MaxRemoteFileBytes"/>.</summary>
+    public static string ReadRemoteText(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > MaxRemoteFileBytes) throw new InvalidDataException($"remote configuration is larger than {MaxRemoteFileBytes} bytes");
+        using var reader = new StreamReader(stream);
+        var buffer = new char[MaxRemoteFileBytes + 1];
+        var read = reader.ReadBlock(buffer, 0, buffer.Length);
+        if (read > MaxRemoteFileBytes) throw new InvalidDataException($"remote configuration is larger than {MaxRemoteFileBytes} bytes");
+        return new string(buffer, 0, read);
     }
 }
 

@@ -81,11 +81,7 @@ public class UserCardData
             popups?.ShowPopup_CardUpAniReady(cardIdx, before, after);
             SetIsNewCard(cardIdx, true);
             NewCard?.Invoke(cardIdx);
-            Qor_Log.LogEvent(Qor_Log.key_Spend_Cookie, new[]
-            {
-                new KeyValuePair<string, string>("idx", cardIdx.ToString(CultureInfo.InvariantCulture)),
-                new KeyValuePair<string, string>("lv", "1"),
-            }, true);
+            Qor_Log.LogEvent(Qor_Log.key_Spend_Cookie, Qor_Log.GetDefaultParam(new[] { Qor_Log.Pair("idx", cardIdx), Qor_Log.Pair("lv", 1) }));
         }
         else
         {

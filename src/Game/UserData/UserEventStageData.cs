@@ -87,10 +87,10 @@ public class UserEventStageData : UserStageData
             EventStepReached?.Invoke();
             Qor_Log.LogEvent(Qor_Log.key_Eventpass_Level, new[]
             {
-                new KeyValuePair<string, string>("season", GameState.GameType.ToString("D3", CultureInfo.InvariantCulture)),
-                new KeyValuePair<string, string>("type", IsBuyPass() ? "pre" : "nor"),
-                new KeyValuePair<string, string>("order", after.ToString("D3", CultureInfo.InvariantCulture)),
-            }, false);
+                Qor_Log.Pair("season", Qor_Log.ThreeDigits(GameState.GameType)),
+                Qor_Log.Pair("type", IsBuyPass() ? "pre" : "nor"),
+                Qor_Log.Pair("order", Qor_Log.ThreeDigits(after)),
+            });
         }
         EventValueChanged?.Invoke();
         Save_EventData();

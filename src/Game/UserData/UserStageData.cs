@@ -129,11 +129,7 @@ public class UserStageData
         else if (addUpValue < 0)
         {
             var quantity = FortuneData.ClampToInt(BigInteger.Abs(addUpValue));
-            Qor_Log.LogEvent(Qor_Log.key_Spend_Cookie, new[]
-            {
-                new KeyValuePair<string, string>("ref", strRef),
-                new KeyValuePair<string, string>("quantity", quantity.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-            }, true);
+            Qor_Log.LogEvent(Qor_Log.key_Spend_Cookie, Qor_Log.GetDefaultParam(new[] { Qor_Log.Pair("ref", strRef), Qor_Log.Pair("quantity", quantity) }));
             QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_UPGRADE_GOODS_USE, -addUpValue, -1);
             QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_UPGRADE_GOODS_USE_ACC, -addUpValue, -1);
         }

@@ -386,16 +386,16 @@ public sealed class SettingsSceneTests : MainSceneTestBase
     {
         ServiceSettings.StorePageAddress = "https://store.test/zigzag";
         var events = new List<string>();
-        Qor_Log.Sent += (name, parameters, defaults) => events.Add($"{name} {parameters.Count} {defaults}");
+        Qor_Log.Sent += (name, parameters) => events.Add($"{name} {parameters.Count}");
         var rate = Popups.ShowPopup_RateUs();
         Assert.NotNull(rate);
-        Assert.Equal(new[] { "m_review_pop 0 False" }, events);
+        Assert.Equal(new[] { "m_review_pop 0" }, events);
 
         rate!.onClick_Sure();
         rate.onClick_Sure();
 
         Assert.Equal(new[] { "https://store.test/zigzag" }, _opened);
-        Assert.Equal(new[] { "m_review_pop 0 False", "m_review_accept 0 False" }, events);
+        Assert.Equal(new[] { "m_review_pop 0", "m_review_accept 0" }, events);
         Assert.True(rate.IsClosed);
     }
 

@@ -159,11 +159,11 @@ public sealed class OpeningControlTests : MainSceneTestBase
     public void The_line_button_sits_on_the_next_closed_line_with_its_price_and_hides_when_all_are_open()
     {
         var logged = new List<string>();
-        Qor_Log.Sent += (name, ps, _) => logged.Add(name + string.Concat(ps.Select(p => $" {p.Key}={p.Value}")));
+        Qor_Log.Sent += (name, ps) => logged.Add(name + string.Concat(ps.Select(p => $" {p.Key}={p.Value}")));
         Assert.Equal(LocalizationManager.Instance.GetLocal("str_free"), OpenButton.lbGold!.text);
         OpenButton.OnClick_RailOpenButton();
         Assert.Equal(1, Stage.GetLayerOpenCount());
-        Assert.Contains("m_open_layer layer=1", logged);
+        Assert.Contains("m_open_layer season=000 stage=008 layer=1", logged);
 
         // line 2 costs 400 x the stage's factor 1; the gold icon is back beside the price
         Assert.Equal("400", OpenButton.lbGold.text);

@@ -80,6 +80,18 @@ public class MainSceneTestBase : IDisposable
     }
 
     /// <summary>Steps until the condition holds, at most the given simulated seconds.</summary>
+    /// <summary>A card won on the way is celebrated first: the player taps through its popup and its level-up.</summary>
+    protected void PassCardCelebrations()
+    {
+        for (var guard = 0; guard < 10 && Popups.FindPopup<Popup_NewCard>() is { } card; guard++)
+        {
+            Assert.True(RunUntil(() => card.gameObject.activeSelf && !card.animator!.IsPlaying, 5f), "the new-card popup never came to rest");
+            TapUi(card.btnOK!.transform);
+        }
+        Assert.True(RunUntil(() => Popups.FindPopup<Popup_CardUpAni>() == null, 10f), "the card level-up never ended");
+        Host.Run(0.5f); // the bars slide back in
+    }
+
     protected bool RunUntil(Func<bool> condition, float seconds)
     {
         var frames = (int)(seconds * 60);
