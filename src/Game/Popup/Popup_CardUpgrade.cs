@@ -248,11 +248,7 @@ public sealed class Popup_CardUpgrade : PopupBase
         Stage.AddUpgradeValue(-row.GetPrice(), reference);
         Stage.CardData.AddCount(idx, -row.GetCardCount(), true);
         Stage.CardData.AddLevel(idx, 1);
-        Qor_Log.LogEvent(Qor_Log.key_Spend_Cookie, new[]
-        {
-            new KeyValuePair<string, string>("idx", idx.ToString(CultureInfo.InvariantCulture)),
-            new KeyValuePair<string, string>("lv", Stage.CardData.GetLevel(idx).ToString(CultureInfo.InvariantCulture)),
-        }, true);
+        Qor_Log.LogEvent(Qor_Log.key_Spend_Cookie, Qor_Log.GetDefaultParam(new[] { Qor_Log.Pair("idx", idx), Qor_Log.Pair("lv", Stage.CardData.GetLevel(idx)) }));
         QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_UPGRADE, 1, -1);
         QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_UPGRADE_ACC, 1, -1);
         QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_UPGRADE_TARGET, 1, idx);

@@ -93,7 +93,7 @@ public sealed class CardUpgradeTests : MainSceneTestBase
     public void The_goods_spent_are_logged_for_the_popups_origin_and_the_level_with_the_card(string type, bool paged, string reference)
     {
         var sent = new List<(string name, Dictionary<string, string> args)>();
-        void OnSent(string n, IReadOnlyList<KeyValuePair<string, string>> a, bool _) => sent.Add((n, a.ToDictionary(k => k.Key, k => k.Value)));
+        void OnSent(string n, IReadOnlyList<KeyValuePair<string, string>> a) => sent.Add((n, a.ToDictionary(k => k.Key, k => k.Value)));
         Qor_Log.Sent += OnSent;
         try
         {

@@ -163,6 +163,7 @@ public sealed class StageClearServiceTests : ServiceSceneTestBase
         var box = Waiting<Popup_RewardGiftBox>();
         Assert.True(RunUntil(() => box.btnComplete!.gameObject.activeInHierarchy && box.rewardDataList.Count > 0, 4f));
         TapUi(box.btnComplete!.transform);
+        PassCardCelebrations(); // the stage's box may hold a new card
         var seq = Waiting<Popup_NextStage>();
         Assert.True(RunUntil(() => seq.objNpc!.activeSelf, 8f));
         TapUi(seq.objNpc!.transform);
