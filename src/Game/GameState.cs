@@ -46,6 +46,7 @@ public static class GameState
         Clock.Source = new ManualClock(ResetUtc);
         Rng.Source = new SeededRandom(1);
         Prefs.Current = StoredSettings.InMemory();
+        Prefs.OpenFailure = null;
         ResourceStore.ClearOverrides();
         ResourceStore.DataRoot = AppContext.BaseDirectory;
         ServiceSettings.Reset();

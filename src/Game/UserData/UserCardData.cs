@@ -45,7 +45,7 @@ public class UserCardData
 
     public UserCardData(E_GAMETYPE gameType) => this.gameType = gameType;
 
-    private string Key => gameType == E_GAMETYPE.NORMAL ? SAVE_KEY.STAGE_CARD : SAVE_KEY.STAGE_EVENT_CARD;
+    internal string Key => gameType == E_GAMETYPE.NORMAL ? SAVE_KEY.STAGE_CARD : SAVE_KEY.STAGE_EVENT_CARD;
     private static long Now => Clock.UtcSeconds;
 
     private UserCardValueData Entry(int cardIdx)
@@ -211,10 +211,9 @@ public class UserCardData
         GameManager.SaveStoredValue(Key, text);
     }
 
-    public void Load_CardData() => KeyReader.Load(Key, text =>
+    public void Load_CardData() => KeyReader.Load(Key, r =>
     {
-        var r = new KeyReader(text);
-        cardData = KeyReader.ObjectMap(r.Required("cardData"), "cardData", ReadCard);
+        cardData = r.RequiredMember("cardData", t => KeyReader.ObjectMap(t, "cardData", ReadCard), new Dictionary<int, UserCardValueData>());
     }, () => cardData = new Dictionary<int, UserCardValueData>());
 
     private static UserCardValueData ReadCard(JsonElement e)

@@ -19,13 +19,15 @@ public class MainSceneTestBase : IDisposable
     protected MainSceneTestBase() : this(1) { }
 
     /// <summary>Starts on a saved normal stage other than the first (more lines on the floor).</summary>
-    protected MainSceneTestBase(int stage) : this(stage, firstRun: false) { }
+    protected MainSceneTestBase(int stage) : this(stage, null) { }
 
-    /// <summary>On a first run the intro opens over the stage.</summary>
-    protected MainSceneTestBase(int stage, bool firstRun)
+    /// <summary>Starts with the store <paramref name="store"/> makes (given the test's folder) in place of one in memory;
+    /// on a first run the intro opens over the stage.</summary>
+    protected MainSceneTestBase(int stage, Func<string, StoredSettings>? store, bool firstRun = false)
     {
         GameState.ResetAll();
         ServiceSettings.DataFolder = _folder;
+        if (store is not null) Prefs.Current = store(_folder);
         Clock.Source = new ManualClock(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc));
         Qor_Native.DeviceLocale = "en";
         if (!firstRun) Prefs.SetInt("Intro", 1);
@@ -40,9 +42,14 @@ public class MainSceneTestBase : IDisposable
     public virtual void Dispose()
     {
         Log.Enabled = true;
+        // a store kept on disk lets go of its file before the folder goes
+        Prefs.Current.Dispose();
         GameState.ResetAll();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
     }
+
+    /// <summary>The folder of this test's service files; a store kept on disk may live there too.</summary>
+    protected string Folder => _folder;
 
     protected RailManager Floor => Main.Floor;
     protected GamePopup Popups => Main.Scene.gamePopup!;
