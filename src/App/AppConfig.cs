@@ -34,7 +34,7 @@ public sealed class AppConfig
     /// <summary>The site of the terms and privacy pages; the settings' links open nothing without it.</summary>
     [JsonPropertyName("pagesAddress")] public string? PagesAddress { get; set; }
 
-    /// <summary>The store page the review request opens.</summary>
+    /// <summary>The game's store page, opened by the update and review prompts; none opens nothing.</summary>
     [JsonPropertyName("storePage")] public string? StorePage { get; set; }
 
     /// <summary>$XDG_CONFIG_HOME/zigzag-diner, or ~/.config/zigzag-diner.</summary>
@@ -131,7 +131,7 @@ public sealed class AppConfig
         Zigzag.Game.ServiceSettings.SaveEndpoint = SaveEndpoint;
         Zigzag.Game.ServiceSettings.LoadEndpoint = LoadEndpoint;
         Zigzag.Game.ServiceSettings.PagesAddress = PagesAddress;
-        Zigzag.Game.ServiceSettings.StorePageAddress = StorePage;
+        Zigzag.Game.ServiceSettings.StorePage = StorePage;
     }
 
     /// <summary>"WxH" with both sides in range.</summary>

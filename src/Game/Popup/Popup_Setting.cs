@@ -285,7 +285,7 @@ public sealed class Popup_RateUs : PopupBase
     public void onClick_Sure()
     {
         if (IsClosed) return;
-        Qor_Review.ShowReview();
+        Qor_Review.Instance.ShowReview();
         hidePopup();
     }
 }

@@ -74,8 +74,8 @@ public static class ServiceSettings
     /// <summary>The site of the terms and privacy pages (their paths are fixed); none means the links open nothing.</summary>
     public static string? PagesAddress { get; set; }
 
-    /// <summary>The store page the review request opens; none means it opens nothing.</summary>
-    public static string? StorePageAddress { get; set; }
+    /// <summary>The game's store page (update and review prompts); null opens nothing.</summary>
+    public static string? StorePage { get; set; }
 
     /// <summary>Back to the values before the executable's configuration (a fresh start).</summary>
     internal static void Reset()
@@ -86,7 +86,7 @@ public static class ServiceSettings
         SaveEndpoint = null;
         LoadEndpoint = null;
         PagesAddress = null;
-        StorePageAddress = null;
+        StorePage = null;
     }
 
     internal static string PathIn(string fileName)

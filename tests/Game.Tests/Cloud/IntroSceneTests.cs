@@ -9,7 +9,7 @@ public sealed class IntroSceneTests : MainSceneTestBase
 {
     private readonly RecordingAudio _audio = new();
 
-    public IntroSceneTests() : base(1, null, firstRun: true) => Engine.Audio.Backend = _audio;
+    public IntroSceneTests() : base(1, firstRun: true) => Engine.Audio.Backend = _audio;
 
     public override void Dispose()
     {

@@ -40,7 +40,7 @@ public sealed class SettingsSceneTests : MainSceneTestBase
         ServiceSettings.SaveEndpoint = null;
         ServiceSettings.LoadEndpoint = null;
         ServiceSettings.PagesAddress = null;
-        ServiceSettings.StorePageAddress = null;
+        ServiceSettings.StorePage = null;
         _server.Dispose();
         base.Dispose();
     }
@@ -384,7 +384,7 @@ public sealed class SettingsSceneTests : MainSceneTestBase
     [Fact]
     public void The_review_request_opens_the_store_page_and_closes()
     {
-        ServiceSettings.StorePageAddress = "https://store.test/zigzag";
+        ServiceSettings.StorePage = "https://store.test/zigzag";
         var events = new List<string>();
         Qor_Log.Sent += (name, parameters) => events.Add($"{name} {parameters.Count}");
         var rate = Popups.ShowPopup_RateUs();
@@ -393,6 +393,7 @@ public sealed class SettingsSceneTests : MainSceneTestBase
 
         rate!.onClick_Sure();
         rate.onClick_Sure();
+        Host.Steps(2);
 
         Assert.Equal(new[] { "https://store.test/zigzag" }, _opened);
         Assert.Equal(new[] { "m_review_pop 0", "m_review_accept 0" }, events);
