@@ -285,15 +285,32 @@ public partial class GamePopup
 
     // ---- settings and start-up -------------------------------------------------------------------
 
-    public void ShowPopup_Option() => CreatePopup<PopupBase>("Popup_Option", Front);
-
-    public void ShowPopup_Setting() => CreatePopup<PopupBase>("Popup_Setting", Front);
-
-    public void ShowPopup_RateUs() => CreatePopup<PopupBase>("Popup_RateUs", Front);
-
-    public void ShowPopup_Intro()
+    public Popup_Option? ShowPopup_Option()
     {
-        var p = CreatePopup<PopupBase>("Popup_Intro", Top);
+        var p = CreatePopup<Popup_Option>("Popup_Option", Front);
+        p?.ShowPopup_Option();
+        return p;
+    }
+
+    public Popup_Setting? ShowPopup_Setting()
+    {
+        var p = CreatePopup<Popup_Setting>("Popup_Setting", Front);
+        p?.ShowPopup_Setting();
+        return p;
+    }
+
+    public Popup_RateUs? ShowPopup_RateUs()
+    {
+        var p = CreatePopup<Popup_RateUs>("Popup_RateUs", Front);
+        p?.ShowPopup_RateUs();
+        return p;
+    }
+
+    public Popup_Intro? ShowPopup_Intro()
+    {
+        var p = CreatePopup<Popup_Intro>("Popup_Intro", Top);
         p?.transform.SetAsLastSibling();
+        p?.ShowPopup_Intro();
+        return p;
     }
 }
