@@ -59,7 +59,12 @@ public sealed class AdNubboCookie : Component
             state = E_ADNUBBO_TYPE.NPC;
         }
         lbRemainTime?.gameObject.SetActive(state == E_ADNUBBO_TYPE.NPC);
-        if (btnCookie != null) btnCookie.enabled = state == E_ADNUBBO_TYPE.CARD;
+        // On the floor the tap goes through the field's routing, so the button takes no touch there.
+        if (btnCookie != null)
+        {
+            btnCookie.enabled = state == E_ADNUBBO_TYPE.CARD;
+            if (btnCookie.targetGraphic is { } hit) hit.raycastTarget = state == E_ADNUBBO_TYPE.CARD;
+        }
         var suffix = GameState.GameType != 0 ? "_seasonal" : "";
         var atlas = GameAtlases.Get(GameAtlases.GameUI);
         if (spCookie_1 != null) spCookie_1.sprite = atlas?.GetSprite("img_welshcookies_01" + suffix);
