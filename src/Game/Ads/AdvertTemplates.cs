@@ -120,6 +120,7 @@ public static class AdvertTemplates
         var ads = Btn("Btn_Ads", panel, new Vector2(-140, -250), new Vector2(250, 96), "btn_mint_big", out var adsLabel, ArtColours.MintDark);
         Localized(adsLabel, "str_popup_adfly_btn");
         ads.onClick.AddListener(p.OnClick_AdButton);
+        p.rtAdButton = ads.gameObject.Rect();
         var tv = Icon("AdMark", ads.transform, new Vector2(-105, 34), new Vector2(40, 40));
         tv.sprite = Ui("icon_tv_on");
         p.objVIP_Icon = Label("VIP", ads.transform, new Vector2(-100, 34), new Vector2(60, 30), 20f, ArtColours.PurpleDark).gameObject;
@@ -129,8 +130,8 @@ public static class AdvertTemplates
         p.lbGemPrice = gemLabel;
         gemLabel.rectTransform!.anchoredPosition = new Vector2(24, 0);
         Icon("Gem", gem.transform, new Vector2(-50, 0), new Vector2(44, 44)).sprite = Ui(GameManager.GetGoodsIcon(E_GOODS.GEM, true));
-        var times = Label("Times", gem.transform, new Vector2(80, 34), new Vector2(80, 30), 22f, ArtColours.Yellow);
-        times.text = "x3";
+        var times = Label("Times", gem.transform, new Vector2(84, 38), new Vector2(80, 36), 28f, ArtColours.Yellow);
+        times.gameObject.AddComponent<Outline>().effectColor = ArtColours.BrownDark;
         gem.onClick.AddListener(p.OnClick_GemButton);
         p.btnGem = gem.gameObject;
         p.lbGemMultiplier = times;

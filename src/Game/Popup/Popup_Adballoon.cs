@@ -21,6 +21,7 @@ public sealed class Popup_Adballoon : PopupBase
     public int gemPrice;
     public E_GOODS rewardType;
     public Text? lbGemMultiplier;
+    public RectTransform? rtAdButton;
 
     public const string AdSpot = "fly_gold";
     private bool _rewarded;
@@ -48,6 +49,8 @@ public sealed class Popup_Adballoon : PopupBase
             if (lbGemMultiplier != null)
                 lbGemMultiplier.text = "x" + TableManager.GetDefineValueInt(InEvent ? Table_Define.E_ad_fly_value_add : Table_Define.ad_fly_value_add);
         }
+        // Alone, the advert button takes the middle.
+        if (rtAdButton != null) rtAdButton.anchoredPosition = new Vector2(rewardType == E_GOODS.GEM_FREE ? 0f : -140f, rtAdButton.anchoredPosition.Y);
         if (txtAdRewardValue != null) txtAdRewardValue.text = "+" + GameUtil.ConvertNumberToShort(rewardValue);
         ad_Balloon = ads_Balloon;
         RedrawInfo();

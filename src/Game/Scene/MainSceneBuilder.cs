@@ -47,12 +47,12 @@ public static class MainSceneBuilder
         return new MainScene(scene, camera, field, floor, ui, control);
     }
 
-    // The balloon flies in the upper half of the screen, under the bars and the popups.
+    // The balloon crosses between the quest panel and the kitchen, under the bars and the popups.
     private static AdManager BuildAdManager(GameUIBuilder.Result hud, RailManager floor)
     {
         AdvertTemplates.RegisterMissing();
         var holder = UiFactory.CreateUI("AdManager", hud.Canvas.transform);
-        holder.Rect().Place(new Vector2(0, 260), Vector2.Zero);
+        holder.Rect().Place(new Vector2(0, 90), Vector2.Zero);
         holder.transform.SetSiblingIndex(0);
         var bar = hud.GameUI.bottomUI;
         var boost = bar != null && bar.btnMenu.Count > 0 ? bar.btnMenu[(int)BottomUI.E_BOTTOM_MENU.BOOSTER].gameObject : null;
