@@ -44,7 +44,34 @@ public sealed class AppConfig
     {
         var config = ReadFile(Path.Combine(ConfigDirectory(env), FileName));
         config.ApplyEnvironment(env);
+        config.DropUnusablePaths(env);
         return config;
+    }
+
+    /// <summary>
+    /// A folder or file setting that no path can be made of (a null character, an invalid name) is
+    /// reported and ignored, so the game starts with the default in its place.
+    /// </summary>
+    public void DropUnusablePaths(Func<string, string?> env)
+    {
+        DataDir = Usable(DataDir, "dataDir", env);
+        RemoteConfig = Usable(RemoteConfig, "remoteConfig", env);
+    }
+
+    private static string? Usable(string? path, string setting, Func<string, string?> env)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return path;
+        try
+        {
+            if (path.Contains('\0', StringComparison.Ordinal)) throw new ArgumentException("it holds a null character");
+            Path.GetFullPath(ExpandHome(path, env));
+            return path;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Log.Warning($"Setting {setting} ignored: '{path.Replace("\0", "\\0", StringComparison.Ordinal)}' is not a usable path ({e.Message}).");
+            return null;
+        }
     }
 
     public static AppConfig ReadFile(string path)

@@ -20,7 +20,13 @@ public static class Program
             Console.Write(CommandLine.Usage);
             return 0;
         }
+        if (!WindowGuard.IsChild) return WindowGuard.RunGuarded(args);
+        using var report = WindowGuard.Report.FromEnvironment();
+        return RunGame(command, report);
+    }
 
+    private static int RunGame(CommandLine command, WindowGuard.Report report)
+    {
 #if DEBUG
         Application.isDebugBuild = true;
         Log.AddSink(new ConsoleLogSink());
@@ -33,18 +39,11 @@ public static class Program
         var config = AppConfig.Load(env);
         if (command.DataDir is not null) config.DataDir = command.DataDir;
         if (command.Size is { } size) (config.WindowWidth, config.WindowHeight) = size;
+        config.DropUnusablePaths(env);
 
-        var dataDir = config.ResolvedDataDir(env);
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"ZigzagDiner: cannot use the data folder {dataDir}: {e.Message}");
-            return 1;
-        }
-        Application.persistentDataPath = dataDir;
+        if (DataFolder.Open(config, env) is not { } data) return 1;
+        using var dataFolder = data;
+        var dataDir = data.Path;
 
         RaylibHost host;
         try
@@ -55,13 +54,17 @@ public static class Program
                 Height = config.WindowHeight,
                 Frames = command.Frames,
                 ScreenshotPath = command.ScreenshotPath,
+                Taps = command.Taps,
             });
         }
         catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine($"ZigzagDiner: {e.Message}");
+            // A launcher that listens says it once, after its last try.
+            if (report.Guarded) report.Failed(e.Message);
+            else Console.Error.WriteLine($"ZigzagDiner: {e.Message}");
             return 1;
         }
+        host.FirstFrameShown += report.Shown;
 
         using (host)
         {
@@ -71,8 +74,7 @@ public static class Program
                 return host.Run();
             }
             // The game keeps its stored settings and service files in the data folder.
-            using var settings = StoredSettings.Open(Path.Combine(dataDir, "settings.db"));
-            Prefs.Current = settings;
+            using var settings = data.OpenStore();
             config.ApplyServices(env, dataDir);
             MainSceneBuilder.Build(host.World);
             var code = host.Run();

@@ -99,6 +99,9 @@ public sealed class FontFace
         return -1;
     }
 
+    /// <summary>Ascender minus descender in ems: a face with a tall line draws its em smaller at one pixel height.</summary>
+    public float LineHeightEm { get; private set; } = 1.2f;
+
     private bool ReadMetrics()
     {
         var hhea = FindTable("hhea");
@@ -106,6 +109,9 @@ public sealed class FontFace
         var ascent = (short)U16(Data, hhea + 4);
         var descent = (short)U16(Data, hhea + 6);
         if (ascent - descent > 0) AscentShare = ascent / (float)(ascent - descent);
+        var head = FindTable("head");
+        var unitsPerEm = head >= 0 ? U16(Data, head + 18) : 0;
+        if (unitsPerEm > 0 && ascent - descent > 0) LineHeightEm = (ascent - descent) / (float)unitsPerEm;
         return true;
     }
 

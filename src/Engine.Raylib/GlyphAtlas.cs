@@ -32,6 +32,9 @@ public sealed unsafe class GlyphAtlas : IDisposable
         public int Page;          // -1: nothing to draw (blank)
         public RlRect Source;
         public float OffsetX, OffsetY, Advance;
+
+        /// <summary>How much larger than its bitmap the glyph is drawn: its face's em against the reference face's.</summary>
+        public float Magnify;
     }
 
     private sealed class Page
@@ -57,7 +60,17 @@ public sealed unsafe class GlyphAtlas : IDisposable
         BaseSize = baseSize;
         var reference = fonts.Latin ?? fonts.Korean ?? fonts.Japanese;
         _baseline = (reference?.AscentShare ?? 0.8f) * baseSize;
+        _referenceLineEm = reference?.LineHeightEm ?? 1.2f;
     }
+
+    private readonly float _referenceLineEm;
+
+    /// <summary>
+    /// How much larger a face's glyphs are drawn than they are rasterised, so its em matches the
+    /// reference face's: CJK faces have taller lines, and at one pixel height their letters would
+    /// come out a fifth smaller than Latin ones.
+    /// </summary>
+    public float MagnifyFor(FontFace face) => Math.Clamp(face.LineHeightEm / _referenceLineEm, 0.75f, 1.5f);
 
     /// <summary>Pixel height the glyphs are rasterised at.</summary>
     public int BaseSize { get; }
@@ -113,8 +126,8 @@ public sealed unsafe class GlyphAtlas : IDisposable
                 var page = _pages[g.Page];
                 var gx = x + g.OffsetX * scale;
                 var gy = lineTop + emTop + g.OffsetY * scale;
-                var w = g.Source.Width * scale;
-                var h = g.Source.Height * scale;
+                var w = g.Source.Width * g.Magnify * scale;
+                var h = g.Source.Height * g.Magnify * scale;
                 float u0 = g.Source.X / PageSize, v0 = g.Source.Y / PageSize;
                 float u1 = (g.Source.X + g.Source.Width) / PageSize, v1 = (g.Source.Y + g.Source.Height) / PageSize;
                 Rlgl.SetTexture(page.Texture.Id);
@@ -166,7 +179,8 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     private void Rasterise(FontFace face, int[] codepoints)
     {
-        var shift = _baseline - face.AscentShare * BaseSize; // puts every face on one baseline
+        var k = MagnifyFor(face);
+        var shift = _baseline - face.AscentShare * BaseSize * k; // puts every face on one baseline
         GlyphInfo* infos;
         fixed (byte* data = face.Data)
         fixed (int* cps = codepoints)
@@ -185,9 +199,10 @@ public sealed unsafe class GlyphAtlas : IDisposable
                 var glyph = new Glyph
                 {
                     Page = -1,
-                    OffsetX = info.OffsetX,
-                    OffsetY = info.OffsetY + shift,
-                    Advance = info.AdvanceX > 0 ? info.AdvanceX : info.Image.Width,
+                    OffsetX = info.OffsetX * k,
+                    OffsetY = info.OffsetY * k + shift,
+                    Advance = (info.AdvanceX > 0 ? info.AdvanceX : info.Image.Width) * k,
+                    Magnify = k,
                 };
                 var img = info.Image;
                 if (img.Data != null && img.Width > 0 && img.Height > 0 && HasInk((byte*)img.Data, img.Width * img.Height))

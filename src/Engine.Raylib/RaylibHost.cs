@@ -17,6 +17,9 @@ public sealed class RaylibHostOptions
 
     /// <summary>Latin, Hangul and kana glyphs rasterised before the first frame.</summary>
     public bool PreloadGlyphs { get; init; } = true;
+
+    /// <summary>Taps the window reports as if the player made them: a press and its release at a window point (pixels from the top-left) in a given frame.</summary>
+    public IReadOnlyList<(int frame, Vector2 point)> Taps { get; init; } = Array.Empty<(int, Vector2)>();
 }
 
 /// <summary>
@@ -33,6 +36,12 @@ public sealed class RaylibHost : IDisposable
     private readonly List<KeyCode> _pressed = new();
     private readonly List<KeyCode> _released = new();
     private readonly bool[] _buttons = new bool[3];
+    private readonly bool[] _polled = new bool[3];
+    private readonly bool[] _logical = new bool[3];
+    private readonly RawButtons? _raw = RawButtons.Open();
+    private readonly List<(int button, bool down)> _rawEvents = new();
+    private readonly PointerEventQueue _pointer = new();
+    private static readonly MouseButton[] PolledButtons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
     private readonly System.Text.StringBuilder _typed = new();
     private bool _minimised;
     private bool _disposed;
@@ -42,8 +51,7 @@ public sealed class RaylibHost : IDisposable
     {
         _options = options;
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"The window cannot open: {problem}.");
-        // Raylib's own warnings (tall glyphs, no sound card) are noise; ours say what matters.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        NativeLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
@@ -98,6 +106,9 @@ public sealed class RaylibHost : IDisposable
     public event Action? AudioClosing;
 
     public int FramesRun { get; private set; }
+
+    /// <summary>Raised once, when the first frame has reached the screen.</summary>
+    public event Action? FirstFrameShown;
 
     private void InitAudio()
     {
@@ -158,6 +169,7 @@ public sealed class RaylibHost : IDisposable
             var budgetSpent = _options.Frames > 0 && FramesRun >= _options.Frames;
             if (budgetSpent && _options.ScreenshotPath is { } path && !SaveScreenshot(path)) exitCode = 2;
             Raylib.EndDrawing();
+            if (FramesRun == 1) FirstFrameShown?.Invoke();
 
             if (budgetSpent || Application.IsQuitRequested) { World.Quit(); break; }
         }
@@ -204,17 +216,42 @@ public sealed class RaylibHost : IDisposable
             if (Raylib.IsKeyPressed(raylib)) _pressed.Add(key);
             if (Raylib.IsKeyReleased(raylib)) _released.Add(key);
         }
-        _buttons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
-        _buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
-        _buttons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        var mouse = Raylib.GetMousePosition();
+        var height = Raylib.GetScreenHeight();
+        // The window's origin is its top-left; the game's screen space has y up.
+        var pointer = new Vector2(mouse.X, height - mouse.Y);
+        _rawEvents.Clear();
+        _raw?.Drain(_rawEvents);
+        var onWindow = Raylib.IsCursorOnScreen();
+        foreach (var (b, down) in _rawEvents)
+        {
+            // the server reports every window's clicks: presses count only over ours, releases of ours always
+            if (down ? !onWindow || _logical[b] : !_logical[b]) continue;
+            _logical[b] = down;
+            _pointer.Enqueue(new PointerEvent(b, down, pointer));
+        }
+        for (var b = 0; b < 3; b++)
+        {
+            var down = Raylib.IsMouseButtonDown(PolledButtons[b]);
+            // what the raw events missed (no input extension, a focus change) still comes from the poll
+            if (down != _polled[b] && down != _logical[b])
+            {
+                _logical[b] = down;
+                _pointer.Enqueue(new PointerEvent(b, down, pointer));
+            }
+            _polled[b] = down;
+        }
+        foreach (var (frame, point) in _options.Taps)
+            if (frame == FramesRun) _pointer.EnqueueTap(new Vector2(point.X, height - point.Y));
+        // Every press and release, in order, one change per button a frame.
+        var at = _pointer.Advance(_buttons);
         _typed.Clear();
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
             if (System.Text.Rune.IsValid(c)) _typed.Append(char.ConvertFromUtf32(c));
-        var mouse = Raylib.GetMousePosition();
         return new InputFrame
         {
-            // The window's origin is its top-left; the game's screen space has y up.
-            MousePosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y),
+            // a frame that takes a press or release sees the pointer where it happened
+            MousePosition = at ?? pointer,
             MouseButtons = _buttons,
             Scroll = Raylib.GetMouseWheelMoveV(),
             KeysPressed = _pressed,
@@ -253,6 +290,7 @@ public sealed class RaylibHost : IDisposable
             AudioAvailable = false;
         }
         TextMetrics.Measure = TextMetrics.Approximate;
+        _raw?.Dispose();
         Backend.Dispose();
         Raylib.CloseWindow();
     }

@@ -46,10 +46,11 @@ public static class GameState
         Clock.Source = new ManualClock(ResetUtc);
         Rng.Source = new SeededRandom(1);
         Prefs.Current = StoredSettings.InMemory();
+        Prefs.OpenFailure = null;
         ResourceStore.ClearOverrides();
         ResourceStore.DataRoot = AppContext.BaseDirectory;
         ServiceSettings.Reset();
-        Qor_Ads.Provider = new SilentAdvertProvider();
+        Qor_Ads.Provider = new UnavailableAdvertProvider();
         Qor_Native.DeviceLocale = null;
 
         // singletons and their caches

@@ -179,6 +179,13 @@ public static class GameUtil
         return skeleton.AnimationState.SetAnimation(index, name, loop);
     }
 
+    /// <summary>The interface form: clears the tracks of a skeleton drawn in a canvas, then plays one animation.</summary>
+    public static TrackEntry StartSpineAnimation(SkeletonGraphic skeleton, int index, string name, bool loop)
+    {
+        skeleton.AnimationState.ClearTracks();
+        return skeleton.AnimationState.SetAnimation(index, name, loop);
+    }
+
     /// <summary>Tweens a sliced fill from where it is to endValue (clamped to 0..1).</summary>
     public static Tweener<float> DOSlicedFillAmount(SlicedFilledImage target, float endValue, float duration)
     {

@@ -18,6 +18,14 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Taps_are_read_in_order()
+    {
+        var c = CommandLine.Parse(["--tap", "455,150@60", "--frames", "300", "--tap", "0,959@61"], out var error);
+        Assert.Null(error);
+        Assert.Equal(new[] { (60, new System.Numerics.Vector2(455, 150)), (61, new System.Numerics.Vector2(0, 959)) }, c!.Taps);
+    }
+
+    [Fact]
     public void A_screenshot_without_a_frame_count_is_still_taken()
     {
         var c = CommandLine.Parse(["--screenshot", "a.png"], out _);
@@ -37,6 +45,11 @@ public sealed class CommandLineTests
     [InlineData("--scene", "menu")]
     [InlineData("--data-dir")]
     [InlineData("--fullscreen")]
+    [InlineData("--tap")]
+    [InlineData("--tap", "455,150")]
+    [InlineData("--tap", "455@60")]
+    [InlineData("--tap", "-4,150@60")]
+    [InlineData("--tap", "4,150@soon")]
     public void Mistakes_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -126,5 +139,66 @@ public sealed class AppConfigTests : IDisposable
         Assert.Equal("https://saves.example/SaveUserData", Zigzag.Game.ServiceSettings.SaveEndpoint);
         Assert.Equal("https://saves.example/LoadUserData", Zigzag.Game.ServiceSettings.LoadEndpoint);
         Assert.Equal(Path.Combine(_home, "data"), Zigzag.Game.ServiceSettings.DataFolder);
+    }
+
+    [Theory]
+    [InlineData("dataDir", "file")]
+    [InlineData("remoteConfig", "file")]
+    [InlineData("dataDir", "environment")]
+    [InlineData("remoteConfig", "environment")]
+    public void A_path_setting_with_a_null_character_is_reported_and_ignored(string setting, string source)
+    {
+        var bad = "/srv/zz\0evil";
+        var dir = Path.Combine(_home, ".config", "zigzag-diner");
+        Directory.CreateDirectory(dir);
+        if (source == "file")
+            File.WriteAllText(Path.Combine(dir, "settings.json"), "{ \"" + setting + "\": \"/srv/zz\\u0000evil\" }");
+        else
+            _env[setting == "dataDir" ? "ZIGZAG_DATA_DIR" : "ZIGZAG_REMOTE_CONFIG"] = bad;
+        using var log = new Zigzag.Engine.MemoryLogSink();
+
+        var c = AppConfig.Load(Env);
+        c.ApplyServices(Env, Path.Combine(_home, "data"));
+
+        Assert.Equal(Path.Combine(_home, ".local/share/zigzag-diner"), c.ResolvedDataDir(Env));
+        Assert.Null(Zigzag.Game.ServiceSettings.RemoteConfigPath);
+        Assert.Contains(log.Messages, m => m.Contains($"Setting {setting} ignored", StringComparison.Ordinal));
+    }
+}
+
+public sealed class WindowGuardTests
+{
+    public static TheoryData<WindowGuard.Outcome, bool, int> Outcomes => new()
+    {
+        // the window opened: the child's own exit code stands, also a crash later in play
+        { new WindowGuard.Outcome(true, null, 0), false, 0 },
+        { new WindowGuard.Outcome(true, null, 139), false, 139 },
+        // it died by a signal before its first frame, or said the window would not open: try again
+        { new WindowGuard.Outcome(false, null, 139), true, 1 },
+        { new WindowGuard.Outcome(false, null, 134), true, 1 },
+        { new WindowGuard.Outcome(false, "The window cannot open: cannot open the display ':9'.", 1), true, 1 },
+        // it left on its own before a window (bad data folder, second copy): no retry
+        { new WindowGuard.Outcome(false, null, 1), false, 1 },
+        { new WindowGuard.Outcome(false, null, 2), false, 2 },
+        { new WindowGuard.Outcome(false, null, 0), false, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Outcomes))]
+    public void The_launcher_retries_only_a_window_start_that_died_or_failed(WindowGuard.Outcome outcome, bool retry, int code)
+    {
+        Assert.Equal(new WindowGuard.Decision(retry, code), WindowGuard.Decide(outcome));
+    }
+
+    [Theory]
+    [InlineData(null, 139, ":43", "the display ':43' refused the window; the window start ended by signal 11 (4 tries).")]
+    [InlineData("The window cannot open: cannot open the display ':9'.", 1, ":9", "The window cannot open: cannot open the display ':9' (4 tries).")]
+    [InlineData(null, 134, null, "no display is set; the window start ended by signal 6 (4 tries).")]
+    public void Giving_up_is_one_line(string? failure, int exitCode, string? display, string ending)
+    {
+        var line = WindowGuard.GiveUpLine(new WindowGuard.Outcome(false, failure, exitCode), 4, display);
+        Assert.StartsWith("ZigzagDiner: ", line);
+        Assert.EndsWith(ending, line);
+        Assert.DoesNotContain('\n', line);
     }
 }

@@ -18,7 +18,7 @@ public sealed class GameStateTests : IDisposable
         UserStageData.EndGoldChanged += _ => heard.Add("pool");
         UserCardData.NewCard += _ => heard.Add("card");
         QuestManager.Counted += (_, _, _) => heard.Add("quest");
-        Qor_Log.Sent += (_, _, _) => heard.Add("analytics");
+        Qor_Log.Sent += (_, _) => heard.Add("analytics");
 
         GameState.ResetAll();
         var stage = UserData.Instance.StageData;
@@ -47,7 +47,7 @@ public sealed class GameStateTests : IDisposable
         Assert.Equal(0, GameState.GameType);
         Assert.Equal(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc), Clock.UtcNow);
         Assert.False(Prefs.HasKey("Left"));
-        Assert.IsType<SilentAdvertProvider>(Qor_Ads.Provider);
+        Assert.IsType<UnavailableAdvertProvider>(Qor_Ads.Provider);
         Assert.Null(Qor_Native.DeviceLocale);
         Assert.False(TableManager.HasInstance);
         Assert.NotSame(player, UserData.Instance);

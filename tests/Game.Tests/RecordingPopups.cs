@@ -96,19 +96,69 @@ public static class TutorialOnScreen
     }
 }
 
-/// <summary>An advert provider that writes down what it is asked to show.</summary>
+/// <summary>
+/// An advert service whose answers the test gives by hand; it writes down what it is asked to
+/// show ("interstitial", "rewarded", "banner", "hide banner"), in order, into <see cref="Shown"/>.
+/// </summary>
 public sealed class RecordingAdverts : IAdvertProvider
 {
-    public readonly List<string> Shown = new();
+    public event Action? Initialized;
+    public event Action<AdvertEvent>? InterstitialEvent;
+    public event Action<AdvertEvent>? RewardedEvent;
 
-    public static RecordingAdverts Install()
+    public readonly List<string> Shown;
+    private readonly string _interstitialName;
+
+    public bool StartAtOnce = true;
+    public bool RewardedReady = true;
+    public bool InterstitialReady = true;
+    public bool LoadsFail;
+    /// <summary>Game time of every load asked for.</summary>
+    public readonly List<float> RewardedLoads = new();
+    public readonly List<float> InterstitialLoads = new();
+
+    public RecordingAdverts(List<string>? shown = null, string interstitialName = "interstitial")
     {
-        var adverts = new RecordingAdverts();
+        Shown = shown ?? new List<string>();
+        _interstitialName = interstitialName;
+    }
+
+    /// <summary>Swaps it in, with an advert wrapper in the current world.</summary>
+    public static RecordingAdverts Install(List<string>? shown = null, string interstitialName = "interstitial")
+    {
+        var adverts = new RecordingAdverts(shown, interstitialName);
         Qor_Ads.Provider = adverts;
+        Qor_Ads.InitAds();
         return adverts;
     }
 
-    public void ShowInterstitial() => Shown.Add("interstitial");
-    public void ShowBanner() => Shown.Add("banner");
-    public void HideBanner() => Shown.Add("hide banner");
+    public int RewardedShows => Shown.Count(s => s == "rewarded");
+    public int InterstitialShows => Shown.Count(s => s == _interstitialName);
+
+    public void Initialize(string sdkKey) { if (StartAtOnce) Start(); }
+    public void Start() => Initialized?.Invoke();
+
+    public void LoadInterstitial(string adUnitId)
+    {
+        InterstitialLoads.Add(Time.time);
+        if (LoadsFail) InterstitialEvent?.Invoke(AdvertEvent.LoadFailed);
+    }
+
+    public bool IsInterstitialReady(string adUnitId) => InterstitialReady;
+    public void ShowInterstitial(string adUnitId) => Shown.Add(_interstitialName);
+
+    public void LoadRewardedAd(string adUnitId)
+    {
+        RewardedLoads.Add(Time.time);
+        if (LoadsFail) RewardedEvent?.Invoke(AdvertEvent.LoadFailed);
+    }
+
+    public bool IsRewardedAdReady(string adUnitId) => RewardedReady;
+    public void ShowRewardedAd(string adUnitId) => Shown.Add("rewarded");
+    public void CreateBanner(string adUnitId) { }
+    public void ShowBanner(string adUnitId) => Shown.Add("banner");
+    public void HideBanner(string adUnitId) => Shown.Add("hide banner");
+
+    public void Rewarded(AdvertEvent e) => RewardedEvent?.Invoke(e);
+    public void Interstitial(AdvertEvent e) => InterstitialEvent?.Invoke(e);
 }

@@ -10,18 +10,23 @@ public interface ILogSink
 }
 
 /// <summary>
-/// Process-wide log. The game switches it off at start-up; tests switch it on and read a
-/// <see cref="MemoryLogSink"/>. Nothing is formatted or stored while it is off.
+/// Process-wide log. The game switches it off at start-up, which silences the console sinks;
+/// kept sinks (the log file) still receive every warning and error. Tests switch it on and read a
+/// <see cref="MemoryLogSink"/>.
 /// </summary>
 public static class Log
 {
     private static readonly List<ILogSink> Sinks = new();
+    private static readonly List<ILogSink> Kept = new();
     private static readonly object Gate = new();
 
     public static bool Enabled { get; set; } = true;
 
     public static void AddSink(ILogSink sink) { lock (Gate) Sinks.Add(sink); }
-    public static void RemoveSink(ILogSink sink) { lock (Gate) Sinks.Remove(sink); }
+    public static void RemoveSink(ILogSink sink) { lock (Gate) { Sinks.Remove(sink); Kept.Remove(sink); } }
+
+    /// <summary>A sink that gets warnings and errors whether or not the log is switched off.</summary>
+    public static void AddKeptSink(ILogSink sink) { lock (Gate) Kept.Add(sink); }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -29,11 +34,13 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (!Enabled) return;
+        var kept = level != LogLevel.Info;
+        if (!Enabled && !kept) return;
         var entry = new LogEntry(level, message);
         lock (Gate)
         {
-            foreach (var sink in Sinks) sink.Write(entry);
+            if (Enabled) foreach (var sink in Sinks) sink.Write(entry);
+            if (kept) foreach (var sink in Kept) sink.Write(entry);
         }
     }
 }

@@ -30,11 +30,45 @@ public sealed class StoredSettings : IDisposable
     private readonly Dictionary<string, Entry?> _pending = new(StringComparer.Ordinal);
     private bool _pendingDeleteAll;
     private bool _disposed;
+    private int _failedCommits;
 
-    private StoredSettings(SqliteConnection connection, Dictionary<string, Entry> values)
+    private StoredSettings(SqliteConnection connection, Dictionary<string, Entry> values, string? filePath = null)
     {
         _connection = connection;
         _values = values;
+        FilePath = filePath;
+    }
+
+    /// <summary>The file of the store; null for a store in memory.</summary>
+    public string? FilePath { get; }
+
+    public const string DamagedFolderName = "damaged-keys";
+
+    /// <summary>
+    /// Writes the text of a damaged key to "damaged-keys/KEY.TIME.txt" beside the store file, so the
+    /// player's data survives the save that replaces it. Returns the copy's path; null for a store in
+    /// memory or when the copy cannot be written (logged).
+    /// </summary>
+    public string? KeepDamagedCopy(string key, string text, DateTime? utcNow = null)
+    {
+        if (FilePath is null) return null;
+        try
+        {
+            var folder = Path.Combine(Path.GetDirectoryName(FilePath) ?? ".", DamagedFolderName);
+            Directory.CreateDirectory(folder);
+            var stamp = (utcNow ?? DateTime.UtcNow).ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            var safeKey = string.Concat(key.Select(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' ? c : '_'));
+            var target = Path.Combine(folder, $"{safeKey}.{stamp}.txt");
+            for (var n = 2; File.Exists(target); n++) target = Path.Combine(folder, $"{safeKey}.{stamp}-{n}.txt");
+            File.WriteAllText(target, text);
+            Log.Warning($"Stored settings: the damaged text of '{key}' is kept in {target}.");
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Stored settings: the damaged text of '{key}' could not be kept: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>
@@ -60,6 +94,46 @@ public sealed class StoredSettings : IDisposable
         }
     }
 
+    /// <summary>
+    /// <see cref="Open"/> that never throws for a file that cannot serve as the store (a folder in its
+    /// place, a table of another shape, a folder or disk that refuses writes): null, with what is
+    /// wrong in <paramref name="failure"/>. The file is left exactly as it was.
+    /// </summary>
+    public static StoredSettings? TryOpen(string databasePath, out StoreOpenFailure? failure)
+    {
+        failure = null;
+        try
+        {
+            return Open(databasePath);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            var kind = Classify(e);
+            failure = new StoreOpenFailure(databasePath, kind == StoreProblem.Other ? e.Message : Describe(kind), kind);
+            Log.Error($"Stored settings: '{databasePath}' cannot be opened: {failure.Reason} ({e.Message})");
+            return null;
+        }
+    }
+
+    // SQLite's texts name the call that failed; the player needs what is wrong with the file.
+    private static StoreProblem Classify(Exception e) => e switch
+    {
+        SqliteException { SqliteErrorCode: 8 } or UnauthorizedAccessException => StoreProblem.ReadOnly,
+        SqliteException { SqliteErrorCode: 13 } => StoreProblem.DiskFull,
+        SqliteException { SqliteErrorCode: 14 } => StoreProblem.CannotOpen,
+        SqliteException { SqliteErrorCode: 1 } sql when sql.Message.Contains("no such column", StringComparison.Ordinal) => StoreProblem.OtherShape,
+        _ => StoreProblem.Other,
+    };
+
+    private static string Describe(StoreProblem kind) => kind switch
+    {
+        StoreProblem.ReadOnly => "the file or its folder is read-only",
+        StoreProblem.DiskFull => "the disk is full",
+        StoreProblem.CannotOpen => "the path is a folder, or its folder is missing or read-only",
+        StoreProblem.OtherShape => "the file holds a settings table of another shape",
+        _ => "unknown",
+    };
+
     /// <summary>A store that lives only as long as the object; nothing reaches a file.</summary>
     public static StoredSettings InMemory()
     {
@@ -82,6 +156,15 @@ public sealed class StoredSettings : IDisposable
     }
 
     public bool HasPendingChanges => _pendingDeleteAll || _pending.Count > 0;
+
+    /// <summary>False from a commit that failed until one succeeds; the changes wait in memory meanwhile.</summary>
+    public bool IsSaving => _failedCommits == 0;
+
+    /// <summary>Why the last commit failed; null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Raised when saving stops working and when it works again.</summary>
+    public event Action? SavingChanged;
 
     public string GetString(string key, string defaultValue = "")
         => TryGet(key, Kind.String, out var entry) ? entry.Text : defaultValue;
@@ -179,15 +262,27 @@ public sealed class StoredSettings : IDisposable
 
             transaction.Commit();
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             // Disposing the transaction rolled it back; keep the queue so nothing is lost yet.
-            Log.Error($"Stored settings: commit failed, {_pending.Count} change(s) kept for the next try: {e.Message}");
+            // Every frame tries again, so only the first failure and every thousandth are logged.
+            if (_failedCommits++ % 1000 == 0)
+                Log.Error($"Stored settings: commit failed ({_failedCommits} tries so far), {_pending.Count} change(s) kept for the next try: {e.Message}");
+            if (_failedCommits == 1)
+            {
+                SaveProblem = e.Message;
+                SavingChanged?.Invoke();
+            }
             return;
         }
 
         _pending.Clear();
         _pendingDeleteAll = false;
+        if (_failedCommits == 0) return;
+        Log.Warning($"Stored settings: saving works again after {_failedCommits} failed tries; the kept changes are written.");
+        _failedCommits = 0;
+        SaveProblem = null;
+        SavingChanged?.Invoke();
     }
 
     /// <summary>Commits what is pending and closes the file.</summary>
@@ -242,7 +337,7 @@ public sealed class StoredSettings : IDisposable
                 pragma.ExecuteNonQuery();
             }
             CreateSchema(connection);
-            return new StoredSettings(connection, Load(connection));
+            return new StoredSettings(connection, Load(connection), path);
         }
         catch
         {

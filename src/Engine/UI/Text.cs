@@ -44,6 +44,27 @@ public abstract class TextGraphic : Graphic
 
     public float LineHeight(float size) => size * 1.2f * lineSpacing;
 
+    /// <summary>
+    /// A caption that keeps to one line: it shrinks (down to minSize) until it fits the rectangle's
+    /// width, never growing past its set size.
+    /// </summary>
+    public void FitOneLine(float minSize)
+    {
+        horizontalOverflow = HorizontalWrapMode.Overflow;
+        resizeTextMaxSize = _fontSize;
+        resizeTextMinSize = MathF.Min(minSize, _fontSize);
+        resizeTextForBestFit = true;
+    }
+
+    /// <summary>Wrapped text that shrinks (down to minSize) until all its lines fit the rectangle.</summary>
+    public void FitLines(float minSize)
+    {
+        horizontalOverflow = HorizontalWrapMode.Wrap;
+        resizeTextMaxSize = _fontSize;
+        resizeTextMinSize = MathF.Min(minSize, _fontSize);
+        resizeTextForBestFit = true;
+    }
+
     /// <summary>The font size used for drawing: the set size, or the best fit inside the rectangle.</summary>
     public float EffectiveFontSize()
     {

@@ -103,7 +103,8 @@ public class GameUI : Component
             bar?.SetActiveBottomUI(stage > 1);
             bar?.SetMenuLock((int)BottomUI.E_BOTTOM_MENU.CARD, stage < TableManager.GetDefineValueInt(Table_Define.card_menu_start_stage));
             bar?.SetMenuLock((int)BottomUI.E_BOTTOM_MENU.STORE, stage < TableManager.GetDefineValueInt(Table_Define.shop_menu_start_stage));
-            if (stage != 1) Qor_Ads.HideBanner();
+            if (stage == 1) Qor_Ads.ShowBanner();
+            else Qor_Ads.HideBanner();
             eventEffect?.SetActive(false);
             var daily = TableManager.Instance._dataDailyReward;
             dailyRewardIcon?.SetActive(daily.canDailyReward() && daily.isDailyReward());

@@ -26,9 +26,30 @@ public static class GameUIBuilder
         return rt;
     }
 
+    /// <summary>Under the quest panel and the counters: the floor never shows through the top bars.</summary>
+    public const int BackingOrder = 5;
+
+    /// <summary>How far down from the top edge the backing reaches (canvas pixels): the stage bar and the shadow under it.</summary>
+    public const float BackingHeight = QuestPanel.TopInset + 108f;
+
+    private static void BuildTopBacking()
+    {
+        var canvas = UiFactory.CreateCanvas("UI_TopBacking", BackingOrder);
+        var backing = UiFactory.CreateImage("TopBacking", canvas.transform, Vector2.Zero, Color.white, UiSprite("hud_top_backing"));
+        backing.type = ImageType.Sliced;
+        backing.rectTransform!.anchorMin = new Vector2(0f, 1f);
+        backing.rectTransform.anchorMax = new Vector2(1f, 1f);
+        backing.rectTransform.pivot = new Vector2(0.5f, 1f);
+        backing.rectTransform.anchoredPosition = Vector2.Zero;
+        backing.rectTransform.sizeDelta = new Vector2(0f, BackingHeight);
+        // it only hides the floor; taps on it still reach the floor's scrolling
+        backing.raycastTarget = false;
+    }
+
     public static Result Build()
     {
         PopupLayouts.RegisterTemplates();
+        BuildTopBacking();
         var canvas = UiFactory.CreateCanvas(CanvasName, SortingOrder);
         var root = canvas.transform;
         var ui = canvas.gameObject.AddComponent<GameUI>();
@@ -96,7 +117,7 @@ public static class GameUIBuilder
         {
             var pill = UiFactory.CreateImage(names[i], goods, new Vector2(230, 70), new Color(0.2f, 0.12f, 0.06f, 0.75f), UiSprite("popup_ui_inner"));
             pill.type = ImageType.Sliced;
-            pill.color = new Color(0.35f, 0.22f, 0.12f, 0.85f);
+            pill.color = new Color(0.35f, 0.22f, 0.12f, 1f);
             pill.rectTransform!.anchoredPosition = new Vector2(-245 + 245 * i, 0);
             var button = pill.gameObject.AddComponent<Button>();
             button.targetGraphic = pill;
@@ -216,16 +237,17 @@ public static class GameUIBuilder
         holder.Place(new Vector2(-330, 215), new Vector2(180, 56), new Vector2(0.5f, 0f), new Vector2(0f, 0.5f));
         // Children sit by local position from the holder's left edge: the knob slides from x 20 to 60.
         static void At(Component c, float x) => c.transform.localPosition = new Vector3(x, 0, 0);
-        var bg = UiFactory.CreateImage("ToggleBG", holder, new Vector2(80, 40), ArtColours.GreyDark);
+        var bg = UiFactory.CreateImage("ToggleBG", holder, new Vector2(80, 40), Color.white, UiSprite("toggle_track"));
+        bg.type = ImageType.Sliced;
         bg.raycastTarget = false;
         At(bg, 40);
-        var gauge = UiFactory.CreateImage("ToggleGaugeOn", holder, new Vector2(80, 40), ArtColours.Mint);
+        var gauge = UiFactory.CreateImage("ToggleGaugeOn", holder, new Vector2(80, 40), Color.white, UiSprite("toggle_fill"));
         gauge.type = ImageType.Filled;
         gauge.fillMethod = FillMethod.Horizontal;
         gauge.fillAmount = 0f;
         gauge.raycastTarget = false;
         At(gauge, 40);
-        var knob = UiFactory.CreateImage("ToggleBtn", holder, new Vector2(36, 36), Color.white);
+        var knob = UiFactory.CreateImage("ToggleBtn", holder, new Vector2(36, 36), Color.white, UiSprite("toggle_knob"));
         knob.raycastTarget = false;
         At(knob, 20);
         var label = UiFactory.CreateText("Text", holder, "", 26f, new Vector2(100, 40), TextAnchor.MiddleLeft, Color.white);

@@ -53,33 +53,58 @@ public partial class GamePopup
 
     // ---- cards -----------------------------------------------------------------------------------
 
-    public virtual void ShowPopup_CardUpGrade(int cardIdx, string popupType)
+    /// <summary>The floor's form: swipe and in-game on.</summary>
+    public virtual void ShowPopup_CardUpGrade(int cardIdx, string popupType) => ShowPopup_CardUpGrade(cardIdx, popupType, true, true);
+
+    public virtual void ShowPopup_CardUpGrade(int cardIdx, string popupType, bool isSwipe, bool ingame)
     {
         if (ToggledOff("Popup_CardUpgrade")) return;
-        CreatePopup<PopupBase>("Popup_CardUpgrade", Front);
+        CreatePopup<Popup_CardUpgrade>("Popup_CardUpgrade", Front)?.ShowPopup_CardUpGrade(cardIdx, popupType, isSwipe, ingame);
+    }
+
+    public void ShowPopup_CardUpGrade(Card_Item? cardItem, string popupType, bool isSwipe, bool isIngame)
+    {
+        if (ToggledOff("Popup_CardUpgrade")) return;
+        CreatePopup<Popup_CardUpgrade>("Popup_CardUpgrade", Front)?.ShowPopup_CardUpGrade(cardItem, popupType, isSwipe, isIngame);
     }
 
     public void ShowPopup_CardList()
     {
         SelectMenu(BottomUI.E_BOTTOM_MENU.CARD);
-        CreatePopup<PopupBase>("Popup_CardList", Middle);
+        CreatePopup<Popup_Card>("Popup_CardList", Middle)?.ShowPopup_Card();
     }
 
+    /// <summary>A card arriving while the new-card popup is open or waiting joins that popup's list.</summary>
     public virtual void ShowPopup_NewCard(int cardIdx)
     {
-        // A card arriving while the new-card popup is open or waiting joins that popup's list.
-        if (FindPopup("Popup_New_card") != null) return;
-        OpenQueued<PopupBase>("Popup_New_card", Front, _ => { });
+        if (FindPopup("Popup_New_card") is { } open)
+        {
+            open.GetComponent<Popup_NewCard>()?.AddNewCardIdx(cardIdx);
+            return;
+        }
+        OpenQueued<Popup_NewCard>("Popup_New_card", Front, p => p.ShowPopup_NewCard(cardIdx));
     }
 
     public virtual void ShowPopup_CardUpAni(int cardIdx, float beValue, float afValue) =>
-        OpenQueued<PopupBase>("Popup_CardUpAni", GameCanvas, _ => { });
+        OpenQueued<Popup_CardUpAni>("Popup_CardUpAni", GameCanvas,
+            p => p.ShowPopup_CardUpAni(cardIdx, Popup_CardUpAni.BonusInt(beValue), Popup_CardUpAni.BonusInt(afValue)));
 
+    /// <summary>Joins the running (or waiting) card animation, else queues one.</summary>
     public virtual void ShowPopup_CardUpAniReady(int cardIdx, float beValue, float afValue)
     {
-        if (FindPopup("Popup_CardUpAni") != null) return;
+        if (FindPopup("Popup_CardUpAni") is { } open)
+        {
+            open.GetComponent<Popup_CardUpAni>()?.AddCardData(cardIdx, Popup_CardUpAni.BonusInt(beValue), Popup_CardUpAni.BonusInt(afValue));
+            return;
+        }
         ShowPopup_CardUpAni(cardIdx, beValue, afValue);
     }
+
+    public void ShowPopup_BoxPurchaseCheck(ShopInfo? shopInfo, Action? buyCB) =>
+        CreatePopup<Popup_BoxPurchaseCheck>("Popup_BoxPurchaseCheck", Front)?.ShowPopup_BoxPurchaseCheck(shopInfo, buyCB);
+
+    public void ShowPopup_BoxPurchaseCheck(int boxIdx, bool isBuy) =>
+        CreatePopup<Popup_BoxPurchaseCheck>("Popup_BoxPurchaseCheck", Front)?.ShowPopup_BoxPurchaseCheck(boxIdx, isBuy);
 
     public void ShowPopup_Shortage(int cardIdx, Action? cb)
     {
@@ -244,10 +269,6 @@ public partial class GamePopup
 
     public void ShowPopup_PurchaseCheck(int cardIdx, int price, E_GOODS priceType, Action? yesCB) =>
         CreatePopup<PopupBase>("Popup_PurchaseCheck", Front);
-
-    public void ShowPopup_BoxPurchaseCheck(ShopInfo shopInfo, Action? buyCB) => CreatePopup<PopupBase>("Popup_BoxPurchaseCheck", Front);
-
-    public void ShowPopup_BoxPurchaseCheck(int boxIdx, bool isBuy) => CreatePopup<PopupBase>("Popup_BoxPurchaseCheck", Front);
 
     public void ShowPopup_ShopTimeWarp(ShopInfo shopInfo) =>
         CreatePopup<Popup_Offline>("Popup_Offline", Front, reuse: false)?.ShopPopup_ShopTimeWarp(shopInfo);

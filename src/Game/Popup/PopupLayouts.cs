@@ -20,6 +20,7 @@ public static class PopupLayouts
         PopupTemplates.Register("Popup_ExitOfflineReward", BuildExitOfflineReward);
         PopupTemplates.Register("Popup_Non-Auto", BuildNonAuto);
         ProgressionTemplates.RegisterMissing();
+        CardTemplates.Register();
         AdvertTemplates.RegisterMissing();
     }
 

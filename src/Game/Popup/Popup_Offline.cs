@@ -237,6 +237,7 @@ public sealed class Popup_Offline : PopupBase
     {
         if (IsClosed) return;
         if (shopInfo != null) GameUI.Instance?.hudTopUI?.RemoveGoodsOrderState(E_GOODS_ORDERSTATE.GEM);
+        if (isOffline) UserData.Instance.EndTimeAway();
         base.hidePopup();
     }
 }

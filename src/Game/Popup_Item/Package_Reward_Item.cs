@@ -8,7 +8,7 @@ namespace Zigzag.Game;
 /// <summary>A reward cell of an in-game package offer; a box can show what it may hold.</summary>
 public sealed class Package_Reward_Item : Component
 {
-    public GameObject? cardItem;
+    public Card_Item? cardItem;
     public Image? spIcon;
     public Text? lbValue;
     public Button? btnBoxInfo;
@@ -22,9 +22,12 @@ public sealed class Package_Reward_Item : Component
     {
         rewardIdx = idx;
         btnBoxInfo?.gameObject.SetActive(false);
-        var isCard = type == (int)E_REWARD.CARD;
-        cardItem?.SetActive(isCard);
-        spIcon?.gameObject.SetActive(!isCard || cardItem == null);
+        var card = type == (int)E_REWARD.CARD ? Zigzag.Game.TableData.TableManager.Instance._dataCard.GetInfo(idx) : null;
+        var isCard = card != null && cardItem != null;
+        // A card reward shows the card tile itself; anything else (or a card without a row) its icon.
+        if (isCard) cardItem!.SetCardItem(card, false, false, true);
+        else cardItem?.gameObject.SetActive(false);
+        spIcon?.gameObject.SetActive(!isCard);
         if (spIcon != null)
         {
             spIcon.sprite = GameManager.GetRewardIconSprite(type, idx, false);

@@ -15,6 +15,7 @@ public sealed class Reward_Item : Component
     public Image? spReward;
     public Image? spNewCard;
     public SlicedFilledImage? spBar_Gauge;
+    public Card_Item? card_Item;
     public RewardData? rewardData;
 
     public const float IconMaxSide = 110f;
@@ -36,6 +37,14 @@ public sealed class Reward_Item : Component
         }
         objReward?.SetActive(true);
         var isCard = r.rType == (int)E_REWARD.CARD;
+        // A card is drawn as its tile, in place of the head icon.
+        var card = isCard ? TableManager.Instance._dataCard.GetInfo(r.rIdx) : null;
+        if (card != null && card_Item != null)
+        {
+            card_Item.SetCardItem(card, false, false, true);
+            objReward?.SetActive(false);
+        }
+        else card_Item?.gameObject.SetActive(false);
         spBar_Gauge?.transform.parent?.gameObject.SetActive(isCard);
         spNewCard?.gameObject.SetActive(isCard && IsNewCard(r));
         if (lbRewardCnt != null) lbRewardCnt.text = CountText(r);

@@ -19,14 +19,38 @@ public interface ICloudPlatform
 /// </summary>
 public sealed class LocalCloudPlatform : ICloudPlatform
 {
+    /// <summary>A remote configuration is a few kilobytes; more is not a configuration.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>How long the start-up waits for the file: a pipe nobody writes must not hold the curtain up.</summary>
+    public static readonly TimeSpan ReadLimit = TimeSpan.FromSeconds(5);
+
     public Task<bool> CheckDependenciesAsync() => Task.FromResult(true);
+
+    /// <summary>The file's text, read within the size and time limits; past either it throws and the shipped values stand.</summary>
+    public static string ReadBounded(string path, int maxBytes, TimeSpan limit)
+    {
+        var read = Task.Run(() =>
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+            var buffer = new byte[maxBytes + 1];
+            var total = 0;
+            for (int n; total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0;) total += n;
+            if (total > maxBytes) throw new InvalidDataException($"the remote configuration file {path} is larger than {maxBytes} bytes");
+            return System.Text.Encoding.UTF8.GetString(buffer, 0, total);
+        });
+        // A read blocked in the system (a pipe without a writer) cannot be cancelled; it is left behind.
+        if (Task.WhenAny(read, Task.Delay(limit)).GetAwaiter().GetResult() != read)
+            throw new TimeoutException($"the remote configuration file {path} was not read within {limit.TotalSeconds:0.#} s");
+        return read.GetAwaiter().GetResult();
+    }
 
     public Task<IDictionary<string, string>> FetchRemoteAsync()
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         var path = ServiceSettings.RemoteConfigPath;
         if (string.IsNullOrEmpty(path) || !File.Exists(path)) return Task.FromResult<IDictionary<string, string>>(values);
-        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        using var doc = JsonDocument.Parse(ReadBounded(path, MaxFileBytes, ReadLimit));
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("remote configuration is not a JSON object");
         foreach (var p in doc.RootElement.EnumerateObject())
         {

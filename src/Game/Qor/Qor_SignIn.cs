@@ -38,7 +38,11 @@ public sealed class Qor_SignIn
         _loginCB = callback;
         _signedIn = true;
         var id = LoadOrCreateProfileId();
-        if (id != null) user = id;
+        if (id != null)
+        {
+            user = id;
+            Log.Info("Signed in with the local profile " + Masked(id));
+        }
         _loginCB?.Invoke();
     }
 
@@ -55,14 +59,23 @@ public sealed class Qor_SignIn
             {
                 var text = File.ReadAllText(path).Trim();
                 if (Guid.TryParse(text, out var existing)) return existing.ToString("N");
+                // The old text stays beside the new id, so a damaged profile can still be traced.
+                File.Copy(path, path + ".damaged", true);
+                Log.Warning("Local profile unreadable; a new user id is made and the old file kept as " + ProfileFileName + ".damaged");
             }
             var id = Guid.NewGuid().ToString("N");
-            File.WriteAllText(path, id);
+            // Written beside and moved in, so a crash never leaves half an id.
+            var temp = path + ".new";
+            File.WriteAllText(temp, id);
+            File.Move(temp, path, true);
             return id;
         }
         catch (IOException e) { Log.Warning("Local profile unavailable: " + e.Message); return null; }
         catch (UnauthorizedAccessException e) { Log.Warning("Local profile unavailable: " + e.Message); return null; }
     }
+
+    /// <summary>An id as logs may show it: the first four characters only.</summary>
+    public static string Masked(string id) => id.Length <= 4 ? "****" : id[..4] + "…";
 
     internal static void ResetForTests() => _instance = null;
 }

@@ -77,8 +77,7 @@ public sealed partial class GameScene
             {
                 gamePopup?.ShowPopup_DoggyPass();
             }
-            Qor_Log.LogEvent(Qor_Log.key_EventStageStart,
-                new[] { new KeyValuePair<string, string>("season", gameType.ToString("D3", CultureInfo.InvariantCulture)) }, false);
+            Qor_Log.LogEvent(Qor_Log.key_EventStage_Start, Qor_Log.Pair("season", Qor_Log.ThreeDigits(gameType)));
         }
         else
         {
@@ -100,8 +99,7 @@ public sealed partial class GameScene
         var boxes = new List<PopupRewardData> { new(box, rewards) };
 
         var cleared = UserData.Instance.StageData.QuestData.GetQuestTotalClearCount();
-        Qor_Log.LogEvent(Qor_Log.key_StageClear,
-            new[] { new KeyValuePair<string, string>("count", cleared.ToString(CultureInfo.InvariantCulture)) }, true);
+        Qor_Log.LogEvent(Qor_Log.key_StageClear, Qor_Log.GetDefaultParam("count", cleared));
 
         SetGameStage(stage + 1, true, true);
         gamePopup?.ShowPopup_RewardGiftBox(boxes, null, false, true);

@@ -13,6 +13,8 @@ public enum E_STARTUP_STATE
     WaitingForCloud,
     DataLoaded,
     StageBuilt,
+    /// <summary>A required table did not load: the failure is shown and no stage is built.</summary>
+    TablesFailed,
 }
 
 /// <summary>
@@ -69,7 +71,7 @@ public sealed partial class GameScene : Component
         mainCamera ??= GetComponent<Camera>();
         GameState.GameType = gameType;
 
-        // 1. platform settings
+        // 1. platform settings; the log file in the data folder still keeps warnings and errors
         Log.Enabled = false;
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
@@ -106,6 +108,12 @@ public sealed partial class GameScene : Component
     public void StartGame()
     {
         TableManager.Instance.StartLoadTableData();
+        // Without its required tables every floor would earn nothing: say so instead of opening one.
+        if (TableManager.Instance.RequiredTableFailure is { } failure)
+        {
+            ShowTableFailure(failure);
+            return;
+        }
         GameManager.LoadDataAll(StartCallback);
     }
 
@@ -139,6 +147,9 @@ public sealed partial class GameScene : Component
 
         // 6. version check, in every case
         CheckGameVersion();
+
+        // a store that cannot be opened or written is put to the player
+        WatchStore();
     }
 
     private void QueueStartupEventPopup()
@@ -241,6 +252,7 @@ public sealed partial class GameScene : Component
 
     protected override void OnDestroy()
     {
+        StopWatchingStore();
         if (_gameScene == this) _gameScene = null;
     }
 

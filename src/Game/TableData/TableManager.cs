@@ -113,21 +113,80 @@ public sealed class TableManager
         tableList.Add(() => _dataLocalPush.jsonParse(GetResourcesLoad("LocalPush")));
         tableList.Add(() => _dataDailyReward.jsonParse(GetResourcesLoad("DailyReward")));
 
-        foreach (var step in tableList)
+        using (var errors = new FirstErrors())
         {
-            try
+            for (var i = 0; i < tableList.Count; i++)
             {
-                step();
+                errors.Begin(TableNames[i]);
+                try
+                {
+                    tableList[i]();
+                }
+                catch (Exception ex)
+                {
+                    // A table that still breaks must not take the others with it.
+                    Log.Error("TableManager : table load failed : " + ex.Message);
+                }
             }
-            catch (Exception ex)
-            {
-                // A table that still breaks must not take the others with it.
-                Log.Error("TableManager : table load failed : " + ex.Message);
-            }
+            RequiredTableFailure = FindRequiredFailure(errors);
         }
+        if (RequiredTableFailure is { } failure)
+            Log.Error($"TableManager : the required table {failure.Table} did not load ({failure.FirstError}); no stage opens");
 
         GameResources.LoadAll();
         TablesLoaded?.Invoke();
+    }
+
+    // The resource names of the tables, in the order of tableList.
+    private static readonly string[] TableNames =
+    {
+        "Define", "Stage", "LayerStartLevelValue", "LayerEndLevelValue", "LayerLevelValue", "LayerValueAdd", "Quest",
+        "Stage_Quest", "Card", "Card_Upgrade", "Stage_LayerGroup", "Stage_ItemGroup", "LayerObject", "Event_Period",
+        "Event_Stage", "Event_Quest", "Event_Reward", "Roulette", "RewardBox", "Shop", "Package", "PackageInGame",
+        "Tutorial", "Ability", "Ability_Level", "Landmark", "Landmark_Fortune", "Fortune", "LocalPush", "DailyReward",
+    };
+
+    /// <summary>A table the floor cannot run without, and the first error its load reported.</summary>
+    public sealed record TableFailure(string Table, string FirstError);
+
+    /// <summary>Set by the load when a table without which every floor would earn nothing holds no rows.</summary>
+    public TableFailure? RequiredTableFailure { get; private set; }
+
+    private TableFailure? FindRequiredFailure(FirstErrors errors)
+    {
+        var required = new (string name, int rows)[]
+        {
+            ("Define", _dataDefine.infos.Count),
+            ("Stage", _dataStage.infos.Count),
+            ("LayerStartLevelValue", _dataLayerStartValue.infos.Count),
+            ("LayerEndLevelValue", _dataLayerEndValue.infos.Count),
+            ("LayerLevelValue", _dataLayerValue.infos.Count),
+            ("Stage_LayerGroup", _dataStageLayerGroup.infos.Count),
+            ("LayerObject", _dataLayerObject.infos.Count),
+        };
+        foreach (var (name, rows) in required)
+            if (rows == 0) return new TableFailure(name, errors.Of(name) ?? "the table holds no rows");
+        return null;
+    }
+
+    /// <summary>Keeps the first error logged while each table loads, whether or not the log is switched off.</summary>
+    private sealed class FirstErrors : ILogSink, IDisposable
+    {
+        private readonly Dictionary<string, string> _first = new(StringComparer.Ordinal);
+        private string _table = "";
+
+        public FirstErrors() => Log.AddKeptSink(this);
+
+        public void Begin(string table) => _table = table;
+
+        public string? Of(string table) => _first.GetValueOrDefault(table);
+
+        public void Write(in LogEntry entry)
+        {
+            if (entry.Level == LogLevel.Error) _first.TryAdd(_table, entry.Message);
+        }
+
+        public void Dispose() => Log.RemoveSink(this);
     }
 
     /// <summary>

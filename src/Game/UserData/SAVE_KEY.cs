@@ -21,4 +21,8 @@ public static class SAVE_KEY
     public const string TERRACE_TROLLEY = "Save_Terrace_Trolley";
     public const string TERRACE_GARDEN = "Save_Terrace_Garden";
     public const string TUTORIAL = "Save_TutorialData";
+
+    // The latest clock reading each mode has stamped, so a clock set back and forward again pays nothing extra.
+    public const string LAST_SEEN = "Save_LastSeenTime";
+    public const string EVENT_LAST_SEEN = "Save_EventLastSeenTime";
 }

@@ -305,22 +305,71 @@ internal sealed class KeyReader
     }
 
     /// <summary>
-    /// Runs one key's loader. Any fault in the key's text makes that key alone fall back to its
-    /// defaults, with one log line naming it; nothing is written back.
+    /// Runs one key's loader. Each member stands on its own: one that does not parse takes its own
+    /// default and the rest of the key is kept; only text that is no JSON object at all makes the
+    /// whole key fall back to its defaults. Either way the original text is kept beside the store
+    /// first, since the next save writes over it, and one log line names the key.
     /// </summary>
-    public static void Load(string key, Action<string> parseAndApply, Action applyDefaults)
+    public static void Load(string key, Action<KeyReader> parseAndApply, Action applyDefaults)
     {
         var text = GameManager.LoadStoredValue(key);
         if (string.IsNullOrEmpty(text)) return;
+        KeyReader reader;
         try
         {
-            parseAndApply(text);
+            reader = new KeyReader(text);
+            // Collections whose entries must agree with each other still fall back as one.
+            parseAndApply(reader);
         }
-        catch (Exception e) when (e is JsonException or StoredKeyException or FormatException or OverflowException
-                                      or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (IsDamage(e))
         {
             Log.Warning($"Player state: stored key '{key}' is unreadable ({e.Message}); its defaults are used.");
+            Prefs.KeepDamagedCopy(key, text);
             applyDefaults();
+            return;
+        }
+        if (reader.Damaged.Count == 0) return;
+        Log.Warning($"Player state: stored key '{key}' has members that do not parse ({string.Join("; ", reader.Damaged)}); they take their defaults and the rest is kept.");
+        Prefs.KeepDamagedCopy(key, text);
+    }
+
+    private static bool IsDamage(Exception e) =>
+        e is JsonException or StoredKeyException or FormatException or OverflowException or InvalidOperationException or ArgumentException;
+
+    // ---- members, each parsed on its own ----------------------------------------------------------
+
+    /// <summary>Members that did not parse, each with why; they took their defaults.</summary>
+    public List<string> Damaged { get; } = new();
+
+    /// <summary>
+    /// A member read on its own: absent gives <paramref name="absent"/>; text that does not parse or
+    /// fails its check gives <paramref name="fallback"/> and is noted as damage.
+    /// </summary>
+    public T Member<T>(string name, Func<string, T> parse, T absent, T fallback)
+    {
+        if (!_members.TryGetValue(name, out var text)) return absent;
+        try
+        {
+            return parse(text);
+        }
+        catch (Exception e) when (IsDamage(e))
+        {
+            Damaged.Add(e is StoredKeyException ? e.Message : $"\"{name}\": {e.Message}");
+            return fallback;
         }
     }
+
+    /// <summary>A member the key must hold: absent is damage too, and both give the fallback.</summary>
+    public T RequiredMember<T>(string name, Func<string, T> parse, T fallback)
+    {
+        if (Has(name)) return Member(name, parse, fallback, fallback);
+        Damaged.Add($"member \"{name}\" is missing");
+        return fallback;
+    }
+
+    public static Func<string, int> WholeNumber(string what) => t => ParseInt(t, what);
+    public static Func<string, int> Count(string what) => t => NotNegative(ParseInt(t, what), what);
+    public static Func<string, long> Time(string what) => t => Seconds(ParseLong(t, what), what);
+    public static Func<string, bool> Flag(string what) => t => ParseBool(t, what);
+    public static Func<string, BigInteger> Amount(string what) => t => NotNegative(ParseBig(t, what), what);
 }

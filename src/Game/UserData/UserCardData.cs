@@ -45,7 +45,7 @@ public class UserCardData
 
     public UserCardData(E_GAMETYPE gameType) => this.gameType = gameType;
 
-    private string Key => gameType == E_GAMETYPE.NORMAL ? SAVE_KEY.STAGE_CARD : SAVE_KEY.STAGE_EVENT_CARD;
+    internal string Key => gameType == E_GAMETYPE.NORMAL ? SAVE_KEY.STAGE_CARD : SAVE_KEY.STAGE_EVENT_CARD;
     private static long Now => Clock.UtcSeconds;
 
     private UserCardValueData Entry(int cardIdx)
@@ -81,11 +81,7 @@ public class UserCardData
             popups?.ShowPopup_CardUpAniReady(cardIdx, before, after);
             SetIsNewCard(cardIdx, true);
             NewCard?.Invoke(cardIdx);
-            Qor_Log.LogEvent(Qor_Log.key_Spend_Cookie, new[]
-            {
-                new KeyValuePair<string, string>("idx", cardIdx.ToString(CultureInfo.InvariantCulture)),
-                new KeyValuePair<string, string>("lv", "1"),
-            }, true);
+            Qor_Log.LogEvent(Qor_Log.key_Spend_Cookie, Qor_Log.GetDefaultParam(new[] { Qor_Log.Pair("idx", cardIdx), Qor_Log.Pair("lv", 1) }));
         }
         else
         {
@@ -215,10 +211,9 @@ public class UserCardData
         GameManager.SaveStoredValue(Key, text);
     }
 
-    public void Load_CardData() => KeyReader.Load(Key, text =>
+    public void Load_CardData() => KeyReader.Load(Key, r =>
     {
-        var r = new KeyReader(text);
-        cardData = KeyReader.ObjectMap(r.Required("cardData"), "cardData", ReadCard);
+        cardData = r.RequiredMember("cardData", t => KeyReader.ObjectMap(t, "cardData", ReadCard), new Dictionary<int, UserCardValueData>());
     }, () => cardData = new Dictionary<int, UserCardValueData>());
 
     private static UserCardValueData ReadCard(JsonElement e)

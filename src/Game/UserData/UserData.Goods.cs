@@ -80,11 +80,7 @@ public partial class UserData
     // Paid gems go first, then free ones; a spend beyond both leaves both at 0 (callers check first).
     private void SpendGems(int quantity, bool draw, string strRef)
     {
-        Qor_Log.LogEvent(Qor_Log.key_Spend_Gem, new[]
-        {
-            new KeyValuePair<string, string>("ref", strRef),
-            new KeyValuePair<string, string>("quantity", quantity.ToString(CultureInfo.InvariantCulture)),
-        }, true);
+        Qor_Log.LogEvent(Qor_Log.key_Spend_Gem, Qor_Log.GetDefaultParam(new[] { Qor_Log.Pair("ref", strRef), Qor_Log.Pair("quantity", quantity) }));
         var gem = getGem(false);
         if (gem < quantity)
         {

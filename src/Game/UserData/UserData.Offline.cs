@@ -61,24 +61,45 @@ public partial class UserData
         return total;
     }
 
-    /// <summary>The income of timeSec seconds with the booster's extra time, never below timewrap_min.</summary>
+    // The time away the offline popup pays for, set when it is queued: its first second and its length.
+    private long _awayFromSeconds;
+    private int _awaySeconds = -1;
+
+    /// <summary>
+    /// The income of timeSec seconds with the booster's extra time, never below timewrap_min. For the
+    /// time away the booster counts only where it ran during that time; for any other span (time
+    /// warps, previews) it counts for what it still runs after the game time.
+    /// </summary>
     public BigInteger GetOfflineGold(int timeSec, bool autoPenalty)
     {
-        var t0 = getGameTimeTick() / TimeSpan.TicksPerSecond;
-        if (t0 <= 0) t0 = Clock.UtcSeconds;
         var boosterEnd = StageData.GetBuffData(0).timer;
-        var boost = boosterEnd > t0 ? boosterEnd - t0 : 0;
+        long boost;
+        if (timeSec == _awaySeconds)
+        {
+            boost = Math.Min(boosterEnd, _awayFromSeconds + timeSec) - _awayFromSeconds;
+        }
+        else
+        {
+            var t0 = getGameTimeTick() / TimeSpan.TicksPerSecond;
+            if (t0 <= 0) t0 = Clock.UtcSeconds;
+            boost = boosterEnd > t0 ? boosterEnd - t0 : 0;
+        }
         boost = Math.Clamp(boost, 0, Math.Max(0, timeSec));
         var seconds = (int)Math.Clamp((long)timeSec + boost, int.MinValue, int.MaxValue);
         return BigInteger.Max(checkOfflineGold(seconds, autoPenalty, true), TimewarpMin);
     }
 
-    /// <summary>On return: offers the offline reward when the time away is long enough, then runs the day change.</summary>
+    /// <summary>
+    /// On return: offers the offline reward when the time away is long enough, then runs the day change.
+    /// The time away runs from the later of the stored game time and the latest time this mode saw,
+    /// so a clock set back and then forward again pays only for time truly spent away.
+    /// </summary>
     public void setOfflineReward()
     {
         var t0 = getGameTimeTick();
         if (t0 <= 0) return;
-        var away = (Clock.UtcTicks - t0) / TimeSpan.TicksPerSecond;
+        var from = Math.Max(t0, GetClockSeenTick());
+        var away = (Clock.UtcTicks - from) / TimeSpan.TicksPerSecond;
         // A clock set back makes the time away negative: nothing is paid for it.
         if (away <= 0 || away < TableManager.GetDefineValueInt(Table_Define.offline_min_time)) return;
 
@@ -86,7 +107,10 @@ public partial class UserData
         if (StageData.GetStage() >= startStage && !TutorialManager.Instance.IsPalyingTutorial(-1))
         {
             var max = TableManager.GetDefineValueInt(Table_Define.offline_max_time);
-            GamePopup.Instance?.ShowPopup_Offline((int)Math.Clamp(Math.Min(away, max), 0, int.MaxValue), null);
+            var seconds = (int)Math.Clamp(Math.Min(away, max), 0, int.MaxValue);
+            _awayFromSeconds = from / TimeSpan.TicksPerSecond;
+            _awaySeconds = seconds;
+            GamePopup.Instance?.ShowPopup_Offline(seconds, null);
         }
         CheckNextDay();
     }
@@ -111,6 +135,26 @@ public partial class UserData
         if ((Clock.UtcNow.Date - lastDay).Days > 0) StageData.SetNubboCount(true);
         setGameTimeTick();
     }
+
+    /// <summary>The offline popup has paid or closed: later spans of income (time warps) reckon the booster from the game time again.</summary>
+    public void EndTimeAway() => _awaySeconds = -1;
+
+    /// <summary>The latest clock reading the current mode has stamped, in UTC ticks; 0 when none is stored.</summary>
+    public long GetClockSeenTick()
+    {
+        var text = GameManager.LoadStoredValue(ClockSeenKey);
+        return long.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var ticks)
+            && ticks <= DateTime.MaxValue.Ticks ? ticks : 0;
+    }
+
+    // A clock set back never lowers the mark.
+    private void NoteClockSeen(long ticks)
+    {
+        if (ticks <= GetClockSeenTick()) return;
+        GameManager.SaveStoredValue(ClockSeenKey, ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private static string ClockSeenKey => IsEventMode ? SAVE_KEY.EVENT_LAST_SEEN : SAVE_KEY.LAST_SEEN;
 
     private static BigInteger ToBig(float value) => float.IsFinite(value) ? new BigInteger(value) : BigInteger.Zero;
 }

@@ -96,6 +96,7 @@ public partial class UserData
         Prefs.DeleteKey(SAVE_KEY.STAGE_EVENT_LAYER);
         Prefs.DeleteKey(SAVE_KEY.STAGE_EVENT_QUEST);
         Prefs.DeleteKey(SAVE_KEY.STAGE_EVENT_SHOP);
+        Prefs.DeleteKey(SAVE_KEY.EVENT_LAST_SEEN);
         _eventStageData = new UserEventStageData();
     }
 
@@ -103,6 +104,7 @@ public partial class UserData
 
     public void setGameTimeTick()
     {
+        NoteClockSeen(Clock.UtcTicks);
         if (IsEventMode)
         {
             _eventStageData.setGameTimeTick();
@@ -212,22 +214,13 @@ public partial class UserData
         GameManager.SaveStoredValue(SAVE_KEY.GOODS, text);
     }
 
-    public void Load_GoodsData() => KeyReader.Load(SAVE_KEY.GOODS, text =>
+    public void Load_GoodsData() => KeyReader.Load(SAVE_KEY.GOODS, r =>
     {
-        var r = new KeyReader(text);
-        var goods = KeyReader.IntMap(r.Required("goods"), "goods");
-        foreach (var amount in goods.Values)
-            if (amount <= 0) throw new StoredKeyException("\"goods\" holds an amount of 0 or less");
-        var vip = KeyReader.LenientBool(r.OrEmpty("isVIP"));
-        var piggy = KeyReader.NotNegative(KeyReader.LenientInt(r.Has("piggyValue") ? r.Required("piggyValue") : "0"), "piggyValue");
-        var viewMin = KeyReader.LenientBool(r.OrEmpty("piggyView_Min"));
-        var viewMax = KeyReader.LenientBool(r.OrEmpty("piggyView_Max"));
-
-        _goods = goods;
-        isVIP = vip;
-        piggyValue = piggy;
-        piggyView_Min = viewMin;
-        piggyView_Max = viewMax;
+        _goods = r.RequiredMember("goods", t => PositiveAmounts(KeyReader.IntMap(t, "goods")), new Dictionary<int, int>());
+        isVIP = r.Member("isVIP", KeyReader.Flag("isVIP"), false, false);
+        piggyValue = r.Member("piggyValue", KeyReader.Count("piggyValue"), 0, 0);
+        piggyView_Min = r.Member("piggyView_Min", KeyReader.Flag("piggyView_Min"), false, false);
+        piggyView_Max = r.Member("piggyView_Max", KeyReader.Flag("piggyView_Max"), false, false);
     }, () =>
     {
         _goods = new Dictionary<int, int>();
@@ -237,12 +230,26 @@ public partial class UserData
         piggyView_Max = false;
     });
 
-    /// <summary>The goods key and every key of the normal record; the event keys only while a run exists.</summary>
+    private static Dictionary<int, int> PositiveAmounts(Dictionary<int, int> goods)
+    {
+        foreach (var amount in goods.Values)
+            if (amount <= 0) throw new StoredKeyException("\"goods\" holds an amount of 0 or less");
+        return goods;
+    }
+
+    /// <summary>
+    /// The goods key and every key of the normal record; the event keys while a run exists. Each key
+    /// stands alone: when "Save_EventData" was damaged the run's six other keys are still saved.
+    /// </summary>
     public void Save_AllData()
     {
         Save_GoodsData();
         _stageData.Save_AllData();
-        if (_eventStageData.IsInit()) return;
+        if (_eventStageData.IsInit())
+        {
+            if (_eventStageData.LoadedFromStore) _eventStageData.Save_AllData();
+            return;
+        }
         _eventStageData.Save_AllData();
         _eventStageData.Save_EventData();
     }

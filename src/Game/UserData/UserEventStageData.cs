@@ -87,10 +87,10 @@ public class UserEventStageData : UserStageData
             EventStepReached?.Invoke();
             Qor_Log.LogEvent(Qor_Log.key_Eventpass_Level, new[]
             {
-                new KeyValuePair<string, string>("season", GameState.GameType.ToString("D3", CultureInfo.InvariantCulture)),
-                new KeyValuePair<string, string>("type", IsBuyPass() ? "pre" : "nor"),
-                new KeyValuePair<string, string>("order", after.ToString("D3", CultureInfo.InvariantCulture)),
-            }, false);
+                Qor_Log.Pair("season", Qor_Log.ThreeDigits(GameState.GameType)),
+                Qor_Log.Pair("type", IsBuyPass() ? "pre" : "nor"),
+                Qor_Log.Pair("order", Qor_Log.ThreeDigits(after)),
+            });
         }
         EventValueChanged?.Invoke();
         Save_EventData();
@@ -150,28 +150,17 @@ public class UserEventStageData : UserStageData
         GameManager.SaveStoredValue(SAVE_KEY.EVENT, text);
     }
 
-    public void Load_EventData() => KeyReader.Load(SAVE_KEY.EVENT, text =>
+    public void Load_EventData() => KeyReader.Load(SAVE_KEY.EVENT, r =>
     {
-        var r = new KeyReader(text);
-        var newIdx = KeyReader.NotNegative(r.StrictInt("eventIdx"), "eventIdx");
-        var newPeriod = r.Required("strEventPeriod");
-        if (newPeriod.Length > 0 && !TryParsePeriod(newPeriod, out _))
-            throw new StoredKeyException("\"strEventPeriod\" is not a date");
-        var newExchange = r.StrictBool("isExchange");
-        var newTick = KeyReader.Ticks(KeyReader.LenientLong(r.Required("gameTimeTick")), "gameTimeTick");
-        var newValue = r.Has("value") ? KeyReader.NotNegative(KeyReader.LenientBig(r.Required("value")), "value") : value;
-        var newPass = r.Has("isPass") ? KeyReader.LenientBool(r.Required("isPass")) : isPass;
-        var newPremium = r.Has("isPassPremium") ? KeyReader.LenientBool(r.Required("isPassPremium")) : isPassPremium;
-        var newView = r.Has("isView") ? KeyReader.LenientBool(r.Required("isView")) : isView;
-
-        eventIdx = newIdx;
-        strEventPeriod = newPeriod;
-        isExchange = newExchange;
-        gameTimeTick = newTick;
-        value = newValue;
-        isPass = newPass;
-        isPassPremium = newPremium;
-        isView = newView;
+        eventIdx = r.RequiredMember("eventIdx", KeyReader.Count("eventIdx"), 0);
+        strEventPeriod = r.RequiredMember("strEventPeriod", t =>
+            t.Length == 0 || TryParsePeriod(t, out _) ? t : throw new StoredKeyException("\"strEventPeriod\" is not a date"), "");
+        isExchange = r.RequiredMember("isExchange", KeyReader.Flag("isExchange"), false);
+        gameTimeTick = r.RequiredMember("gameTimeTick", t => KeyReader.Ticks(KeyReader.ParseLong(t, "gameTimeTick"), "gameTimeTick"), 0L);
+        value = r.Member("value", KeyReader.Amount("value"), value, BigInteger.Zero);
+        isPass = r.Member("isPass", KeyReader.Flag("isPass"), isPass, false);
+        isPassPremium = r.Member("isPassPremium", KeyReader.Flag("isPassPremium"), isPassPremium, false);
+        isView = r.Member("isView", KeyReader.Flag("isView"), isView, false);
     }, () =>
     {
         eventIdx = 0;

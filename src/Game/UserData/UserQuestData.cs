@@ -34,7 +34,7 @@ public class UserQuestData
 
     public UserQuestData(E_GAMETYPE gameType) => this.gameType = gameType;
 
-    private string Key => gameType == E_GAMETYPE.NORMAL ? SAVE_KEY.STAGE_QUEST : SAVE_KEY.STAGE_EVENT_QUEST;
+    internal string Key => gameType == E_GAMETYPE.NORMAL ? SAVE_KEY.STAGE_QUEST : SAVE_KEY.STAGE_EVENT_QUEST;
 
     private static List<Stage_QuestInfo> QuestRows(int gameType, int stage)
     {
@@ -155,10 +155,9 @@ public class UserQuestData
         GameManager.SaveStoredValue(Key, text);
     }
 
-    public void Load_QuestData() => KeyReader.Load(Key, text =>
+    public void Load_QuestData() => KeyReader.Load(Key, r =>
     {
-        var r = new KeyReader(text);
-        questData = KeyReader.ObjectList(r.Required("questData"), "questData", ReadQuest);
+        questData = r.RequiredMember("questData", t => KeyReader.ObjectList(t, "questData", ReadQuest), new List<UserQuestValueData>());
     }, () => questData = new List<UserQuestValueData>());
 
     private static UserQuestValueData ReadQuest(JsonElement e)

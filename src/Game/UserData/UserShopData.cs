@@ -26,7 +26,7 @@ public class UserShopData
 
     public UserShopData(E_GAMETYPE gameType) => this.gameType = gameType;
 
-    private string Key => gameType == E_GAMETYPE.NORMAL ? SAVE_KEY.STAGE_SHOP : SAVE_KEY.STAGE_EVENT_SHOP;
+    internal string Key => gameType == E_GAMETYPE.NORMAL ? SAVE_KEY.STAGE_SHOP : SAVE_KEY.STAGE_EVENT_SHOP;
     private static long Now => Clock.UtcSeconds;
 
     // ---- card offers ----------------------------------------------------------------------------
@@ -245,36 +245,21 @@ public class UserShopData
         GameManager.SaveStoredValue(Key, text);
     }
 
-    public void Load_ShopData() => KeyReader.Load(Key, text =>
+    public void Load_ShopData() => KeyReader.Load(Key, r =>
     {
-        var r = new KeyReader(text);
-        var cards = KeyReader.LongArray(r.Required("shopCardIdx"), "shopCardIdx", 3)
+        shopCardIdx = r.RequiredMember("shopCardIdx", t => KeyReader.LongArray(t, "shopCardIdx", 3)
             .Select(v => v is < int.MinValue or > int.MaxValue ? throw new StoredKeyException("\"shopCardIdx\" is out of range") : (int)v)
-            .ToArray();
-        var cardTime = KeyReader.Seconds(r.StrictLong("shopCardTime"), "shopCardTime");
-        var adTime = KeyReader.Seconds(KeyReader.LenientLong(r.OrEmpty("shopAdTime")), "shopAdTime");
-        var dailyTime = KeyReader.Ticks(KeyReader.LenientLong(r.OrEmpty("recentDailyTime")), "recentDailyTime");
-        var dailyOrder = KeyReader.LenientInt(r.OrEmpty("recentDailyOrder"));
-        var dailyCount = KeyReader.LenientInt(r.OrEmpty("dailyRewardCount"));
-        var buys = r.Has("buyCount") ? KeyReader.IntMap(r.Required("buyCount"), "buyCount") : buyCount;
-        foreach (var count in buys.Values) KeyReader.NotNegative(count, "buyCount");
-        var slots = r.Has("ingamePackage") ? ReadSlots(r.Required("ingamePackage")) : ingamePackage;
-        var packTime = r.Has("shopPackTime") ? KeyReader.LongArray(r.Required("shopPackTime"), "shopPackTime", 2) : shopPackTime;
-        foreach (var t in packTime) KeyReader.Seconds(t, "shopPackTime");
-        var abcTime = KeyReader.Ticks(ReadNumberText(r.OrEmpty("dailyABC_Time")), "dailyABC_Time");
-        var packs = r.Has("dailyABC_Pack") ? KeyReader.ObjectList(r.Required("dailyABC_Pack"), "dailyABC_Pack", ReadPack) : dailyABC_Pack;
-
-        shopCardIdx = cards;
-        shopCardTime = cardTime;
-        shopAdTime = adTime;
-        recentDailyTime = dailyTime;
-        recentDailyOrder = dailyOrder;
-        dailyRewardCount = dailyCount;
-        buyCount = buys;
-        ingamePackage = slots;
-        shopPackTime = packTime;
-        dailyABC_Time = abcTime;
-        dailyABC_Pack = packs;
+            .ToArray(), new[] { 0, 0, 0 });
+        shopCardTime = r.RequiredMember("shopCardTime", KeyReader.Time("shopCardTime"), 0L);
+        shopAdTime = r.Member("shopAdTime", KeyReader.Time("shopAdTime"), 0L, 0L);
+        recentDailyTime = r.Member("recentDailyTime", t => KeyReader.Ticks(KeyReader.ParseLong(t, "recentDailyTime"), "recentDailyTime"), 0L, 0L);
+        recentDailyOrder = r.Member("recentDailyOrder", KeyReader.WholeNumber("recentDailyOrder"), 0, 0);
+        dailyRewardCount = r.Member("dailyRewardCount", KeyReader.WholeNumber("dailyRewardCount"), 0, 0);
+        buyCount = r.Member("buyCount", t => NonNegativeCounts(KeyReader.IntMap(t, "buyCount")), buyCount, new Dictionary<int, int>());
+        ingamePackage = r.Member("ingamePackage", ReadSlots, ingamePackage, new IngamePackageData[] { new(), new() });
+        shopPackTime = r.Member("shopPackTime", t => PackTimes(KeyReader.LongArray(t, "shopPackTime", 2)), shopPackTime, new long[] { 0, 0 });
+        dailyABC_Time = r.Member("dailyABC_Time", t => KeyReader.Ticks(ReadNumberText(t), "dailyABC_Time"), 0L, 0L);
+        dailyABC_Pack = r.Member("dailyABC_Pack", t => KeyReader.ObjectList(t, "dailyABC_Pack", ReadPack), dailyABC_Pack, new List<DailyABC_PackageData>());
     }, () =>
     {
         shopCardIdx = new[] { 0, 0, 0 };
@@ -289,6 +274,18 @@ public class UserShopData
         dailyABC_Time = 0;
         dailyABC_Pack = new List<DailyABC_PackageData>();
     });
+
+    private static Dictionary<int, int> NonNegativeCounts(Dictionary<int, int> counts)
+    {
+        foreach (var count in counts.Values) KeyReader.NotNegative(count, "buyCount");
+        return counts;
+    }
+
+    private static long[] PackTimes(long[] times)
+    {
+        foreach (var t in times) KeyReader.Seconds(t, "shopPackTime");
+        return times;
+    }
 
     // The member holds the JSON text of a number: its digits, possibly quoted once more.
     private static long ReadNumberText(string text)

@@ -129,11 +129,7 @@ public class UserStageData
         else if (addUpValue < 0)
         {
             var quantity = FortuneData.ClampToInt(BigInteger.Abs(addUpValue));
-            Qor_Log.LogEvent(Qor_Log.key_Spend_Cookie, new[]
-            {
-                new KeyValuePair<string, string>("ref", strRef),
-                new KeyValuePair<string, string>("quantity", quantity.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-            }, true);
+            Qor_Log.LogEvent(Qor_Log.key_Spend_Cookie, Qor_Log.GetDefaultParam(new[] { Qor_Log.Pair("ref", strRef), Qor_Log.Pair("quantity", quantity) }));
             QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_UPGRADE_GOODS_USE, -addUpValue, -1);
             QuestManager.AddQuestValue(E_QUEST_TYPE.CARD_UPGRADE_GOODS_USE_ACC, -addUpValue, -1);
         }
@@ -438,42 +434,20 @@ public class UserStageData
         GameManager.SaveStoredValue(LayerKey, text);
     }
 
-    public void Load_StageData() => KeyReader.Load(StageKey, text =>
+    public void Load_StageData() => KeyReader.Load(StageKey, r =>
     {
-        var r = new KeyReader(text);
-        var newGold = KeyReader.NotNegative(r.StrictBig("gold"), "gold");
-        var newGoldEnd = KeyReader.NotNegative(r.StrictBig("gold_end"), "gold_end");
-        var newUpgrade = r.StrictBig("upgradeValue");
-        var newStage = KeyReader.NotNegative(r.StrictInt("stage"), "stage");
-        var newIsMax = KeyReader.LenientBool(r.OrEmpty("isMax"));
-        var newLandmarks = r.Has("Landmark_Data")
-            ? KeyReader.ObjectMap(r.Required("Landmark_Data"), "Landmark_Data", ReadLandmark)
-            : new Dictionary<int, LandmarkData>();
-        var newSelect = r.Has("selectLandmark") ? KeyReader.LenientInt(r.Required("selectLandmark")) : selectLandmark;
-        var newCoolTime = r.Has("landmarkCoolTime")
-            ? KeyReader.Seconds(KeyReader.LenientLong(r.Required("landmarkCoolTime")), "landmarkCoolTime")
-            : landmarkCoolTime;
-        var newTickets = r.Has("fortuneTicket")
-            ? KeyReader.NotNegative(KeyReader.LenientInt(r.Required("fortuneTicket")), "fortuneTicket")
-            : fortuneTicket;
-        var newFortune = r.Has("fortuneDatas")
-            ? KeyReader.ObjectMap(r.Required("fortuneDatas"), "fortuneDatas", ReadFortune)
-            : fortuneDatas;
-        var newRefresh = r.Has("fortuneRefreshTime")
-            ? KeyReader.Seconds(KeyReader.LenientLong(r.Required("fortuneRefreshTime")), "fortuneRefreshTime")
-            : fortuneRefreshTime;
-
-        gold = newGold;
-        gold_end = newGoldEnd;
-        upgradeValue = newUpgrade;
-        stage = newStage;
-        isMax = newIsMax;
-        landmarkData = newLandmarks;
-        selectLandmark = newSelect;
-        landmarkCoolTime = newCoolTime;
-        fortuneTicket = newTickets;
-        fortuneDatas = newFortune;
-        fortuneRefreshTime = newRefresh;
+        gold = r.RequiredMember("gold", KeyReader.Amount("gold"), BigInteger.Zero);
+        gold_end = r.RequiredMember("gold_end", KeyReader.Amount("gold_end"), BigInteger.Zero);
+        upgradeValue = r.RequiredMember("upgradeValue", t => KeyReader.ParseBig(t, "upgradeValue"), BigInteger.Zero);
+        stage = r.RequiredMember("stage", KeyReader.Count("stage"), 1);
+        isMax = r.Member("isMax", KeyReader.Flag("isMax"), false, false);
+        // The landmark map is emptied first; only a member that is there fills it.
+        landmarkData = r.Member("Landmark_Data", t => KeyReader.ObjectMap(t, "Landmark_Data", ReadLandmark), new Dictionary<int, LandmarkData>(), new Dictionary<int, LandmarkData>());
+        selectLandmark = r.Member("selectLandmark", KeyReader.WholeNumber("selectLandmark"), selectLandmark, 0);
+        landmarkCoolTime = r.Member("landmarkCoolTime", KeyReader.Time("landmarkCoolTime"), landmarkCoolTime, 0);
+        fortuneTicket = r.Member("fortuneTicket", KeyReader.Count("fortuneTicket"), fortuneTicket, 0);
+        fortuneDatas = r.Member("fortuneDatas", t => KeyReader.ObjectMap(t, "fortuneDatas", ReadFortune), fortuneDatas, new Dictionary<int, FortuneData>());
+        fortuneRefreshTime = r.Member("fortuneRefreshTime", KeyReader.Time("fortuneRefreshTime"), fortuneRefreshTime, 0);
     }, () =>
     {
         gold = BigInteger.Zero;
@@ -489,25 +463,17 @@ public class UserStageData
         fortuneRefreshTime = 0;
     });
 
-    public void Load_BuffData() => KeyReader.Load(BuffKey, text =>
+    public void Load_BuffData() => KeyReader.Load(BuffKey, r =>
     {
-        var r = new KeyReader(text);
-        var newBuffs = KeyReader.ObjectMap(r.Required("buffdata"), "buffdata", e => new BuffData
+        buffdata = r.RequiredMember("buffdata", t => KeyReader.ObjectMap(t, "buffdata", e => new BuffData
         {
             timer = KeyReader.Seconds(KeyReader.Long(KeyReader.Field(e, "timer", "buffdata"), "buffdata"), "buffdata"),
-        });
-        var newRemain = KeyReader.LenientLong(r.Required("buffRemainTime"));
-        var newActive = r.StrictBool("buffIsActive");
-        var newNubboEnd = KeyReader.Seconds(r.StrictLong("nubboEndTime"), "nubboEndTime");
-        var newNubboCount = KeyReader.NotNegative(KeyReader.LenientInt(r.OrEmpty("nubboCount")), "nubboCount");
-        var newQuestAd = KeyReader.NotNegative(KeyReader.LenientInt(r.OrEmpty("questAdCount")), "questAdCount");
-
-        buffdata = newBuffs;
-        buffRemainTime = newRemain;
-        buffIsActive = newActive;
-        nubboEndTime = newNubboEnd;
-        nubboCount = newNubboCount;
-        questAdCount = newQuestAd;
+        }), new Dictionary<int, BuffData>());
+        buffRemainTime = r.RequiredMember("buffRemainTime", t => KeyReader.ParseLong(t, "buffRemainTime"), 0L);
+        buffIsActive = r.RequiredMember("buffIsActive", KeyReader.Flag("buffIsActive"), false);
+        nubboEndTime = r.RequiredMember("nubboEndTime", KeyReader.Time("nubboEndTime"), 0L);
+        nubboCount = r.Member("nubboCount", KeyReader.Count("nubboCount"), 0, 0);
+        questAdCount = r.Member("questAdCount", KeyReader.Count("questAdCount"), 0, 0);
     }, () =>
     {
         buffdata = new Dictionary<int, BuffData>();
@@ -518,20 +484,13 @@ public class UserStageData
         questAdCount = 0;
     });
 
-    public void Load_LayerData() => KeyReader.Load(LayerKey, text =>
+    public void Load_LayerData() => KeyReader.Load(LayerKey, r =>
     {
-        var r = new KeyReader(text);
-        var newOpen = KeyReader.NotNegative(r.StrictInt("layerOpenCount"), "layerOpenCount");
-        var newLevel = NonNegativeValues(KeyReader.IntMap(r.Required("layerLevel"), "layerLevel"), "layerLevel");
-        var newJump = NonNegativeValues(KeyReader.IntMap(r.Required("layerJumpUpCount"), "layerJumpUpCount"), "layerJumpUpCount");
-        var newSlot = NonNegativeValues(KeyReader.IntMap(r.Required("layerSlotOpenCount"), "layerSlotOpenCount"), "layerSlotOpenCount");
-        var newAuto = KeyReader.BoolMap(r.Required("layerAutoManager"), "layerAutoManager");
-
-        layerOpenCount = newOpen;
-        layerLevel = newLevel;
-        layerJumpUpCount = newJump;
-        layerSlotOpenCount = newSlot;
-        layerAutoManager = newAuto;
+        layerOpenCount = r.RequiredMember("layerOpenCount", KeyReader.Count("layerOpenCount"), 0);
+        layerLevel = r.RequiredMember("layerLevel", t => NonNegativeValues(KeyReader.IntMap(t, "layerLevel"), "layerLevel"), new Dictionary<int, int>());
+        layerJumpUpCount = r.RequiredMember("layerJumpUpCount", t => NonNegativeValues(KeyReader.IntMap(t, "layerJumpUpCount"), "layerJumpUpCount"), new Dictionary<int, int>());
+        layerSlotOpenCount = r.RequiredMember("layerSlotOpenCount", t => NonNegativeValues(KeyReader.IntMap(t, "layerSlotOpenCount"), "layerSlotOpenCount"), new Dictionary<int, int>());
+        layerAutoManager = r.RequiredMember("layerAutoManager", t => KeyReader.BoolMap(t, "layerAutoManager"), new Dictionary<int, bool>());
     }, () =>
     {
         layerOpenCount = 0;
@@ -551,8 +510,12 @@ public class UserStageData
         _shopData.Save_ShopData();
     }
 
+    /// <summary>True when the last <see cref="Load_AllData"/> found text in any of this record's keys.</summary>
+    public bool LoadedFromStore { get; private set; }
+
     public void Load_AllData()
     {
+        LoadedFromStore = AllKeys.Any(key => GameManager.LoadStoredValue(key).Length > 0);
         Load_BuffData();
         Load_LayerData();
         Load_StageData();
@@ -560,6 +523,8 @@ public class UserStageData
         _cardData.Load_CardData();
         _shopData.Load_ShopData();
     }
+
+    private IEnumerable<string> AllKeys => new[] { BuffKey, LayerKey, StageKey, _questData.Key, _cardData.Key, _shopData.Key };
 
     private static LandmarkData ReadLandmark(JsonElement e) => new()
     {

@@ -106,7 +106,8 @@ public sealed class HudTests : PopupFixture
         Open("Probe_A");
         Bar.OnClick_Menu((int)BottomUI.E_BOTTOM_MENU.CARD);
 
-        Assert.Empty(Popups.popup);
+        // every popup closes; the card menu then opens its own screen
+        Assert.Equal(new[] { "Popup_CardList" }, Popups.popup.Select(p => p.name));
         Assert.Equal(BottomUI.E_BOTTOM_MENU.CARD, Bar.GetSelectMenu());
         Assert.Same(Ui.parent_Order_Middle, Bar.transform.parent);
         Assert.Same(Ui.parent_Order_Middle, Top.transform.parent);

@@ -159,11 +159,11 @@ public sealed class OpeningControlTests : MainSceneTestBase
     public void The_line_button_sits_on_the_next_closed_line_with_its_price_and_hides_when_all_are_open()
     {
         var logged = new List<string>();
-        Qor_Log.Sent += (name, ps, _) => logged.Add(name + string.Concat(ps.Select(p => $" {p.Key}={p.Value}")));
+        Qor_Log.Sent += (name, ps) => logged.Add(name + string.Concat(ps.Select(p => $" {p.Key}={p.Value}")));
         Assert.Equal(LocalizationManager.Instance.GetLocal("str_free"), OpenButton.lbGold!.text);
         OpenButton.OnClick_RailOpenButton();
         Assert.Equal(1, Stage.GetLayerOpenCount());
-        Assert.Contains("m_open_layer layer=1", logged);
+        Assert.Contains("m_open_layer season=000 stage=008 layer=1", logged);
 
         // line 2 costs 400 x the stage's factor 1; the gold icon is back beside the price
         Assert.Equal("400", OpenButton.lbGold.text);
@@ -223,6 +223,28 @@ public sealed class OpeningControlTests : MainSceneTestBase
         Assert.Equal(2, Stage.GetLayerSlotOpenCount(1, false));
         // the next slot is offered at the second price
         Assert.Equal(1500, (int)SlotPurchase.GetSlotOpenPrice(line));
+    }
+
+    [Fact]
+    public void Opening_a_slot_bursts_over_the_new_worker_above_the_interface_until_the_worker_has_shown_itself()
+    {
+        OpenButton.OnClick_RailOpenButton();
+        var line = Floor.GetRailObjectOrder(0)!;
+        Stage.AddGold(150);
+        SlotPurchase.Confirm(line, 150);
+
+        var fx = line.objAddEffect;
+        Assert.NotNull(fx);
+        Assert.True(fx!.activeSelf);
+        Assert.Same(Main.Scene.gamePopup!.popup_Front, fx.transform.parent);
+        var expected = EffectManager.FieldToCanvas(line.spine_Unit[1]!.transform.position + new Vector3(0f, 0.3f, 0f));
+        Assert.Equal(expected.X, fx.transform.localPosition.X, 0.5f);
+        Assert.Equal(expected.Y, fx.transform.localPosition.Y, 0.5f);
+        Assert.True(fx.GetComponent<Zigzag.Engine.ParticleSystem>()!.isPlaying);
+
+        Assert.True(RunUntil(() => line.GetOpenSlotCount() == 2, SlotPurchase.MaxShowSeconds + 0.5f));
+        Assert.Same(line.transform, fx.transform.parent);
+        Assert.False(fx.activeSelf);
     }
 
     [Fact]

@@ -101,11 +101,10 @@ public sealed class RewardPresentationTests : ProgressionFixture
     [Fact]
     public void A_card_this_box_unlocked_wears_the_new_badge()
     {
-        // the grant came first: level 1 with one copy less than the reward
-        Stage.CardData.SetLevel(101, 1);
-        Stage.CardData.SetCount(101, 2);
-        Stage.CardData.SetLevel(301, 2);
-        Stage.CardData.SetCount(301, 0);
+        // the grant came first: level 1 with one copy less than the reward (stored directly, so that
+        // the new-card celebration of a real grant does not take the queue's turn first)
+        Stage.CardData.cardData[101] = new UserCardData.UserCardValueData { level = 1, count = 2 };
+        Stage.CardData.cardData[301] = new UserCardData.UserCardValueData { level = 2, count = 0 };
         Popups.ShowPopup_RewardGiftBox(new List<PopupRewardData> { new(301, new List<RewardData> { Card(101, 3), Card(301, 1) }) }, null, false, true);
         Assert.True(RunUntil(() => Listed(2), 2f));
         var cells = GiftBox.rewardDataList;

@@ -25,6 +25,7 @@ public sealed class StageOnePlaythroughTests : MainSceneTestBase
     /// <summary>Taps the first quest slot open and claims it plainly with a tap.</summary>
     private void ClaimFirstSlot()
     {
+        PassCardCelebrations();
         var slot = Panel.questItems[0]!;
         var order = slot.GetQuestOrder();
         TapUi(slot.transform);
@@ -82,6 +83,7 @@ public sealed class StageOnePlaythroughTests : MainSceneTestBase
 
         // the next-stage button, the stage clear and its OK
         var gems = UserData.Instance.getGem(true);
+        PassCardCelebrations();
         TapUi(Panel.btnNextStage!.transform);
         var clear = Waiting<Popup_StageClear>();
         Assert.Equal(string.Format(LocalizationManager.Instance.GetLocal("str_popup_stageclear1_title"), 1), clear.lbStage!.text);
@@ -95,6 +97,7 @@ public sealed class StageOnePlaythroughTests : MainSceneTestBase
         Assert.True(RunUntil(() => box.btnComplete!.gameObject.activeInHierarchy && box.rewardDataList.Count > 0, 4f));
         Assert.False(Popups.FindPopup<Popup_NextStage>()!.gameObject.activeSelf); // waits behind the box
         TapUi(box.btnComplete!.transform);
+        PassCardCelebrations();
 
         var seq = Waiting<Popup_NextStage>();
         Assert.True(RunUntil(() => seq.objNpc!.activeSelf, 8f), "the guide never spoke");

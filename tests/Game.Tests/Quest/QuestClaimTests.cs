@@ -1,3 +1,4 @@
+using Zigzag.Engine;
 using System.Numerics;
 using Zigzag.Game.TableData;
 using Zigzag.Game.TableInfo;
@@ -103,7 +104,8 @@ public sealed class QuestClaimTests : QuestTestBase
         Assert.Equal(new[] { 1 }, ShownOrders(QuestManager.Instance!).Take(1));
         Assert.Equal(2, Root.GetPiggyValue());
         Assert.Equal(1, Normal.GetQuestADCount());
-        Assert.Contains(Analytics, a => a.Name == QuestClaim.key_QuestClear && a.Parameters.Single().Value == "0");
+        Assert.Contains(Analytics, a => a.Name == Qor_Log.key_QuestClear
+            && string.Join(",", a.Parameters.Select(p => p.Key + "=" + p.Value)) == "season=000,stage=005,order=0");
 
         QuestClaim.Claim(item, false);        // the same quest again: already paid
         Assert.Equal(10, Root.getGem(false));
@@ -152,45 +154,55 @@ public sealed class QuestClaimTests : QuestTestBase
         Assert.Equal(BigInteger.One, Progress(1));
     }
 
-    [Fact]
-    public void The_bonus_claim_follows_the_advert_answer()
+    // a debug build grants at once; a release build answers what the advert does
+    [Theory]
+    [InlineData("debug build", true, true, "", true)]
+    [InlineData("no advert ready", false, false, "", false)]
+    [InlineData("advert watched", false, true, "ReceivedReward,Hidden", true)]
+    [InlineData("advert closed early", false, true, "Hidden", null)]
+    public void The_bonus_claim_follows_the_advert_answer(string _, bool debug, bool ready, string events, bool? granted)
     {
+        Application.isDebugBuild = debug;
+        Adverts.RewardedReady = ready;
         var item = ReadyQuest(5, Gold(1000));
         Normal.AddQuestADCount();
         var done = new List<bool>();
 
         QuestClaim.Claim(item, true, done.Add);
+        foreach (var e in events.Split(',', StringSplitOptions.RemoveEmptyEntries)) Adverts.Rewarded(Enum.Parse<AdvertEvent>(e));
 
-#if DEBUG
-        // A debug build grants the advert at once: the bonus is paid and the plain-claim count restarts.
-        Assert.Equal(new[] { true }, done);
-        Assert.Equal(new BigInteger(2000), Normal.gold);
-        Assert.True(Normal.QuestData.IsQuestClear(0));
-        Assert.Equal(0, Normal.GetQuestADCount());
-#else
-        // No advert is ready: the failure toast, nothing paid, the quest still open.
-        Assert.Equal(new[] { false }, done);
-        Assert.Contains(Calls, c => c.StartsWith("Toast:"));
-        Assert.Equal(BigInteger.Zero, Normal.gold);
-        Assert.False(Normal.QuestData.IsQuestClear(0));
-        Assert.Equal(1, Normal.GetQuestADCount());
-#endif
+        Assert.Equal(granted is { } g ? new[] { g } : Array.Empty<bool>(), done);
+        if (granted == true)
+        {
+            // the bonus is paid and the plain-claim count restarts
+            Assert.Equal(new BigInteger(2000), Normal.gold);
+            Assert.True(Normal.QuestData.IsQuestClear(0));
+            Assert.Equal(0, Normal.GetQuestADCount());
+        }
+        else
+        {
+            // nothing paid, the quest still open; a failure says so
+            Assert.Equal(granted == false, Calls.Any(c => c.StartsWith("Toast:")));
+            Assert.Equal(BigInteger.Zero, Normal.gold);
+            Assert.False(Normal.QuestData.IsQuestClear(0));
+            Assert.Equal(1, Normal.GetQuestADCount());
+        }
     }
 
-    [Fact]
-    public void The_rewarded_advert_counts_its_quest_only_when_it_is_granted()
+    [Theory]
+    [InlineData(true, "Success,Success", 3)]
+    [InlineData(false, "Failed,Failed", 0)]
+    public void The_rewarded_advert_counts_its_quest_only_when_it_is_granted(bool debug, string answers, int counted)
     {
+        Application.isDebugBuild = debug;
+        Adverts.RewardedReady = false;
         Kinds((E_QUEST_TYPE.ADS_SHOW, true));
         StageQuests(5, Row(E_QUEST_TYPE.ADS_SHOW, -1, 5));
-        var answers = new List<Result>();
-        Qor_Ads.ShowRewardedAd(answers.Add, "quest");
+        var got = new List<Result>();
+        Qor_Ads.ShowRewardedAd(got.Add, "quest");
+        Qor_Ads.ShowRewardedAd(got.Add, "quest");
         Qor_Ads.ShowRewardedAd(null, "quest");   // no callback is fine
-#if DEBUG
-        Assert.Equal(new[] { Result.Success }, answers);
-        Assert.Equal(new BigInteger(2), Progress(0));
-#else
-        Assert.Equal(new[] { Result.Failed }, answers);
-        Assert.Equal(BigInteger.Zero, Progress(0));
-#endif
+        Assert.Equal(answers, string.Join(",", got));
+        Assert.Equal(new BigInteger(counted), Progress(0));
     }
 }

@@ -19,18 +19,14 @@ public abstract class QuestTestBase : PlayerStateTestBase
     protected List<List<PopupRewardData>> GiftBoxes => Popups.GiftBoxes;
     protected List<List<RewardData>> RewardPanels => Popups.RewardPanels;
 
+    /// <summary>The advert service; every advert is ready until a test says otherwise.</summary>
+    protected readonly RecordingAdverts Adverts;
+
     protected QuestTestBase()
     {
         Host.World.MakeCurrent();
-        Qor_Ads.Provider = new InterstitialsToCalls(Popups.Calls);
-    }
-
-    // Interstitials join the popup calls, so one list shows the order of both.
-    private sealed class InterstitialsToCalls(List<string> calls) : IAdvertProvider
-    {
-        public void ShowInterstitial() => calls.Add("Interstitial");
-        public void ShowBanner() { }
-        public void HideBanner() { }
+        // Interstitials join the popup calls, so one list shows the order of both.
+        Adverts = RecordingAdverts.Install(Popups.Calls, "Interstitial");
     }
 
     protected static Table_Quest QuestKinds => TableManager.Instance._dataQuest;

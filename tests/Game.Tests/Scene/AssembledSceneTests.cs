@@ -72,6 +72,7 @@ public sealed class AssembledSceneTests : MainSceneTestBase
         var box = Waiting<Popup_RewardGiftBox>();
         Assert.True(RunUntil(() => box.btnComplete!.gameObject.activeInHierarchy && box.rewardDataList.Count > 0, 4f));
         TapUi(box.btnComplete!.transform);
+        PassCardCelebrations();
         var seq = Waiting<Popup_NextStage>();
         Assert.True(RunUntil(() => seq.objNpc!.activeSelf, 8f), "the guide never spoke");
         TapUi(seq.objNpc!.transform);

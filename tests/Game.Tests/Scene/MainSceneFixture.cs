@@ -19,10 +19,14 @@ public class MainSceneTestBase : IDisposable
     protected MainSceneTestBase() : this(1) { }
 
     /// <summary>Starts on a saved normal stage other than the first (more lines on the floor).</summary>
-    protected MainSceneTestBase(int stage)
+    protected MainSceneTestBase(int stage) : this(stage, null) { }
+
+    /// <summary>Starts with the store <paramref name="store"/> makes (given the test's folder) in place of one in memory.</summary>
+    protected MainSceneTestBase(int stage, Func<string, StoredSettings>? store)
     {
         GameState.ResetAll();
         ServiceSettings.DataFolder = _folder;
+        if (store is not null) Prefs.Current = store(_folder);
         Clock.Source = new ManualClock(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc));
         Qor_Native.DeviceLocale = "en";
         Prefs.SetInt("Intro", 1);
@@ -37,9 +41,14 @@ public class MainSceneTestBase : IDisposable
     public virtual void Dispose()
     {
         Log.Enabled = true;
+        // a store kept on disk lets go of its file before the folder goes
+        Prefs.Current.Dispose();
         GameState.ResetAll();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
     }
+
+    /// <summary>The folder of this test's service files; a store kept on disk may live there too.</summary>
+    protected string Folder => _folder;
 
     protected RailManager Floor => Main.Floor;
     protected GamePopup Popups => Main.Scene.gamePopup!;
@@ -77,6 +86,18 @@ public class MainSceneTestBase : IDisposable
     }
 
     /// <summary>Steps until the condition holds, at most the given simulated seconds.</summary>
+    /// <summary>A card won on the way is celebrated first: the player taps through its popup and its level-up.</summary>
+    protected void PassCardCelebrations()
+    {
+        for (var guard = 0; guard < 10 && Popups.FindPopup<Popup_NewCard>() is { } card; guard++)
+        {
+            Assert.True(RunUntil(() => card.gameObject.activeSelf && !card.animator!.IsPlaying, 5f), "the new-card popup never came to rest");
+            TapUi(card.btnOK!.transform);
+        }
+        Assert.True(RunUntil(() => Popups.FindPopup<Popup_CardUpAni>() == null, 10f), "the card level-up never ended");
+        Host.Run(0.5f); // the bars slide back in
+    }
+
     protected bool RunUntil(Func<bool> condition, float seconds)
     {
         var frames = (int)(seconds * 60);

@@ -14,7 +14,7 @@ public sealed class StageBuildTests : MainSceneTestBase
         scene.gameUI = new GameObject("StepUI").AddComponent(new StepUI { Step = _steps.Add, Floor = Floor });
         scene.packageManager = scene.gameObject.AddComponent(new StepPackages { Step = _steps.Add });
         scene.gamePopup = new GameObject("StepPopups").AddComponent(new StepPopups { Step = _steps.Add });
-        Qor_Log.Sent += (name, ps, _) =>
+        Qor_Log.Sent += (name, ps) =>
         {
             if (name == "m_stage_clear") _steps.Add(name + string.Concat(ps.Select(p => $" {p.Key}={p.Value}")));
         };
@@ -37,7 +37,7 @@ public sealed class StageBuildTests : MainSceneTestBase
 
         Assert.Equal(new[]
         {
-            "m_stage_clear count=2",
+            "m_stage_clear season=000 stage=001 count=2",
             "ads.init stage=1",
             "ui.init 0/2 saved=2 floor=new",
             "package",
@@ -109,7 +109,7 @@ public sealed class StageBuildTests : MainSceneTestBase
         var packs = new List<bool>();
         var logged = new List<string>();
         Main.Scene.gamePopup = new GameObject("StepPopups").AddComponent(new StepPopups { Packs = packs.Add });
-        Qor_Log.Sent += (name, ps, _) => logged.Add(name + string.Concat(ps.Select(p => $" {p.Key}={p.Value}")));
+        Qor_Log.Sent += (name, ps) => logged.Add(name + string.Concat(ps.Select(p => $" {p.Key}={p.Value}")));
         var normalStage = Stage.GetStage();
 
         Main.Scene.SetGameChange(1);

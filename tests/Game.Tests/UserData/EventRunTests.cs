@@ -82,7 +82,6 @@ public sealed class EventRunTests : PlayerStateTestBase
         Assert.Equal(1, redraws);
         var log = Assert.Single(Analytics);
         Assert.Equal("m_eventpass_level", log.Name);
-        Assert.False(log.Defaults);
         Assert.Equal(new[] { "season=003", "type=pre", "order=004" }, log.Parameters.Select(kv => kv.Key + "=" + kv.Value));
     }
 

@@ -25,8 +25,7 @@ public sealed class GoodsTests : PlayerStateTestBase
         Assert.Equal((BigInteger)((paidLeft ?? 0) + (freeLeft ?? 0)), Root.getGoods(E_GOODS.GEM, false));
         var log = Assert.Single(Analytics);
         Assert.Equal("m_spend_gem", log.Name);
-        Assert.True(log.Defaults);
-        Assert.Equal(new[] { "ref=shop_box_102", $"quantity={spend}" }, log.Parameters.Select(kv => kv.Key + "=" + kv.Value));
+        Assert.Equal(new[] { "season=000", "stage=001", "ref=shop_box_102", $"quantity={spend}" }, log.Parameters.Select(kv => kv.Key + "=" + kv.Value));
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public abstract class PlayerStateTestBase : IDisposable
     protected readonly ManualClock TestClock = new(StartUtc);
     protected readonly MemoryLogSink LogSink;
     protected readonly List<(E_QUEST_TYPE Kind, BigInteger Amount, int Target)> Quests = new();
-    protected readonly List<(string Name, IReadOnlyList<KeyValuePair<string, string>> Parameters, bool Defaults)> Analytics = new();
+    protected readonly List<(string Name, IReadOnlyList<KeyValuePair<string, string>> Parameters)> Analytics = new();
 
     protected PlayerStateTestBase()
     {
@@ -26,7 +26,7 @@ public abstract class PlayerStateTestBase : IDisposable
         Clock.Source = TestClock;
         Rng.Source = new SeededRandom(7);
         QuestManager.Counted += (kind, amount, target) => Quests.Add((kind, amount, target));
-        Qor_Log.Sent += (name, parameters, defaults) => Analytics.Add((name, parameters, defaults));
+        Qor_Log.Sent += (name, parameters) => Analytics.Add((name, parameters));
         UserData.Instance = new UserData();
         Log.Enabled = true;
         LogSink = new MemoryLogSink();

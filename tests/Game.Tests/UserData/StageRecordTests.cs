@@ -64,7 +64,7 @@ public sealed class StageRecordTests : PlayerStateTestBase
         Assert.Equal(6, Normal.GetUpgradeValue());
         var log = Assert.Single(Analytics);
         Assert.Equal("m_spend_cookie", log.Name);
-        Assert.Equal(new[] { "ref=cardinven_up_101", "quantity=4" }, log.Parameters.Select(kv => kv.Key + "=" + kv.Value));
+        Assert.Equal(new[] { "season=000", "stage=001", "ref=cardinven_up_101", "quantity=4" }, log.Parameters.Select(kv => kv.Key + "=" + kv.Value));
         Assert.Equal("CARD_UPGRADE_GOODS_USE:4,CARD_UPGRADE_GOODS_USE_ACC:4", string.Join(",", Quests.Select(q => $"{q.Kind}:{q.Amount}")));
     }
 

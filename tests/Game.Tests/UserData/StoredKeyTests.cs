@@ -226,7 +226,9 @@ public sealed class StoredKeyTests : PlayerStateTestBase
         Assert.Equal(0, Normal.buffRemainTime);
         Assert.Equal(40, Root.getGem(true));
         Assert.Equal(0, Root.piggyValue);
-        Assert.Empty(LogSink.Entries);
+        // the unparsable members are reported, each key once
+        Assert.Equal(new[] { SAVE_KEY.GOODS, SAVE_KEY.STAGE_BUFF },
+            LogSink.Entries.Select(e => new[] { SAVE_KEY.GOODS, SAVE_KEY.STAGE_BUFF }.First(k => e.Message.Contains($"'{k}'"))).Order());
     }
 
     [Fact]
@@ -239,52 +241,60 @@ public sealed class StoredKeyTests : PlayerStateTestBase
         Assert.Empty(LogSink.Entries);
     }
 
-    // ---- damaged keys: that key alone falls back -----------------------------------------------
+    // ---- damaged keys: a bad member takes its default, a text that is no object resets the key ---
 
-    public static TheoryData<string, string> Damaged => new()
+    public static TheoryData<string, string, string?> Damaged => new()
     {
-        { SAVE_KEY.GOODS, "{\"goods\":\"{\\\"0\\\":250" },
-        { SAVE_KEY.GOODS, "{\"goods\":\"{\\\"0\\\":-5}\"}" },
-        { SAVE_KEY.GOODS, "[1,2,3]" },
-        { SAVE_KEY.GOODS, "{\"isVIP\":\"True\"}" },
-        { SAVE_KEY.STAGE, "{\"gold\":\"-100\",\"gold_end\":\"0\",\"upgradeValue\":\"0\",\"stage\":\"1\"}" },
-        { SAVE_KEY.STAGE, "{\"gold\":\"12a\",\"gold_end\":\"0\",\"upgradeValue\":\"0\",\"stage\":\"1\"}" },
-        { SAVE_KEY.STAGE, "{\"gold\":\"" + new string('9', 5000) + "\",\"gold_end\":\"0\",\"upgradeValue\":\"0\",\"stage\":\"1\"}" },
-        { SAVE_KEY.STAGE, "{\"gold\":\"1\",\"gold_end\":\"0\",\"upgradeValue\":\"0\",\"stage\":\"99999999999\"}" },
-        { SAVE_KEY.STAGE, "{\"gold\":\"1\",\"gold_end\":\"0\",\"upgradeValue\":\"0\",\"stage\":\"1\",\"Landmark_Data\":\"{\\\"x\\\":1}\"}" },
-        { SAVE_KEY.STAGE, "{\"gold\":\"1\",\"gold_end\":\"0\",\"upgradeValue\":\"0\",\"stage\":\"1\",\"landmarkCoolTime\":\"-5\"}" },
-        { SAVE_KEY.STAGE_BUFF, "{\"buffdata\":\"{\\\"0\\\":{\\\"timer\\\":99999999999999999}}\",\"buffRemainTime\":\"0\",\"buffIsActive\":\"False\",\"nubboEndTime\":\"0\"}" },
-        { SAVE_KEY.STAGE_BUFF, "{\"buffdata\":\"{}\",\"buffRemainTime\":\"0\",\"buffIsActive\":\"maybe\",\"nubboEndTime\":\"0\"}" },
-        { SAVE_KEY.STAGE_LAYER, "{\"layerOpenCount\":\"2\",\"layerLevel\":\"[1,2]\",\"layerJumpUpCount\":\"{}\",\"layerSlotOpenCount\":\"{}\",\"layerAutoManager\":\"{}\"}" },
-        { SAVE_KEY.STAGE_LAYER, "{\"layerOpenCount\":\"2\",\"layerLevel\":\"{}\",\"layerJumpUpCount\":\"{}\",\"layerSlotOpenCount\":\"{}\"}" },
-        { SAVE_KEY.STAGE_QUEST, "{\"questData\":\"[{\\\"idx\\\":11,\\\"clear\\\":1,\\\"value\\\":0}]\"}" },
-        { SAVE_KEY.STAGE_QUEST, "{\"questData\":42}" },
-        { SAVE_KEY.STAGE_CARD, "{\"cardData\":\"{\\\"101\\\":{\\\"Level\\\":-3,\\\"Count\\\":0,\\\"IsNubboActive\\\":true,\\\"IsNewCard\\\":true,\\\"AbilityCoolTime\\\":0}}\"}" },
-        { SAVE_KEY.STAGE_CARD, "{\"cardData\":\"{\\\"101\\\":{\\\"Level\\\":1.5,\\\"Count\\\":0,\\\"IsNubboActive\\\":true,\\\"IsNewCard\\\":true,\\\"AbilityCoolTime\\\":0}}\"}" },
-        { SAVE_KEY.STAGE_SHOP, "{\"shopCardIdx\":\"[1,2]\",\"shopCardTime\":0}" },
-        { SAVE_KEY.STAGE_SHOP, "{\"shopCardIdx\":\"[1,2,3]\",\"shopCardTime\":\"soon\"}" },
-        { SAVE_KEY.STAGE_SHOP, "{\"shopCardIdx\":\"[1,2,3]\",\"shopCardTime\":0,\"ingamePackage\":\"[{\\\"idx\\\":1}]\"}" },
-        { SAVE_KEY.EVENT, "{\"eventIdx\":3,\"strEventPeriod\":\"yesterday\",\"isExchange\":false,\"gameTimeTick\":0}" },
-        { SAVE_KEY.EVENT, "{\"eventIdx\":3,\"strEventPeriod\":\"04/15/2022 13:05:09\",\"isExchange\":false,\"gameTimeTick\":-7}" },
-        { SAVE_KEY.EVENT, "{\"eventIdx\":3,\"strEventPeriod\":\"04/15/2022 13:05:09\",\"isExch" },
+        { SAVE_KEY.GOODS, "{\"goods\":\"{\\\"0\\\":250", null },
+        { SAVE_KEY.GOODS, "{\"goods\":\"{\\\"0\\\":-5}\"}", "goods" },
+        { SAVE_KEY.GOODS, "[1,2,3]", null },
+        { SAVE_KEY.GOODS, "{\"isVIP\":\"True\"}", "goods" },
+        { SAVE_KEY.STAGE, "{\"gold\":\"-100\",\"gold_end\":\"0\",\"upgradeValue\":\"0\",\"stage\":\"1\"}", "gold" },
+        { SAVE_KEY.STAGE, "{\"gold\":\"12a\",\"gold_end\":\"0\",\"upgradeValue\":\"0\",\"stage\":\"1\"}", "gold" },
+        { SAVE_KEY.STAGE, "{\"gold\":\"" + new string('9', 5000) + "\",\"gold_end\":\"0\",\"upgradeValue\":\"0\",\"stage\":\"1\"}", "gold" },
+        { SAVE_KEY.STAGE, "{\"gold\":\"1\",\"gold_end\":\"0\",\"upgradeValue\":\"0\",\"stage\":\"99999999999\"}", "stage" },
+        { SAVE_KEY.STAGE, "{\"gold\":\"1\",\"gold_end\":\"0\",\"upgradeValue\":\"0\",\"stage\":\"1\",\"Landmark_Data\":\"{\\\"x\\\":1}\"}", "Landmark_Data" },
+        { SAVE_KEY.STAGE, "{\"gold\":\"1\",\"gold_end\":\"0\",\"upgradeValue\":\"0\",\"stage\":\"1\",\"landmarkCoolTime\":\"-5\"}", "landmarkCoolTime" },
+        { SAVE_KEY.STAGE_BUFF, "{\"buffdata\":\"{\\\"0\\\":{\\\"timer\\\":99999999999999999}}\",\"buffRemainTime\":\"0\",\"buffIsActive\":\"False\",\"nubboEndTime\":\"0\"}", "buffdata" },
+        { SAVE_KEY.STAGE_BUFF, "{\"buffdata\":\"{}\",\"buffRemainTime\":\"0\",\"buffIsActive\":\"maybe\",\"nubboEndTime\":\"0\"}", "buffIsActive" },
+        { SAVE_KEY.STAGE_LAYER, "{\"layerOpenCount\":\"2\",\"layerLevel\":\"[1,2]\",\"layerJumpUpCount\":\"{}\",\"layerSlotOpenCount\":\"{}\",\"layerAutoManager\":\"{}\"}", "layerLevel" },
+        { SAVE_KEY.STAGE_LAYER, "{\"layerOpenCount\":\"2\",\"layerLevel\":\"{}\",\"layerJumpUpCount\":\"{}\",\"layerSlotOpenCount\":\"{}\"}", "layerAutoManager" },
+        { SAVE_KEY.STAGE_QUEST, "{\"questData\":\"[{\\\"idx\\\":11,\\\"clear\\\":1,\\\"value\\\":0}]\"}", "questData" },
+        { SAVE_KEY.STAGE_QUEST, "{\"questData\":42}", "questData" },
+        { SAVE_KEY.STAGE_CARD, "{\"cardData\":\"{\\\"101\\\":{\\\"Level\\\":-3,\\\"Count\\\":0,\\\"IsNubboActive\\\":true,\\\"IsNewCard\\\":true,\\\"AbilityCoolTime\\\":0}}\"}", "cardData" },
+        { SAVE_KEY.STAGE_CARD, "{\"cardData\":\"{\\\"101\\\":{\\\"Level\\\":1.5,\\\"Count\\\":0,\\\"IsNubboActive\\\":true,\\\"IsNewCard\\\":true,\\\"AbilityCoolTime\\\":0}}\"}", "cardData" },
+        { SAVE_KEY.STAGE_SHOP, "{\"shopCardIdx\":\"[1,2]\",\"shopCardTime\":0}", "shopCardIdx" },
+        { SAVE_KEY.STAGE_SHOP, "{\"shopCardIdx\":\"[1,2,3]\",\"shopCardTime\":\"soon\"}", "shopCardTime" },
+        { SAVE_KEY.STAGE_SHOP, "{\"shopCardIdx\":\"[1,2,3]\",\"shopCardTime\":0,\"ingamePackage\":\"[{\\\"idx\\\":1}]\"}", "ingamePackage" },
+        { SAVE_KEY.EVENT, "{\"eventIdx\":3,\"strEventPeriod\":\"yesterday\",\"isExchange\":false,\"gameTimeTick\":0}", "strEventPeriod" },
+        { SAVE_KEY.EVENT, "{\"eventIdx\":3,\"strEventPeriod\":\"04/15/2022 13:05:09\",\"isExchange\":false,\"gameTimeTick\":-7}", "gameTimeTick" },
+        { SAVE_KEY.EVENT, "{\"eventIdx\":3,\"strEventPeriod\":\"04/15/2022 13:05:09\",\"isExch", null },
     };
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void ADamagedKeyFallsBackAloneWithALogLineAndNothingIsWritten(string key, string text)
+    public void ADamagedKeyFallsBackAloneWithALogLineAndNothingIsWritten(string key, string text, string? member)
     {
         FillEverything(Root);
         SaveEverything();
         var good = Snapshot();
-        // What a fresh player reading every key but the damaged one ends up with.
-        var expected = SnapshotOf(LoadFrom(new UserData(), good.Where(kv => kv.Key != key)));
-        LogSink.Clear();
+        // A player holding other values first: what falls back must really go back to its defaults.
+        UserData Prefilled()
+        {
+            var root = new UserData();
+            FillEverything(root);
+            root._stageData.gold = 1;
+            root._goods[0] = 1;
+            return root;
+        }
+        // Without an object the whole key is as if absent on a fresh player; otherwise the key reads
+        // exactly as if the damaged member held its default text.
+        var expected = member is null
+            ? SnapshotOf(LoadFrom(new UserData(), good.Where(kv => kv.Key != key)))
+            : SnapshotOf(LoadFrom(Prefilled(), good.Select(kv => kv.Key == key ? new KeyValuePair<string, string>(key, WithDefault(key, text, member)) : kv)));
+        Assert.Empty(LogSink.Entries);
 
-        // A player holding other values first: the damaged key's part must really go back to its defaults.
-        var damaged = new UserData();
-        FillEverything(damaged);
-        damaged._stageData.gold = 1;
-        damaged._goods[0] = 1;
+        var damaged = Prefilled();
         LoadFrom(damaged, good.Select(kv => kv.Key == key ? new KeyValuePair<string, string>(key, text) : kv));
 
         var warning = Assert.Single(LogSink.Entries);
@@ -292,6 +302,30 @@ public sealed class StoredKeyTests : PlayerStateTestBase
         Assert.False(Prefs.Current.HasPendingChanges);
         Assert.Equal(text, Stored(key));
         Assert.Equal(expected, SnapshotOf(damaged));
+    }
+
+    // The text with one member set to what a fresh record writes for it.
+    private static string WithDefault(string key, string text, string member)
+    {
+        var previous = Prefs.Current;
+        Prefs.Current = StoredSettings.InMemory();
+        string fresh;
+        try
+        {
+            var root = new UserData();
+            root.Save_AllData();
+            root.GetEventStageData().Save_AllData();
+            root.GetEventStageData().Save_EventData();
+            fresh = Prefs.GetString(key);
+        }
+        finally
+        {
+            Prefs.Current.Dispose();
+            Prefs.Current = previous;
+        }
+        var node = System.Text.Json.Nodes.JsonNode.Parse(text)!.AsObject();
+        node[member] = System.Text.Json.Nodes.JsonNode.Parse(fresh)![member]!.DeepClone();
+        return node.ToJsonString();
     }
 
     private static UserData LoadFrom(UserData root, IEnumerable<KeyValuePair<string, string>> keys)

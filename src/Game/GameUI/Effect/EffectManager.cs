@@ -322,15 +322,21 @@ public sealed class EffectManager : Component
         ShowRangeMoveIconEffect(order, GoodsIcon(kind), FieldToCanvas(world), PositionOf(target, order), 80f, count, 0.03f, 0.15f, 1f, null);
     }
 
-    /// <summary>Card icons fly from a floor point to the card button; the button's mark pulses when they land.</summary>
-    public void FlyCardsToButton(Vector3 world, int count)
+    /// <summary>
+    /// Card icons fly from a floor point to the card button; the button's mark pulses when they land.
+    /// A known card flies as its own head; otherwise the card pile.
+    /// </summary>
+    public List<Effect_Item> FlyCardsToButton(Vector3 world, int count, int cardIdx = 0)
     {
         var bar = GameUI.Instance?.bottomUI;
         var target = bar?.GetButtonIcon((int)BottomUI.E_BOTTOM_MENU.CARD)?.transform;
-        if (target is null || count <= 0) return;
+        if (target is null || count <= 0) return new List<Effect_Item>();
         const E_EFFECT_ORDER order = E_EFFECT_ORDER.FRONT;
-        var sprite = GameAtlases.Get(IconAtlas)?.GetSprite("icon_commoncards");
-        ShowRangeMoveIconEffect(order, sprite, FieldToCanvas(world), PositionOf(target, order), 80f, count, 0.03f, 0.15f, 1f, 1.3f,
+        var card = TableManager.Instance._dataCard.GetInfo(cardIdx);
+        var sprite = card != null
+            ? GameAtlases.Get(GameAtlases.Card)?.GetSprite(card.GetCardHeadImg())
+            : GameAtlases.Get(IconAtlas)?.GetSprite("icon_commoncards");
+        return ShowRangeMoveIconEffect(order, sprite, FieldToCanvas(world), PositionOf(target, order), 80f, count, 0.03f, 0.15f, 1f, 1.3f,
             () => GameUI.Instance?.bottomUI?.ActiveCardIcon(false, true));
     }
 

@@ -13,7 +13,6 @@ namespace Zigzag.Game;
 public static class QuestClaim
 {
     public const string AdSpot = "quest";
-    public const string key_QuestClear = "m_quest_clear";
 
     /// <summary>The advert bonus is offered from its stage on and in every event run.</summary>
     public static bool IsAdStage() =>
@@ -151,13 +150,7 @@ public static class QuestClaim
         if (quest == null) return;
         questItem.Remove_CB_Value();
 
-        if (GameState.FieldStage() <= 10)
-        {
-            Qor_Log.LogEvent(key_QuestClear, new[]
-            {
-                new KeyValuePair<string, string>("order", quest.order.ToString(CultureInfo.InvariantCulture)),
-            }, true);
-        }
+        if (Qor_Log.IsEarlyStage()) Qor_Log.LogEvent(Qor_Log.key_QuestClear, Qor_Log.GetDefaultParam("order", quest.order));
 
         if (quest.rewardData.rType == (int)E_REWARD.BOX)
         {

@@ -132,56 +132,6 @@ public sealed class QuestManager : Component
         }
     }
 
-    // ---- names and icons of quest targets ------------------------------------------------------
-
-    // Layers are named by their layer object: the two stations by their fixed rows, a side line by
-    // the object it has on the current floor.
-    /// <summary>Name of a quest's target: a card for the card kinds, else the layer.</summary>
-    public static string GetQuestTargetName(int type, int target)
-    {
-        var tables = TableManager.Instance;
-        if (type is (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET_ACC or (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET)
-            return Local(tables._dataCard.GetInfo(target)?.name);
-        return target switch
-        {
-            -1 => "",
-            0 => Local(tables._dataLayerObject.GetInfo(GameConfig.Layer_Start_Idx)?.name),
-            99 => Local(tables._dataLayerObject.GetInfo(GameConfig.Layer_End_Idx)?.name),
-            _ => Local(RailManager.Current?.GetRailObjectOrder(target - 1)?.GetLayerInfo()?.name),
-        };
-    }
-
-    // Names are text keys; an unknown row names nothing.
-
-    private static readonly int[] LayerKinds = { 2, 4, 9, 10, 15, 16, 34 };
-
-    /// <summary>Sprite name of a quest's icon: the target layer's, the card's, or the kind's own (event look in an event).</summary>
-    public static string GetQuestIcon(QuestInfo info, int target)
-    {
-        var tables = TableManager.Instance;
-        if (LayerKinds.Contains(info.questIdx))
-        {
-            var idx = target switch
-            {
-                99 => GameConfig.Layer_End_Idx,
-                0 => GameConfig.Layer_Start_Idx,
-                _ => RailManager.Current?.GetRailObjectOrder(target - 1)?.GetLayerInfo()?.GetIdx() ?? -1,
-            };
-            return tables._dataLayerObject.GetInfo(idx)?.GetIconPath() ?? "";
-        }
-        if (info.questIdx is (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET_ACC or (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET)
-            return tables._dataCard.GetInfo(target)?.GetCardHeadImg() ?? "";
-        if (GameState.GameType == 0) return info.GetIcon();
-        return info.GetIcon() switch
-        {
-            "icon_cookie_popup" => GameManager.GetGoodsIcon(E_GOODS.CARD_UPGRADE, false),
-            "icon_coin_popup" => GameManager.GetGoodsIcon(E_GOODS.GOLD, false),
-            "icon_quest_boost" => "icon_quest_boost_seasonal",
-            "icon_quest_welshcookie" => "icon_quest_welshcookie_seasonal",
-            var icon => icon,
-        };
-    }
-
     // ---- stage set-up ---------------------------------------------------------------------------------
 
     public void InitStageQuestData(int gameType, int stage)
