@@ -10,9 +10,12 @@ namespace Zigzag.Game.Tests.Adverts;
 public abstract class AdvertSceneTestBase : MainSceneTestBase
 {
     protected readonly List<E_QUEST_TYPE> Counted = new();
+    protected readonly RecordingAdverts Adverts;
 
     protected AdvertSceneTestBase(int stage) : base(stage)
     {
+        Application.isDebugBuild = false;
+        Adverts = RecordingAdverts.Install();
         QuestManager.Counted += (kind, _, target) => { if (target == -1) Counted.Add(kind); };
     }
 
@@ -21,6 +24,15 @@ public abstract class AdvertSceneTestBase : MainSceneTestBase
     protected string Toast => Popups.popup_SemiNotice?.lbText?.text ?? "";
     protected static string Local(string key) => LocalizationManager.Instance.GetLocal(key);
     protected AdManager Ads => Main.Scene.adManager!;
+
+    /// <summary>The advert service pays out a little later, as a watched advert does.</summary>
+    protected void AdvertWatched()
+    {
+        Assert.Contains("rewarded", Adverts.Shown);
+        Host.Steps(30);
+        Adverts.Rewarded(AdvertEvent.ReceivedReward);
+        Adverts.Rewarded(AdvertEvent.Hidden);
+    }
 
     protected void Pass(float seconds)
     {
@@ -50,7 +62,9 @@ public sealed class BoosterSceneTests : AdvertSceneTestBase
         Assert.Equal(Local("str_popup_adsboost_off_desc"), p.lbDesc!.text);
         var plain = FloorIncome.Apply(new BigInteger(100), 0, true);
 
-        p.OnAdvertAnswer(Result.Success);
+        TapUi(p.btnYes!.transform);
+        Assert.Equal(0, Stage.GetBuffData(0).timer);
+        AdvertWatched();
 
         Assert.Equal(NowSeconds + 1800, Stage.GetBuffData(0).timer);
         Assert.Contains(E_QUEST_TYPE.ADBOOSTER_GET, Counted);
@@ -66,33 +80,31 @@ public sealed class BoosterSceneTests : AdvertSceneTestBase
         Assert.Contains((NowSeconds + 1800).ToString(System.Globalization.CultureInfo.InvariantCulture), Prefs.GetString("Save_StageBuffData"));
     }
 
-    [Fact]
-    public void The_advert_button_asks_for_an_advert_and_a_refusal_leaves_the_time()
+    [Theory]
+    [InlineData(true, false, true)]     // a VIP is answered at once without an advert
+    [InlineData(false, false, false)]   // no advert ready: refused at once
+    public void An_advert_answered_inside_the_request_adds_time_or_leaves_it(bool vip, bool ready, bool granted)
     {
+        UserData.Instance.SetVIP(vip, true);
+        Adverts.RewardedReady = ready;
         var p = OpenFromBottomBar();
+        Assert.Equal(vip, p.objVIP_Icon!.activeSelf);
         TapUi(p.btnYes!.transform);
-#if DEBUG
-        Assert.Equal(NowSeconds + 1800, Stage.GetBuffData(0).timer);
-#else
-        Assert.Equal(Local("str_semipopup_ads_fail"), Toast);
-        Assert.Equal(0, Stage.GetBuffData(0).timer);
-        Assert.DoesNotContain(E_QUEST_TYPE.ADBOOSTER_GET, Counted);
-#endif
+        Assert.Equal(granted ? NowSeconds + 1800 : 0, Stage.GetBuffData(0).timer);
+        Assert.Equal(granted, Counted.Contains(E_QUEST_TYPE.ADBOOSTER_GET));
+        if (!granted) Assert.Equal(Local("str_semipopup_ads_fail"), Toast);
         Assert.False(p.IsClosed);
-        var end = Stage.GetBuffData(0).timer;
-        p.OnAdvertAnswer(Result.Failed);
-        Assert.Equal(Local("str_semipopup_ads_fail"), Toast);
-        Assert.Equal(end, Stage.GetBuffData(0).timer);
+        Assert.DoesNotContain("rewarded", Adverts.Shown);
     }
 
     [Fact]
     public void An_answer_after_the_popup_closed_still_adds_its_time_and_each_mode_keeps_its_own_booster()
     {
         var p = OpenFromBottomBar();
+        TapUi(p.btnYes!.transform);
         p.hidePopup();
-        p.OnAdvertAnswer(Result.Success);
-        p.OnAdvertAnswer(Result.Success);
-        Assert.Equal(NowSeconds + 3600, Stage.GetBuffData(0).timer);
+        AdvertWatched();
+        Assert.Equal(NowSeconds + 1800, Stage.GetBuffData(0).timer);
 
         Main.Scene.SetGameChange(1);
         Host.Steps(3);
@@ -169,8 +181,10 @@ public sealed class BalloonSceneTests : AdvertSceneTestBase
         var gold = Stage.GetGold();
         var gems = UserData.Instance.getGoods(E_GOODS.GEM, false);
 
-        p.OnAdvertAnswer(Result.Success);
-        p.OnAdvertAnswer(Result.Success);   // a second answer pays nothing more
+        TapUi(p.transform.Find("Panel/Btn_Ads")!);
+        Assert.False(p.IsClosed);
+        AdvertWatched();
+        p.OnAdvertAnswer(Result.Success);   // a stray second answer pays nothing more
 
         Assert.True(p.IsClosed);
         Assert.False(Body.activeSelf);
@@ -256,7 +270,12 @@ public sealed class HelperCreatureSceneTests : AdvertSceneTestBase
     public void A_reward_pays_starts_the_cool_down_and_taps_do_nothing_until_it_ends()
     {
         var goods = UserData.Instance.getGoods(E_GOODS.CARD_UPGRADE, false);
-        Creature.OnAdvertAnswer(Result.Success);
+        TapCreature();
+        var offer = Waiting<Popup_AdNubboCookie>();
+        TapUi(offer.transform.Find("Panel/Btn_Yes")!);
+        Assert.True(offer.IsClosed);
+        Assert.Equal(goods, UserData.Instance.getGoods(E_GOODS.CARD_UPGRADE, false));
+        AdvertWatched();
         Assert.Equal(goods + 30, UserData.Instance.getGoods(E_GOODS.CARD_UPGRADE, false));
         Assert.Equal(1, Stage.GetNubboCount());
         Assert.Contains(E_QUEST_TYPE.NUBBOCOOKIE_GET, Counted);
