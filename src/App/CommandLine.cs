@@ -9,12 +9,12 @@ public sealed record CommandLine
         "usage: ZigzagDiner [--size WxH] [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot PATH] [--tap X,Y@FRAME]...\n" +
         "  --size WxH         window size in pixels (default 540x960)\n" +
         "  --data-dir DIR     folder for the game's data (default $XDG_DATA_HOME/zigzag-diner)\n" +
-        "  --scene NAME       scene to start with: game (default), placeholder, gallery (interface widgets), art (atlases and characters)\n" +
+        "  --scene NAME       scene to start with: game (default), placeholder, gallery (interface widgets), art (atlases and characters), demo (promotional show)\n" +
         "  --frames N         leave after N frames\n" +
         "  --screenshot PATH  save the last frame as PNG (after --frames, 60 when not given)\n" +
         "  --tap X,Y@FRAME    tap the window at pixel X,Y (from the top-left) in frame FRAME; may repeat\n";
 
-    public static readonly string[] Scenes = { "game", "placeholder", "gallery", "art" };
+    public static readonly string[] Scenes = { "game", "placeholder", "gallery", "art", "demo" };
 
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; }

@@ -68,6 +68,8 @@ public static class Program
 
         using (host)
         {
+            Application.UrlOpener = SystemOpener.Open;
+            using var screenSaver = new ScreenSaverInhibitor();
             if (command.Scene != "game")
             {
                 BuildScene(command.Scene, host.World);
@@ -94,6 +96,10 @@ public static class Program
                 Zigzag.Game.Art.GameAtlases.Install();
                 Zigzag.Game.Art.GameSkeletons.Install();
                 Zigzag.Game.Gallery.ArtGallery.Build(world);
+                break;
+            case "demo":
+                Zigzag.Game.Art.GameAtlases.Install();
+                MarketingScene.Build(world);
                 break;
             default:
                 PlaceholderScene.Build(world);
