@@ -45,8 +45,9 @@ public static class MainSceneBuilder
         ui.gameObject.AddComponent(new FieldTouchSource { cameraControll = control, ownTouches = ui.layerSlotOpenPriceInfo?.transform });
 
         var hud = GameUIBuilder.Build();
-        var scene = camObj.AddComponent(new GameScene { mainCamera = camera, gameField = field, ingameUI = ui, gameUI = hud.GameUI, gamePopup = hud.GamePopup });
-        scene.adManager = BuildAdManager(hud, floor);
+        // In place before the scene controller, whose start-up may build the stage at once.
+        var ads = BuildAdManager(hud, floor);
+        var scene = camObj.AddComponent(new GameScene { mainCamera = camera, gameField = field, ingameUI = ui, gameUI = hud.GameUI, gamePopup = hud.GamePopup, adManager = ads });
         scene.packageManager = camObj.AddComponent<PackageManager>();
         return new MainScene(scene, camera, field, floor, ui, control);
     }

@@ -153,7 +153,7 @@ public sealed class BalloonSceneTests : AdvertSceneTestBase
     public void A_tap_pauses_the_balloon_and_closing_the_popup_resumes_it_where_it_was()
     {
         WaitOutCoolTime();
-        Host.Steps(120);
+        Host.Steps(60 * 6);   // well inside the screen
         TapUi(Body.transform.Find("Hit")!);
         var p = Waiting<Popup_Adballoon>();
         var at = Body.transform.localPosition;
@@ -215,6 +215,7 @@ public sealed class BalloonSceneTests : AdvertSceneTestBase
     public void A_refused_advert_keeps_the_popup_and_the_balloon_paused()
     {
         WaitOutCoolTime();
+        Host.Steps(60 * 6);
         TapUi(Body.transform.Find("Hit")!);
         var p = Waiting<Popup_Adballoon>();
         var at = Body.transform.localPosition;
@@ -245,7 +246,8 @@ public sealed class HelperCreatureSceneTests : AdvertSceneTestBase
 {
     public HelperCreatureSceneTests() : base(5) { }
 
-    private AdNubboCookie Creature => Ads.adNubboCookieNPC!;
+    private AdNubboCookie Creature => Ads.adNubboCookieNPC ?? throw new Xunit.Sdk.XunitException(
+        $"no creature at stage {Main.Field.GetStage()}; floor root children {Floor.transform.childCount}");
 
     private void TapCreature()
     {
