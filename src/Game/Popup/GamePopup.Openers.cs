@@ -201,21 +201,23 @@ public partial class GamePopup
 
     // ---- floor -----------------------------------------------------------------------------------
 
-    public void ShowPopup_LayerAuto(int order, int layerIdx, LayerLevelUpButton button)
-    {
-        // Until the automation popup exists its confirmation is taken as given: a hireable manager is hired.
-        if (CreatePopup<PopupBase>("Popup_LayerAuto", Front) == null && button.GetAutoState() == E_LAYER_AUTO.DEACTIVATE)
-            button.SetLayerAuto(true);
-    }
+    public void ShowPopup_LayerAuto(int order, int layerIdx, LayerLevelUpButton button) =>
+        CreatePopup<Popup_LayerAuto>("Popup_LayerAuto", Front)?.ShowPopup_LayerAuto(order, layerIdx, button);
 
+    /// <summary>Reuses a celebration that is open, else makes one; either way it starts for this layer.</summary>
     public void ShowPopup_LayerAutoAni(int layerOrder, LayerLevelUpButton button)
     {
-        if (FindPopup("Popup_LayerAutoAni") == null) CreatePopup<PopupBase>("Popup_LayerAutoAni", Front);
+        var p = FindPopup<Popup_LayerAutoAni>() ?? CreatePopup<Popup_LayerAutoAni>("Popup_LayerAutoAni", GameCanvas);
+        if (p == null) return;
+        p.gameObject.SetActive(false);
+        p.ShowPopup_LayerAutoAni(layerOrder, button);
     }
 
-    public void ShowPopup_LayerOpen(RailObject railObject) => OpenQueued<PopupBase>("Popup_New_Layer_renew", Front, _ => { });
+    public void ShowPopup_LayerOpen(RailObject railObject) =>
+        OpenQueued<Popup_LayerOpen>("Popup_New_Layer_renew", Front, p => p.ShowPopup_LayerOpen(railObject));
 
-    public void ShowPopup_LayerInfo(IFloorLayer layer, List<int> newCardList) => CreatePopup<PopupBase>("Popup_LayerInfo", Front);
+    public void ShowPopup_LayerInfo<T>(T layer, List<int>? newCardList) where T : class, IFloorLayer =>
+        CreatePopup<Popup_LayerInfo>("Popup_LayerInfo", Front)?.ShowPopup_LayerInfo(layer, newCardList);
 
     public void ShowPopup_Roulette() => CreatePopup<Popup_Roulette>("Popup_Roulette", Front)?.ShowPopup_Roulette();
 

@@ -22,6 +22,7 @@ public static class PopupLayouts
         ProgressionTemplates.RegisterMissing();
         MiscPopupLayouts.RegisterTemplates();
         CardTemplates.Register();
+        LayerTemplates.Register();
         AdvertTemplates.RegisterMissing();
     }
 

@@ -110,6 +110,10 @@ public class MainSceneTestBase : IDisposable
         Host.Run(0.5f); // the bars slide back in
     }
 
+    /// <summary>A line just bought is presented by its popup, which hides itself; the queue then goes on.</summary>
+    protected void PassNewLine() =>
+        Assert.True(RunUntil(() => Popups.FindPopup<Popup_LayerOpen>() == null && !Popups.isQueuePopup, 5f), "the new-line popup stayed");
+
     protected bool RunUntil(Func<bool> condition, float seconds)
     {
         var frames = (int)(seconds * 60);
