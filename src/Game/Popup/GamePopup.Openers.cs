@@ -221,9 +221,29 @@ public partial class GamePopup
 
     public void ShowPopup_Roulette() => CreatePopup<Popup_Roulette>("Popup_Roulette", Front)?.ShowPopup_Roulette();
 
-    public void ShowPopup_AdBooster() => CreatePopup<PopupBase>("Popup_Booster", Front);
+    // ---- advert features -------------------------------------------------------------------------
 
-    public void ShowPopup_AdNubboCookie(int count, Action? yesCB, Action? noCB) => CreatePopup<PopupBase>("Popup_WelshCookies", Front);
+    public Popup_AdBooster? ShowPopup_AdBooster()
+    {
+        var p = CreatePopup<Popup_AdBooster>("Popup_Booster", Front);
+        p?.ShowPopup_AdBooster();
+        return p;
+    }
+
+    public Popup_Adballoon? ShowPopup_Adballoon(Ads_Balloon ads_Balloon)
+    {
+        var p = CreatePopup<Popup_Adballoon>("Popup_Adsfly", Front);
+        p?.ShowPopup_Adballoon(ads_Balloon);
+        return p;
+    }
+
+    public Popup_AdNubboCookie? ShowPopup_AdNubboCookie(int count, Action? yesCB, Action? noCB)
+    {
+        var p = CreatePopup<Popup_AdNubboCookie>("Popup_WelshCookies", Front);
+        p?.ShowPopup_AdNubboCookie(count, yesCB, noCB);
+        return p;
+    }
+
 
     public virtual void ShowPopup_StageClear() => CreatePopup<Popup_StageClear>("Popup_StageClear", Front)?.ShowPopup_StageClear();
 

@@ -24,6 +24,7 @@ public static class PopupLayouts
         MiscPopupLayouts.RegisterTemplates();
         CardTemplates.Register();
         LayerTemplates.Register();
+        AdvertTemplates.RegisterMissing();
     }
 
     private static Sprite? UiSprite(string name) => GameAtlases.Get(GameAtlases.GameUI)?.GetSprite(name);
