@@ -72,6 +72,8 @@ public sealed class Autoplayer
         Clock.Source = _clock;
         Rng.Source = new SeededRandom(options.Seed);
         Qor_Native.DeviceLocale = "en";
+        // the adverts a player of the shipped game sees: the stand-in card, watched to its end
+        Qor_Ads.Provider = new StandInAdvertProvider();
         _host = new HeadlessHost { FrameSeconds = 1f / options.Fps };
         _main = MainSceneBuilder.Build(_host.World);
         SpinWait.SpinUntil(Qor_Cloud.IsInitFinish, TimeSpan.FromSeconds(10));
@@ -158,11 +160,17 @@ public sealed class Autoplayer
     private string? Act()
     {
         TrackQuestProgress();
+        if (AdvertStandInView.Current is { IsCardShown: true } advert)
+        {
+            // watched to its end, then closed
+            if (advert.SecondsLeft == 0 && advert.btnClose is { } close && close.IsInteractable()) TapUi(close.transform);
+            return null;
+        }
         if (TopPopup() is { } popup) return HandlePopup(popup);
         _popupSeen = null;
         _popupSince = -1;
 
-        var claimed = ClaimQuest() || NextStage();
+        var claimed = ClaimQuest() || NextStage() || StartBooster();
         var bought = Buy();
         if (!_options.Passive) TapFloor();
         // waiting means nothing to claim and nothing the gold pays for; taps do not count
@@ -207,6 +215,11 @@ public sealed class Autoplayer
                 if (seq.objNpc is { activeInHierarchy: true } npc) { TapUi(npc.transform); return null; }
                 if (seq.btnOpen is { } open && open.IsInteractable() && seq.animator is { IsPlaying: false }) { TapUi(open.transform); return null; }
                 return null; // its animation is running
+            case Popup_AdBooster booster:
+                // one advert's worth of booster, then back to the floor
+                if (!StageData.GetBuffIsActive(0) && booster.btnYes is { } yes && yes.IsInteractable()) { TapUi(yes.transform); return null; }
+                if (StageData.GetBuffIsActive(0)) { _host.KeyPress(KeyCode.Escape); return null; }
+                break;
             case Popup_QuestInfo info:
                 if (info.btnClear is { } clear && clear.IsInteractable())
                 {
@@ -255,6 +268,16 @@ public sealed class Autoplayer
     {
         if (Panel?.btnNextStage is not { } next || !next.IsInteractable() || !next.gameObject.activeInHierarchy) return false;
         TapUi(next.transform);
+        return true;
+    }
+
+    /// <summary>Keeps the income booster running, as a player who watches its advert would.</summary>
+    private bool StartBooster()
+    {
+        if (StageData.GetBuffIsActive(0) || GameUI.Instance?.bottomUI is not { } bar || bar.btnMenu.Count == 0) return false;
+        var button = bar.btnMenu[(int)BottomUI.E_BOTTOM_MENU.BOOSTER];
+        if (!button.IsInteractable() || !button.gameObject.activeInHierarchy) return false;
+        TapUi(button.transform);
         return true;
     }
 
