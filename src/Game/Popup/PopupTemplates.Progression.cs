@@ -277,7 +277,7 @@ public static class ProgressionTemplates
         p.spBoxTop = Icon("Top", box.transform, new Vector2(0, 60), new Vector2(240, 90));
 
         var content = UiFactory.CreateUI("Content", root.transform);
-        content.Rect().Place(new Vector2(0, -80), new Vector2(640, 420));
+        content.Rect().Place(new Vector2(0, -80), new Vector2(640, 440));
         var grid = content.AddComponent<GridLayoutGroup>();
         grid.cellSize = RewardCellSize;
         grid.spacing = new Vector2(12, 12);
@@ -307,10 +307,10 @@ public static class ProgressionTemplates
         ?? Templates.Register(RewardCellTemplate, () => BuildRewardCell("Reward_Item", RewardCellSize));
 
     private static Template RewardCellSmall => Templates.Get(RewardCellSmallTemplate)
-        ?? Templates.Register(RewardCellSmallTemplate, () => BuildRewardCell("Reward_Item_Small", new Vector2(124, 184)));
+        ?? Templates.Register(RewardCellSmallTemplate, () => BuildRewardCell("Reward_Item_Small", new Vector2(124, 194)));
 
     /// <summary>The grid cell of the gift box and the reward panel: room for a card tile, its bar, the name and the count.</summary>
-    public static readonly Vector2 RewardCellSize = new(140, 200);
+    public static readonly Vector2 RewardCellSize = new(140, 210);
 
     /// <summary>
     /// A reward cell, top to bottom: the icon or card tile, the card's progress bar under the tile,
@@ -326,9 +326,9 @@ public static class ProgressionTemplates
         cell.raycastTarget = false;
         var r = cell.gameObject.AddComponent<Reward_Item>();
         var bottom = -size.Y / 2;
-        var countY = bottom + 22;
-        var nameY = bottom + 50;
-        var barY = bottom + 70;
+        var countY = bottom + 20;
+        var nameY = bottom + 54;
+        var barY = bottom + 80;
         // the picture fills what is left above the bar
         var pictureBottom = barY + 8;
         var pictureHeight = size.Y / 2 - 6 - pictureBottom;
@@ -344,7 +344,7 @@ public static class ProgressionTemplates
         card.Rect().anchoredPosition = new Vector2(0, pictureY);
         r.card_Item = card.GetComponent<Card_Item>();
         card.SetActive(false);
-        r.lbRewardName = Label("Name", cell.transform, new Vector2(0, nameY), new Vector2(size.X - 12, 26), 20f, ArtColours.BrownDark);
+        r.lbRewardName = Label("Name", cell.transform, new Vector2(0, nameY), new Vector2(size.X - 12, 36), 20f, ArtColours.BrownDark);
         r.lbRewardName.FitLines(11f);
         r.lbRewardCnt = Label("Count", cell.transform, new Vector2(0, countY), new Vector2(size.X - 8, 30), 28f, ArtColours.Ink);
         r.lbRewardCnt.gameObject.AddComponent<Outline>().effectColor = Color.white;
@@ -373,7 +373,7 @@ public static class ProgressionTemplates
         var title = Label("Title", root.transform, new Vector2(0, 330), new Vector2(600, 70), 44f, Color.white);
         Localized(title, "str_popup_reward_title");
         var items = UiFactory.CreateUI("Items", root.transform);
-        items.Rect().Place(new Vector2(0, 60), new Vector2(640, 420));
+        items.Rect().Place(new Vector2(0, 60), new Vector2(640, 440));
         var grid = items.AddComponent<GridLayoutGroup>();
         grid.cellSize = RewardCellSize;
         grid.spacing = new Vector2(12, 12);
