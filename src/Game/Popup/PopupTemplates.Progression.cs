@@ -193,12 +193,13 @@ public static class ProgressionTemplates
 
         p.couponObj = UiFactory.CreateUI("Coupon", root.transform);
         p.couponObj.Rect().Stretch();
-        var card = UiFactory.CreateImage("List", p.couponObj.transform, new Vector2(640, 380), Color.white, UiSprite("coupon_card"));
+        // the two rows of stamps sit in the middle of the card, with an even margin all round
+        var card = UiFactory.CreateImage("List", p.couponObj.transform, new Vector2(640, 340), Color.white, UiSprite("coupon_card"));
         card.type = ImageType.Sliced;
         card.rectTransform!.anchoredPosition = new Vector2(0, 120);
         p.listObj = card.gameObject;
         var cells = UiFactory.CreateUI("Cells", card.transform);
-        cells.Rect().Place(new Vector2(0, -10), new Vector2(600, 300));
+        cells.Rect().Place(new Vector2(0, -4), new Vector2(600, 290));
         var grid = cells.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(110, 130);
         grid.spacing = new Vector2(8, 12);
