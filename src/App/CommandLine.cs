@@ -9,14 +9,16 @@ public sealed record CommandLine
         "usage: ZigzagDiner [--size WxH] [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot PATH] [--tap X,Y@FRAME]...\n" +
         "  --size WxH         window size in pixels (default 540x960)\n" +
         "  --data-dir DIR     folder for the game's data (default $XDG_DATA_HOME/zigzag-diner)\n" +
-        "  --scene NAME       scene to start with: game (default), placeholder, gallery (interface widgets), art (atlases and characters)\n" +
+        "  --scene NAME       scene to start with: game (default), placeholder, gallery (interface widgets), art (atlases and characters), demo (promotional show)\n" +
         "  --frames N         leave after N frames\n" +
         "  --screenshot PATH  save the last frame as PNG (after --frames, 60 when not given)\n" +
+        "  --startup-report PATH  write the time from process start to the first frame showing the stage, and the resident memory then\n" +
         "  --tap X,Y@FRAME    tap the window at pixel X,Y (from the top-left) in frame FRAME; may repeat\n";
 
-    public static readonly string[] Scenes = { "game", "placeholder", "gallery", "art" };
+    public static readonly string[] Scenes = { "game", "placeholder", "gallery", "art", "demo" };
 
     public string? ScreenshotPath { get; init; }
+    public string? StartupReportPath { get; init; }
     public int Frames { get; init; }
     public string? DataDir { get; init; }
     public (int Width, int Height)? Size { get; init; }
@@ -61,6 +63,10 @@ public sealed record CommandLine
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } shot) { error = "--screenshot needs a file path"; return null; }
                     result = result with { ScreenshotPath = shot };
+                    break;
+                case "--startup-report":
+                    if (Value() is not { Length: > 0 } report) { error = "--startup-report needs a file path"; return null; }
+                    result = result with { StartupReportPath = report };
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)

@@ -15,6 +15,9 @@ public class AdManager : Component
 
     public virtual void CheckAdStartStage() { }
 
+    /// <summary>Hides the balloon when there is one; a cloud load calls it before replacing the player state.</summary>
+    public virtual void HideAdBallon() { }
+
     /// <summary>A tap on a helper creature.</summary>
     public virtual void OnClick_AdNubboCookie(GameObject creature) { }
 }

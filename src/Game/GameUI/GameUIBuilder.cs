@@ -64,6 +64,12 @@ public static class GameUIBuilder
         ui.hudTopUI = BuildTopBar(top);
         ui.bottomUI = BuildBottomBar(bottom);
         ui.button_ArrowFocus = new[] { Arrow("Arrow_Top", root, 470, ui, "TOP"), Arrow("Arrow_Bottom", root, -420, ui, "BOTTOM") };
+        TerraceButton(top, ui);
+        DevButtons(top, ui);
+        // Under the popup layers: the card list and the shop open above the terrace like above the floor.
+        ui.parent_Terrace = Layer("Parent_Terrace", root);
+        ui.parent_Terrace.gameObject.SetActive(false);
+        ui.pfTerrace = TerraceLayout.Template;
 
         var popups = UiFactory.CreateUI("GamePopup", root);
         popups.Rect().Stretch();
@@ -73,7 +79,6 @@ public static class GameUIBuilder
         gp.popup_Front = Layer("Popup_Front", root);
         ui.parent_Order_Front = Layer("Parent_Order_Front", root);
         ui.parent_Effect = Layer("Parent_Effect", root);
-        ui.parent_Terrace = Layer("Parent_Terrace", root);
         gp.popup_Top = Layer("Popup_Top", root);
         gp.popup_Wait = PopupLayouts.BuildWait(root);
         gp.popup_Update = PopupLayouts.BuildUpdate(root);
@@ -101,7 +106,7 @@ public static class GameUIBuilder
         return new Result(ui, gp, canvas);
     }
 
-    private static HUDTopUI BuildTopBar(RectTransform top)
+    internal static HUDTopUI BuildTopBar(RectTransform top)
     {
         // Pinned to the top edge at its own size, so it sits in the same place under any drawing layer.
         var bar = UiFactory.CreateUI("HUDTopUI", top);
@@ -141,7 +146,7 @@ public static class GameUIBuilder
         return hud;
     }
 
-    private static BottomUI BuildBottomBar(RectTransform bottom)
+    internal static BottomUI BuildBottomBar(RectTransform bottom)
     {
         var go = UiFactory.CreateUI("BottomUI", bottom);
         go.Rect().Place(Vector2.Zero, new Vector2(750, 170), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
@@ -260,6 +265,44 @@ public static class GameUIBuilder
         button.onClick.AddListener(bar.OnClick_MaxUp);
         bar.btnMaxUp = button;
         bar.objMaxUp = holder.gameObject;
+    }
+
+    private static void TerraceButton(RectTransform top, GameUI ui)
+    {
+        var b = UiFactory.CreateButton("Btn_Terrace", top, new Vector2(96, 96), "", Color.white);
+        if (b.targetGraphic is Image img)
+        {
+            img.sprite = TerraceArt.Sprite(TerraceArt.Icon);
+            img.preserveAspect = true;
+        }
+        b.gameObject.Rect().Place(new Vector2(62, -500), new Vector2(96, 96), new Vector2(0f, 1f));
+        b.transition = Transition.Scale;
+        b.onClick.AddListener(ui.OnClick_Terrace);
+    }
+
+    // Development buttons: their objects stay only in debug builds.
+    private static void DevButtons(RectTransform top, GameUI ui)
+    {
+        var dev = UiFactory.CreateUI("Dev", top).Rect();
+        dev.Place(new Vector2(-56, -500), new Vector2(80, 180), new Vector2(1f, 1f));
+        (string name, string icon, Action tap, float y)[] buttons =
+        {
+            ("Btn_Cheat", RouletteArt.CheatIcon, ui.OnClick_Cheat, 45),
+            ("Btn_Roulette", RouletteArt.Icon, ui.OnClick_Roulette, -45),
+        };
+        foreach (var (name, icon, tap, y) in buttons)
+        {
+            var b = UiFactory.CreateButton(name, dev, new Vector2(80, 80), "", Color.white);
+            if (b.targetGraphic is Image img)
+            {
+                img.sprite = RouletteArt.Sprite(icon);
+                img.preserveAspect = true;
+            }
+            b.gameObject.Rect().anchoredPosition = new Vector2(0, y);
+            b.transition = Transition.Scale;
+            b.onClick.AddListener(tap);
+        }
+        dev.gameObject.AddComponent<DebugObject>();
     }
 
     private static Button Arrow(string name, Transform parent, float y, GameUI ui, string key)

@@ -20,7 +20,10 @@ public static class PopupLayouts
         PopupTemplates.Register("Popup_ExitOfflineReward", BuildExitOfflineReward);
         PopupTemplates.Register("Popup_Non-Auto", BuildNonAuto);
         ProgressionTemplates.RegisterMissing();
+        SettingsTemplates.Register();
+        MiscPopupLayouts.RegisterTemplates();
         CardTemplates.Register();
+        LayerTemplates.Register();
     }
 
     private static Sprite? UiSprite(string name) => GameAtlases.Get(GameAtlases.GameUI)?.GetSprite(name);
@@ -182,6 +185,9 @@ public static class PopupLayouts
         title.gameObject.AddComponent<LocalizationComponent>().key = "str_popup_update_title";
         var desc = Label("Desc", panel, new Vector2(0, 20), new Vector2(540, 140), 28f, ArtColours.Ink);
         desc.gameObject.AddComponent<LocalizationComponent>().key = "str_popup_update_desc";
+        var update = DialogButton("Btn_Update", panel, new Vector2(0, -130), "btn_mint_big", out var label);
+        label.gameObject.AddComponent<LocalizationComponent>().key = "str_popup_update_btn";
+        update.onClick.AddListener(() => GameScene.Instance?.OnClick_GameVersion());
         root.SetActive(false);
         return root;
     }

@@ -19,17 +19,26 @@ public class MainSceneTestBase : IDisposable
     protected MainSceneTestBase() : this(1) { }
 
     /// <summary>Starts on a saved normal stage other than the first (more lines on the floor).</summary>
-    protected MainSceneTestBase(int stage) : this(stage, null) { }
+    protected MainSceneTestBase(int stage) : this(stage, null, null) { }
 
     /// <summary>Starts with the store <paramref name="store"/> makes (given the test's folder) in place of one in memory.</summary>
-    protected MainSceneTestBase(int stage, Func<string, StoredSettings>? store)
+    protected MainSceneTestBase(int stage, Func<string, StoredSettings>? store) : this(stage, store, null) { }
+
+    /// <summary>Starts with these remote-configuration values.</summary>
+    protected MainSceneTestBase(int stage, IDictionary<string, string> remote) : this(stage, null, remote) { }
+
+    /// <summary>On a first run the intro opens over the stage.</summary>
+    protected MainSceneTestBase(int stage, bool firstRun) : this(stage, null, null, firstRun) { }
+
+    private MainSceneTestBase(int stage, Func<string, StoredSettings>? store, IDictionary<string, string>? remote, bool firstRun = false)
     {
         GameState.ResetAll();
         ServiceSettings.DataFolder = _folder;
         if (store is not null) Prefs.Current = store(_folder);
+        if (remote != null) Qor_Cloud.Platform = new FixedRemote(remote);
         Clock.Source = new ManualClock(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc));
         Qor_Native.DeviceLocale = "en";
-        Prefs.SetInt("Intro", 1);
+        if (!firstRun) Prefs.SetInt("Intro", 1);
         if (stage != 1) Prefs.SetString("Save_StageData", "{\"gold\":\"0\",\"gold_end\":\"0\",\"upgradeValue\":\"0\",\"stage\":\"" + stage + "\"}");
         Host = new HeadlessHost();
         Main = MainSceneBuilder.Build(Host.World);
@@ -45,6 +54,12 @@ public class MainSceneTestBase : IDisposable
         Prefs.Current.Dispose();
         GameState.ResetAll();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
+    }
+
+    private sealed class FixedRemote(IDictionary<string, string> values) : ICloudPlatform
+    {
+        public Task<bool> CheckDependenciesAsync() => Task.FromResult(true);
+        public Task<IDictionary<string, string>> FetchRemoteAsync() => Task.FromResult(values);
     }
 
     /// <summary>The folder of this test's service files; a store kept on disk may live there too.</summary>
@@ -97,6 +112,10 @@ public class MainSceneTestBase : IDisposable
         Assert.True(RunUntil(() => Popups.FindPopup<Popup_CardUpAni>() == null, 10f), "the card level-up never ended");
         Host.Run(0.5f); // the bars slide back in
     }
+
+    /// <summary>A line just bought is presented by its popup, which hides itself; the queue then goes on.</summary>
+    protected void PassNewLine() =>
+        Assert.True(RunUntil(() => Popups.FindPopup<Popup_LayerOpen>() == null && !Popups.isQueuePopup, 5f), "the new-line popup stayed");
 
     protected bool RunUntil(Func<bool> condition, float seconds)
     {

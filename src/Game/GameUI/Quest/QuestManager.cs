@@ -8,8 +8,8 @@ using Zigzag.Game.TableInfo;
 namespace Zigzag.Game;
 
 /// <summary>
-/// Counts the player's actions for the stage's quests and draws the quest panel above the floor:
-/// the first uncleared quests, the stage bar and clear button, and in an event the score gauge.
+/// The quest panel above the floor: the first uncleared quests, the stage bar and clear button, and in
+/// an event the score gauge. Player actions are reported here and counted by <see cref="QuestCounting"/>.
 /// </summary>
 public sealed class QuestManager : Component
 {
@@ -97,39 +97,11 @@ public sealed class QuestManager : Component
 
     public static void AddQuestValue(int type, BigInteger value, int target) => AddQuestValue((E_QUEST_TYPE)type, value, target);
 
-    /// <summary>
-    /// Adds value to the quests of this kind and exact target. Accumulating kinds count every row of
-    /// the stage, shown or not, cleared or not; the others only count the slots on screen.
-    /// </summary>
+    /// <summary>Reports a player action to the quests: kind, amount, target layer or card (the rules are <see cref="QuestCounting"/>).</summary>
     public static void AddQuestValue(E_QUEST_TYPE type, BigInteger value, int target)
     {
         Counted?.Invoke(type, value, target);
-        var tables = TableManager.Instance;
-        var info = tables._dataQuest.GetInfo((int)type);
-        if (info == null) return;
-        var stageData = UserData.Instance.StageData;
-        var quests = stageData.QuestData;
-
-        if (info.isAcc())
-        {
-            var gameType = GameState.GameType;
-            // The floor counts many times a second: walk the group itself rather than a filtered copy.
-            var rows = gameType != 0 ? tables._dataEventQuest.GetGroup(gameType) : tables._dataStageQuest.GetGroup(stageData.GetStage());
-            if (rows == null) return;
-            for (var i = 0; i < rows.Count; i++)
-                if (rows[i].questIdx == (int)type && rows[i].target == target) quests.AddQuestValue(rows[i].order, value);
-            Instance?.RedrawQuestValue();
-            return;
-        }
-
-        var panel = Instance;
-        if (panel == null) return;
-        foreach (var slot in panel.questItems)
-        {
-            if (slot == null || !slot.gameObject.activeSelf || !slot.IsQuestEqual((int)type, target)) continue;
-            quests.AddQuestValue(slot.GetQuestOrder(), value);
-            slot.RedrawValue();
-        }
+        QuestCounting.Count(type, value, target, Instance);
     }
 
     // ---- stage set-up ---------------------------------------------------------------------------------
