@@ -131,6 +131,35 @@ public static partial class GameManager
 
     public static string GetRewardIcon(RewardData rData) => GetRewardIcon(rData.rType, rData.rIdx, false);
 
+    /// <summary>
+    /// The localised name that labels a reward's cell: the card's own name, the currency, the pool of a
+    /// random card, the box; empty for a card or kind the tables do not know.
+    /// </summary>
+    public static string GetRewardName(int type, int idx)
+    {
+        var key = (E_REWARD)type switch
+        {
+            E_REWARD.GOODS => (E_GOODS)idx switch
+            {
+                E_GOODS.GEM or E_GOODS.GEM_FREE => "str_reward_gem",
+                E_GOODS.GOLD => "str_reward_gold",
+                E_GOODS.CARD_UPGRADE => "str_reward_cookie",
+                E_GOODS.FORTUNE_TICKET => "str_reward_fortune_ticket",
+                _ => "",
+            },
+            E_REWARD.TIME_WARP => "str_reward_timewarp",
+            E_REWARD.CARD_RANDOM => "str_reward_card_random_" + (idx is >= 0 and <= 8 ? idx : 7).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            E_REWARD.BOX => idx is >= (int)E_BOX_GRADE.ADS and <= (int)E_BOX_GRADE.LEGENDARY
+                ? "str_shop_box_" + idx.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : "str_reward_box",
+            _ => "",
+        };
+        if (type == (int)E_REWARD.CARD) return TableManager.Instance._dataCard.GetInfo(idx)?.GetName() ?? "";
+        return key.Length == 0 ? "" : LocalizationManager.Instance.GetLocal(key);
+    }
+
+    public static string GetRewardName(RewardData rData) => GetRewardName(rData.rType, rData.rIdx);
+
     public static Sprite? GetRewardIconSprite(int type, int idx, bool isOriginal)
     {
         var atlas = (E_REWARD)type switch

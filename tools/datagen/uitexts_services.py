@@ -6,5 +6,5 @@ UI = {
     "str_advert_reward_done": ("보상 획득! 닫아 주세요", "Reward earned! Close to go on", "報酬ゲット！閉じて続けよう"),
     "str_advert_close_in": ("{0}초 후 닫을 수 있어요", "You can close in {0} s", "あと{0}秒で閉じられます"),
     "str_advert_close_now": ("이제 닫을 수 있어요", "You can close the advert now", "広告を閉じられます"),
-    "str_advert_banner": ("반짝 화덕 3000 — 주방이 더 빨라져요!", "Spark Stove 3000: a faster kitchen today!", "スパークコンロ3000で厨房をスピードアップ！"),
+    "str_advert_banner": ("반짝 화덕 3000 — 주방이 더 빨라져요!", "Spark Stove 3000: a faster kitchen today!", "スパークコンロ3000で\n厨房をスピードアップ！"),
 }

@@ -8,7 +8,7 @@ public enum HorizontalWrapMode { Wrap, Overflow }
 
 /// <summary>
 /// Text drawn in its rectangle: font size in canvas pixels, colour, one of nine alignments,
-/// word wrap inside the rectangle (Hangul and Kana break anywhere), optional best fit, colour
+/// word wrap inside the rectangle (kana and ideographs break anywhere, Hangul at spaces), optional best fit, colour
 /// tags, and outlines from an <see cref="OutlineEffect"/> on the same object.
 /// </summary>
 public abstract class TextGraphic : Graphic
@@ -240,9 +240,9 @@ public readonly record struct TextLine(int Start, int Length, float Width);
 public static class TextLayout
 {
     /// <summary>
-    /// Splits at newlines and, with a width, greedily at spaces and around wide (Hangul, Kana,
-    /// CJK) characters; a word longer than the width is cut between characters. Trailing spaces
-    /// of a wrapped line are dropped.
+    /// Splits at newlines and, with a width, greedily at spaces and around kana and ideographs
+    /// (never before a closing mark or a small kana); a word longer than the width is cut between
+    /// characters. Trailing spaces of a wrapped line are dropped.
     /// </summary>
     public static List<TextLine> Wrap(string s, float size, float? maxWidth)
     {
@@ -267,7 +267,7 @@ public static class TextLayout
         while (i < pe)
         {
             var c = s[i];
-            if (TextMetrics.IsWide(c) && i > lineStart) lastBreak = i;
+            if (BreaksBefore(c) && i > lineStart) lastBreak = i;
             if (i > lineStart && c != ' ' && Width(s, lineStart, i + 1, size) > maxWidth)
             {
                 var breakAt = lastBreak > lineStart ? lastBreak : i;
@@ -278,11 +278,22 @@ public static class TextLayout
                 i = lineStart;
                 continue;
             }
-            if (c == ' ' || TextMetrics.IsWide(c)) lastBreak = i + 1;
+            if (c == ' ' || (BreaksAround(c) && (i + 1 >= pe || !NeverStartsLine(s[i + 1])))) lastBreak = i + 1;
             i++;
         }
         Add(lines, s, lineStart, pe, size, trim: true);
     }
+
+    // Korean puts spaces between its words, so Hangul wraps at spaces as Latin does; kana and
+    // ideographs wrap between any two characters.
+    private static bool BreaksAround(char c) => TextMetrics.IsWide(c) && !IsHangul(c);
+
+    private static bool BreaksBefore(char c) => BreaksAround(c) && !NeverStartsLine(c);
+
+    private static bool IsHangul(char c) => c is >= '\u1100' and <= '\u11FF' or >= '\u3130' and <= '\u318F' or >= '\uAC00' and <= '\uD7AF';
+
+    /// <summary>Closing marks and small kana, which a line never starts with.</summary>
+    private static bool NeverStartsLine(char c) => "。、，．！？）」』】〉》ー～…ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮ!?.,)".Contains(c);
 
     private static float Width(string s, int start, int end, float size) =>
         end <= start ? 0 : TextMetrics.Measure(s.Substring(start, end - start), size).X;

@@ -193,12 +193,13 @@ public static class ProgressionTemplates
 
         p.couponObj = UiFactory.CreateUI("Coupon", root.transform);
         p.couponObj.Rect().Stretch();
-        var card = UiFactory.CreateImage("List", p.couponObj.transform, new Vector2(640, 380), Color.white, UiSprite("coupon_card"));
+        // the two rows of stamps sit in the middle of the card, with an even margin all round
+        var card = UiFactory.CreateImage("List", p.couponObj.transform, new Vector2(640, 340), Color.white, UiSprite("coupon_card"));
         card.type = ImageType.Sliced;
         card.rectTransform!.anchoredPosition = new Vector2(0, 120);
         p.listObj = card.gameObject;
         var cells = UiFactory.CreateUI("Cells", card.transform);
-        cells.Rect().Place(new Vector2(0, -10), new Vector2(600, 300));
+        cells.Rect().Place(new Vector2(0, -4), new Vector2(600, 290));
         var grid = cells.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(110, 130);
         grid.spacing = new Vector2(8, 12);
@@ -277,9 +278,9 @@ public static class ProgressionTemplates
         p.spBoxTop = Icon("Top", box.transform, new Vector2(0, 60), new Vector2(240, 90));
 
         var content = UiFactory.CreateUI("Content", root.transform);
-        content.Rect().Place(new Vector2(0, -80), new Vector2(640, 420));
+        content.Rect().Place(new Vector2(0, -80), new Vector2(640, 440));
         var grid = content.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(140, 170);
+        grid.cellSize = RewardCellSize;
         grid.spacing = new Vector2(12, 12);
         grid.constraintCount = 4;
         grid.childAlignment = TextAnchor.UpperCenter;
@@ -304,12 +305,18 @@ public static class ProgressionTemplates
     public const string RewardCellSmallTemplate = "Popup_Item/Reward_Item_Small";
 
     private static Template RewardCell => Templates.Get(RewardCellTemplate)
-        ?? Templates.Register(RewardCellTemplate, () => BuildRewardCell("Reward_Item", new Vector2(140, 170)));
+        ?? Templates.Register(RewardCellTemplate, () => BuildRewardCell("Reward_Item", RewardCellSize));
 
     private static Template RewardCellSmall => Templates.Get(RewardCellSmallTemplate)
-        ?? Templates.Register(RewardCellSmallTemplate, () => BuildRewardCell("Reward_Item_Small", new Vector2(120, 150)));
+        ?? Templates.Register(RewardCellSmallTemplate, () => BuildRewardCell("Reward_Item_Small", new Vector2(124, 194)));
 
-    /// <summary>A reward cell: icon, amount, the new-card badge and a card progress bar.</summary>
+    /// <summary>The grid cell of the gift box and the reward panel: room for a card tile, its bar, the name and the count.</summary>
+    public static readonly Vector2 RewardCellSize = new(140, 210);
+
+    /// <summary>
+    /// A reward cell, top to bottom: the icon or card tile, the card's progress bar under the tile,
+    /// the reward's name and its amount; the new-card badge on the corner.
+    /// </summary>
     private static GameObject BuildRewardCell(string name, Vector2 size)
     {
         var root = UiFactory.CreateUI(name);
@@ -319,24 +326,36 @@ public static class ProgressionTemplates
         cell.type = ImageType.Sliced;
         cell.raycastTarget = false;
         var r = cell.gameObject.AddComponent<Reward_Item>();
+        var bottom = -size.Y / 2;
+        var countY = bottom + 20;
+        var nameY = bottom + 54;
+        var barY = bottom + 80;
+        // the picture fills what is left above the bar
+        var pictureBottom = barY + 8;
+        var pictureHeight = size.Y / 2 - 6 - pictureBottom;
+        var pictureY = pictureBottom + pictureHeight / 2;
         var group = UiFactory.CreateUI("Reward", cell.transform);
-        group.Rect().Place(new Vector2(0, 20), new Vector2(size.X, size.X));
+        group.Rect().Place(new Vector2(0, pictureY), new Vector2(size.X, pictureHeight));
         r.objReward = group;
-        r.spReward = Icon("Icon", group.transform, Vector2.Zero, new Vector2(90, 90));
+        var iconSide = MathF.Min(90f, pictureHeight - 8);
+        r.spReward = Icon("Icon", group.transform, Vector2.Zero, new Vector2(iconSide, iconSide));
         var card = World.Current.Instantiate(CardTemplates.CardItem, cell.transform);
-        card.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
-        card.Rect().anchoredPosition = new Vector2(0, 20);
+        var cardScale = pictureHeight / CardTemplates.CardSize.Y;
+        card.transform.localScale = new Vector3(cardScale, cardScale, 1f);
+        card.Rect().anchoredPosition = new Vector2(0, pictureY);
         r.card_Item = card.GetComponent<Card_Item>();
         card.SetActive(false);
-        r.lbRewardCnt = Label("Count", cell.transform, new Vector2(0, -size.Y / 2 + 26), new Vector2(size.X, 36), 28f, ArtColours.Ink);
+        r.lbRewardName = Label("Name", cell.transform, new Vector2(0, nameY), new Vector2(size.X - 12, 36), 20f, ArtColours.BrownDark);
+        r.lbRewardName.FitLines(11f);
+        r.lbRewardCnt = Label("Count", cell.transform, new Vector2(0, countY), new Vector2(size.X - 8, 30), 28f, ArtColours.Ink);
         r.lbRewardCnt.gameObject.AddComponent<Outline>().effectColor = Color.white;
         r.spNewCard = UiFactory.CreateImage("New", cell.transform, new Vector2(64, 32), Color.white, UiSprite("mark_new"));
         r.spNewCard.type = ImageType.Sliced;
         r.spNewCard.rectTransform!.anchoredPosition = new Vector2(size.X / 2 - 30, size.Y / 2 - 16);
         Localized(Label("NewText", r.spNewCard.transform, Vector2.Zero, new Vector2(60, 30), 18f, Color.white), "str_mark_new");
-        var bar = UiFactory.CreateImage("Bar", cell.transform, new Vector2(size.X - 20, 16), Color.white, UiSprite("reward_gauge_bg"));
+        var bar = UiFactory.CreateImage("Bar", cell.transform, new Vector2(size.X - 24, 14), Color.white, UiSprite("reward_gauge_bg"));
         bar.type = ImageType.Sliced;
-        bar.rectTransform!.anchoredPosition = new Vector2(0, -size.Y / 2 + 52);
+        bar.rectTransform!.anchoredPosition = new Vector2(0, barY);
         var gauge = UiFactory.CreateUI("Gauge", bar.transform).AddComponent<SlicedFilledImage>();
         gauge.gameObject.Rect().Stretch();
         gauge.sprite = UiSprite("reward_gauge");
@@ -355,9 +374,9 @@ public static class ProgressionTemplates
         var title = Label("Title", root.transform, new Vector2(0, 330), new Vector2(600, 70), 44f, Color.white);
         Localized(title, "str_popup_reward_title");
         var items = UiFactory.CreateUI("Items", root.transform);
-        items.Rect().Place(new Vector2(0, 60), new Vector2(640, 420));
+        items.Rect().Place(new Vector2(0, 60), new Vector2(640, 440));
         var grid = items.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(140, 170);
+        grid.cellSize = RewardCellSize;
         grid.spacing = new Vector2(12, 12);
         grid.constraintCount = 4;
         grid.childAlignment = TextAnchor.MiddleCenter;

@@ -271,8 +271,13 @@ public static class CardTemplates
         back.raycastTarget = false;
         var item = root.AddComponent<BoxRewardInfoItem>();
         item.spIcon = Icon("Icon", root.transform, new Vector2(-200, 0), new Vector2(60, 60));
-        item.lbCard_Grade = Label("Grade", root.transform, new Vector2(-40, 0), new Vector2(200, 40), 24f, ArtColours.Ink);
-        item.lbValue = Label("Value", root.transform, new Vector2(160, 0), new Vector2(160, 40), 28f, ArtColours.Ink);
+        // the grade of a random card sits on its icon; the name fills the middle of the row
+        item.lbCard_Grade = Label("Grade", root.transform, new Vector2(-200, -24), new Vector2(96, 24), 16f, Color.white, ArtColours.BrownDark);
+        item.lbCard_Grade.FitLines(10f);
+        item.lbName = Label("Name", root.transform, new Vector2(-20, 0), new Vector2(250, 56), 24f, ArtColours.Ink);
+        item.lbName.FitLines(12f);
+        item.lbValue = Label("Value", root.transform, new Vector2(180, 0), new Vector2(120, 40), 28f, ArtColours.Ink);
+        item.lbValue.FitLines(14f);
         return root;
     }
 

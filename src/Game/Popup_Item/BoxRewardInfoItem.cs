@@ -13,6 +13,7 @@ public sealed class BoxRewardInfoItem : Component
     public Image? spIcon_Sub;
     public Text? lbValue;
     public Text? lbCard_Grade;
+    public Text? lbName;
 
     public void SetData(int type, int idx, BigInteger value, bool isRange)
     {
@@ -22,6 +23,7 @@ public sealed class BoxRewardInfoItem : Component
             spIcon.SetNativeSize();
         }
         lbCard_Grade?.gameObject.SetActive(false);
+        if (lbName != null) lbName.text = GameManager.GetRewardName(type, idx);
         if (lbValue != null) lbValue.text = ValueText(type, idx, value, isRange);
         if (type != (int)E_REWARD.CARD_RANDOM || lbCard_Grade == null) return;
         lbCard_Grade.gameObject.SetActive(true);

@@ -11,6 +11,7 @@ public sealed class Package_Reward_Item : Component
     public Card_Item? cardItem;
     public Image? spIcon;
     public Text? lbValue;
+    public Text? lbName;
     public Button? btnBoxInfo;
     public int rewardIdx;
 
@@ -36,6 +37,7 @@ public sealed class Package_Reward_Item : Component
             spIcon.transform.localScale = new System.Numerics.Vector3(s, s, 1f);
         }
         if (type == (int)E_REWARD.BOX) btnBoxInfo?.gameObject.SetActive(true);
+        if (lbName != null) lbName.text = GameManager.GetRewardName(type, idx);
         if (lbValue != null)
             lbValue.text = "x" + (type == (int)E_REWARD.GOODS && idx == (int)E_GOODS.GOLD
                 ? GameUtil.ConvertNumberToShort(value)

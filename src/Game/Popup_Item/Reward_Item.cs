@@ -7,10 +7,11 @@ using Zigzag.Game.TableData;
 
 namespace Zigzag.Game;
 
-/// <summary>A reward cell of the result panel and the gift box: icon, amount, and for a card its progress bar.</summary>
+/// <summary>A reward cell of the result panel and the gift box: icon, name, amount, and for a card its progress bar.</summary>
 public sealed class Reward_Item : Component
 {
     public Text? lbRewardCnt;
+    public Text? lbRewardName;
     public GameObject? objReward;
     public Image? spReward;
     public Image? spNewCard;
@@ -48,6 +49,7 @@ public sealed class Reward_Item : Component
         spBar_Gauge?.transform.parent?.gameObject.SetActive(isCard);
         spNewCard?.gameObject.SetActive(isCard && IsNewCard(r));
         if (lbRewardCnt != null) lbRewardCnt.text = CountText(r);
+        if (lbRewardName != null) lbRewardName.text = GameManager.GetRewardName(r);
     }
 
     /// <summary>The reward has just unlocked the card: level 1 and the count is the reward less one.</summary>

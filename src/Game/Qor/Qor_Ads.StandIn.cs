@@ -317,7 +317,9 @@ public sealed class AdvertStandInView : Component
         var s = strip.transform;
         Tag(s, new Vector2(-300, 0));
         Picture("Dish", s, GameAtlases.Get(GameAtlases.RailsItem)?.GetSprite("dish_12"), new Vector2(-195, 0), new Vector2(88, 88));
-        var text = Label("Text", s, new Vector2(85, 0), new Vector2(470, BannerHeight - 10), 28f, ArtColours.Ink);
+        // the text keeps clear of the screen picture at the right end
+        var text = Label("Text", s, new Vector2(72, 0), new Vector2(434, BannerHeight - 10), 28f, ArtColours.Ink);
+        text.FitLines(16f);
         text.text = LocalizationManager.Instance.GetLocal("str_advert_banner");
         Picture("Screen", s, Ui("icon_tv_on"), new Vector2(330, 0), new Vector2(70, 70));
         return strip.gameObject;

@@ -58,6 +58,10 @@ public class TextLayoutTests
     [InlineData("abcdefghij", 30f, new[] { "abcde", "fghij" })]          // a word wider than the line is cut
     [InlineData("가나다라마바", 30f, new[] { "가나다", "라마바" })]            // Hangul breaks between any characters
     [InlineData("ゲームを 始める", 25f, new[] { "ゲー", "ムを", "始め", "る" })]
+    [InlineData("오늘도 손님이 가득", 50f, new[] { "오늘도", "손님이", "가득" })]   // Korean words keep together
+    [InlineData("가 나다라마바사", 45f, new[] { "가", "나다라마", "바사" })]      // and a long one is still cut
+    [InlineData("見ます。次へ", 35f, new[] { "見ま", "す。次", "へ" })]            // a closing mark never starts a line
+    [InlineData("スピードアップ", 35f, new[] { "スピー", "ドアッ", "プ" })]   // nor a long-vowel mark
     [InlineData("a\nb c", 500f, new[] { "a", "b c" })]
     [InlineData("end   spaces   ", 40f, new[] { "end", "spaces" })]
     public void Lines_wrap_at_spaces_and_between_wide_characters(string text, float width, string[] expected)
