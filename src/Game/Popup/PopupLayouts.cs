@@ -21,6 +21,7 @@ public static class PopupLayouts
         PopupTemplates.Register("Popup_Non-Auto", BuildNonAuto);
         ProgressionTemplates.RegisterMissing();
         CardTemplates.Register();
+        TutorialTemplate.Register();
     }
 
     private static Sprite? UiSprite(string name) => GameAtlases.Get(GameAtlases.GameUI)?.GetSprite(name);
