@@ -158,6 +158,7 @@ public sealed class Autoplayer
     private string? Act()
     {
         TrackQuestProgress();
+        if (FollowTutorial()) return null;
         if (TopPopup() is { } popup) return HandlePopup(popup);
         _popupSeen = null;
         _popupSince = -1;
@@ -168,6 +169,23 @@ public sealed class Autoplayer
         // waiting means nothing to claim and nothing the gold pays for; taps do not count
         TrackWait(claimed || bought);
         return null;
+    }
+
+    /// <summary>While the tutorial takes the taps, does what it asks: the hole's target, else a tap to go on.</summary>
+    private bool FollowTutorial()
+    {
+        if (TutorialManager.Instance.tutorialPopup is not { IsDestroyed: false } overlay || !overlay.IsBlockingInput) return false;
+        if (overlay.block is { activeSelf: true }) return true; // a delay or a camera move runs its course
+        if (overlay.HoleScreenRect is { } hole)
+        {
+            Tap((hole.min + hole.max) / 2f);
+            _taps++;
+        }
+        else
+        {
+            Tap(new Vector2(Screen.width / 2f, Screen.height / 2f));
+        }
+        return true;
     }
 
     private PopupBase? TopPopup()

@@ -28,6 +28,8 @@ public class Popup_Tutorial : Component
     private const float HoleMargin = 50f;
 
     public GameObject? block;
+    /// <summary>The bare screen around a focus step: takes the taps that miss the hole.</summary>
+    public GameObject? background;
     public Image? dim;
     public RectTransform? mask;
     public GameObject? objArrow;
@@ -51,6 +53,10 @@ public class Popup_Tutorial : Component
     private int _stepToken;
 
     public int tutoIdx => nowInfo?.tutoIdx ?? -1;
+
+    /// <summary>Whether the overlay takes the taps now; an action step leaves the game to the player.</summary>
+    public bool IsBlockingInput =>
+        gameObject.activeInHierarchy && new[] { block, background, dim?.gameObject, mask?.gameObject, objInfoPopup }.Any(g => g is { activeSelf: true });
     public bool HasCurrentRow => nowInfo != null;
 
     /// <summary>Where the focus hole is on screen (origin bottom-left); null while no hole shows.</summary>
@@ -68,9 +74,11 @@ public class Popup_Tutorial : Component
 
     // ---- start, steps, end ------------------------------------------------------------------------
 
-    public virtual void ShowTutorial(int idx, int startStep)
+    public virtual void ShowTutorial(int idx, int startStep) => Play(idx, TableManager.Instance._dataTutorial.GetInfoList(idx), startStep);
+
+    internal void Play(int idx, List<TutorialInfo> rows, int startStep)
     {
-        listTuto = TableManager.Instance._dataTutorial.GetInfoList(idx);
+        listTuto = rows;
         if (listTuto.Count == 0)
         {
             nowInfo = null;
@@ -96,6 +104,7 @@ public class Popup_Tutorial : Component
         _focusDelay?.Kill();
         _focusDelay = null;
         block?.SetActive(false);
+        background?.SetActive(false);
         dim?.gameObject.SetActive(false);
         mask?.gameObject.SetActive(false);
         objInfoPopup?.SetActive(false);
@@ -275,6 +284,7 @@ public class Popup_Tutorial : Component
 
     private void SetFocus(bool arrow)
     {
+        background?.SetActive(true);
         if (nowInfo is not { } info || info.target_Type == -1 || mask == null) return;
         if (TutorialTargets.Find(this, info, step) is not { } focus) return;
         block?.SetActive(true);

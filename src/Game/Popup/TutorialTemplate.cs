@@ -46,7 +46,10 @@ public static class TutorialTemplate
         var p = root.AddComponent<Popup_Tutorial>();
 
         // Bare screen: takes every tap the other parts do not.
-        TapArea("BG", root.transform, Color.clear, p.OnClick_Background).gameObject.Rect().Stretch();
+        var bg = TapArea("BG", root.transform, Color.clear, p.OnClick_Background).gameObject;
+        bg.Rect().Stretch();
+        bg.SetActive(false);
+        p.background = bg;
 
         var dim = TapArea("Dim", root.transform, Shade, p.OnClick_Tutorial);
         dim.gameObject.Rect().Stretch();
