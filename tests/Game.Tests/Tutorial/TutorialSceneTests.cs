@@ -48,6 +48,8 @@ public sealed class TutorialSceneTests : MainSceneTestBase
         Assert.Equal(1, Tutorials.GetStep());
         // the overlay takes the taps: the line stays shut until the tutorial's hole is tapped
         Assert.True(Overlay.IsBlockingInput);
+        Assert.True(Overlay.dim!.gameObject.activeInHierarchy, "the welcome text shows without its dim");
+        Assert.Equal(0.6f, Overlay.dim.color.a, 2);
 
         var seenHoles = new List<int>();
         for (var guard = 0; guard < 60 * 60 && Tutorials.IsPalyingTutorial(1); guard++)
