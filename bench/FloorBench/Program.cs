@@ -1,16 +1,15 @@
 using System.Diagnostics;
-using System.Numerics;
 using Zigzag.Engine;
 using Zigzag.Game;
-using Zigzag.Game.TableData;
 
 namespace Zigzag.Bench;
 
 /// <summary>
-/// The busiest floor the shipped data allows (seven lines, every slot open, a manager on every
-/// layer, every layer at its top level) run headless for one simulated hour at 60 frames per
-/// second. Prints the simulation speed against real time, the per-frame update times, the bytes
-/// allocated per frame and the gold earned in the hour.
+/// The whole main scene on the busiest floor the shipped data allows, headless. Fills the floor to
+/// steady play, then steps a simulated hour (or the seconds given) at 60 frames per second and
+/// prints the update time per frame, the simulation speed against real time, and the bytes
+/// allocated per frame by the update and by the draw (through a backend that draws nothing).
+/// Usage: FloorBench [seconds]
 /// </summary>
 public static class Program
 {
@@ -18,71 +17,63 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var seconds = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 3600;
+        var seconds = args.Length > 0 && int.TryParse(args[0], out var s) && s > 0 ? s : 3600;
         var frames = seconds * 60;
-        Log.Enabled = false;
-        Prefs.Current = StoredSettings.InMemory();
-        Clock.Source = new ManualClock(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc));
-        Rng.Source = new SeededRandom(3);
-        ResourceStore.DataRoot = AppContext.BaseDirectory;
-        Qor_Native.DeviceLocale = "en";
-        var tables = TableManager.Instance;
-        tables.StartLoadTableData();
-        UserData.Instance = new UserData();
-
-        var (stageIdx, lines) = BusiestFloor.Seed(tables);
-        var stage = UserData.Instance.StageData;
-
+        using var rig = new MainSceneRig(storedOnDisk: false);
         var host = new HeadlessHost();
-        var floor = new GameObject("RailManager").AddComponent<RailManager>();
-        floor.InitRails(0);
-        Console.WriteLine($"stage {stageIdx}: {lines} lines, {RailObject.MaxOpenSlots} slots each, managers on all {lines + 2} layers, top levels");
+        var scene = rig.Build(host.World);
+        var backend = new DiscardingBackend();
+        for (var i = 0; i < 600 && !rig.StageBuilt; i++) { Thread.Sleep(1); host.Step(Frame); }
+        if (!rig.StageBuilt) { Console.Error.WriteLine("the stage was not built"); return 1; }
+        Console.WriteLine(rig.Describe());
 
-        // Warm-up: the floor fills with dishes, the pools reach their size and the JIT has moved the
-        // hot code to its optimised tier (that takes wall time, not frames).
+        // Steady play: the curtain gone, the floor full of dishes, the pools at their size and
+        // the hot code at its optimised tier (that takes wall time, not frames).
         var warm = Stopwatch.StartNew();
-        for (var i = 0; i < 60 * 60 || warm.Elapsed.TotalSeconds < 3; i++) host.Step(Frame);
-        if (Environment.GetEnvironmentVariable("FLOORBENCH_COUNT") != null)
-        {
-            var counts = new Dictionary<string, int>();
-            host.World.Traverse(go => { foreach (var c in go.GetComponents<Component>()) counts[c.GetType().Name] = counts.GetValueOrDefault(c.GetType().Name) + 1; }, true);
-            foreach (var (k, v) in counts.OrderByDescending(p => p.Value)) Console.WriteLine($"  {k}: {v}");
-            Console.WriteLine($"  tweens: {Tweens.ActiveCount}");
-        }
+        for (var i = 0; i < 60 * 60 || warm.Elapsed.TotalSeconds < 3; i++) { host.Step(Frame); if (i % 60 == 0) host.Render(backend); }
+        var stage = UserData.Instance.StageData;
         var goldStart = stage.GetGold() + stage.GetEndGold();
 
         var times = new double[frames];
-        long bytes = 0;
+        long updateBytes = 0;
         var framesWithAlloc = 0;
-        var saveFrames = 0; var saveMs = 0.0;
         var gc0 = GC.CollectionCount(0);
         var wall = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
             var b0 = GC.GetAllocatedBytesForCurrentThread();
-            var pool0 = stage.GetEndGold();
             var t0 = Stopwatch.GetTimestamp();
             host.Step(Frame);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            if (stage.GetEndGold() != pool0) { saveFrames++; saveMs += times[i]; }
+            times[i] = MainSceneRig.Ms(Stopwatch.GetTimestamp() - t0);
             var b = GC.GetAllocatedBytesForCurrentThread() - b0;
-            bytes += b;
+            updateBytes += b;
             if (b > 0) framesWithAlloc++;
         }
         wall.Stop();
         var gcs = GC.CollectionCount(0) - gc0;
         var earned = stage.GetGold() + stage.GetEndGold() - goldStart;
 
-        var mean = times.Average();
-        Array.Sort(times);
-        double P(double q) => times[Math.Min(frames - 1, (int)(q * frames))];
+        // The draw of the same scene, a minute of frames, for its allocation.
+        const int drawFrames = 3600;
+        var draw = new double[drawFrames];
+        long drawBytes = 0;
+        for (var i = 0; i < drawFrames; i++)
+        {
+            host.Step(Frame);
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
+            host.Render(backend);
+            draw[i] = MainSceneRig.Ms(Stopwatch.GetTimestamp() - t0);
+            drawBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+        }
+
         var speed = seconds / wall.Elapsed.TotalSeconds;
-        Console.WriteLine($"simulated {seconds} s in {wall.Elapsed.TotalSeconds:0.00} s: {speed:0} x real time (target >= 2000 x)");
-        Console.WriteLine($"update per frame: mean {mean:0.0000} ms, median {P(0.5):0.0000} ms, p99 {P(0.99):0.0000} ms (target < 0.5 ms), max {times[^1]:0.000} ms");
-        Console.WriteLine($"allocated: {bytes / (double)frames:0} bytes per frame on average, {framesWithAlloc} of {frames} frames allocate, {gcs} gen-0 collections");
-        Console.WriteLine($"frames that change the pool: {saveFrames}, {saveMs:0} ms in all, {saveMs / Math.Max(1, saveFrames):0.000} ms each");
-        Console.WriteLine($"dishes in flight at the end: {floor.GetRailItemList().Count}, pooled {floor.rail_Item_Pool.Count}");
-        Console.WriteLine($"gold earned in the hour: {earned} ({FloorNumber.Short(earned)})");
+        Console.WriteLine($"simulated {seconds} s in {wall.Elapsed.TotalSeconds:0.00} s: {speed:0} x real time   (goal: >= 2000 x, moonshot 10000 x)");
+        Console.WriteLine(MainSceneRig.Summary("update per frame", times, "p99 < 0.5 ms, moonshot 0.1 ms"));
+        Console.WriteLine($"update allocation: {updateBytes / (double)frames:0.0} B per frame, {framesWithAlloc} of {frames} frames allocate, {gcs} gen-0 collections   (goal: 0 B)");
+        Console.WriteLine(MainSceneRig.Summary($"draw per frame (engine side, {backend.Quads} quads asked)", draw, "see FloorDrawBench for the window"));
+        Console.WriteLine($"draw allocation: {drawBytes / (double)drawFrames:0.0} B per frame   (goal: 0 B)");
+        Console.WriteLine($"dishes on the floor at the end: {rig.Dishes}; gold earned: {FloorNumber.Short(earned)}");
         return 0;
     }
 }

@@ -1,78 +1,68 @@
 using System.Diagnostics;
 using Zigzag.Engine;
 using Zigzag.Engine.RaylibBackend;
-using Zigzag.Game;
-using Zigzag.Game.TableData;
 
 namespace Zigzag.Bench;
 
 /// <summary>
-/// Draws the busiest floor the shipped data allows (seven lines, every slot open, managers on
-/// every layer) in the real window for 600 frames and prints the frame-time percentiles.
+/// The whole main scene (floor, HUD, quest panel, one popup open) on the busiest floor, in the real
+/// window with the frame rate uncapped. Fills the floor to steady play, then prints the work time
+/// per frame (update, draw, buffer swap) and the bytes allocated per frame.
 /// Needs a display: under Xvfb run it as
 ///   xvfb-run -s "-screen 0 1024x1024x24" dotnet run -c Release --project bench/FloorDrawBench
+/// Usage: FloorDrawBench [frames]
 /// </summary>
 public static class Program
 {
-    private const int Frames = 600;
-    private const int Warmup = 120;
+    private const int SteadyFrames = 1800;
 
     public static int Main(string[] args)
     {
-        var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : Frames;
-        var dataDir = Directory.CreateTempSubdirectory("zigzag-drawbench-").FullName;
-        try
+        var frames = args.Length > 0 && int.TryParse(args[0], out var f) && f > 0 ? f : 1200;
+        using var rig = new MainSceneRig(storedOnDisk: true);
+        using var host = new RaylibHost(new RaylibHostOptions { Width = 540, Height = 960, Uncapped = true });
+        rig.Build(host.World);
+        var exit = 0;
+        for (var i = 0; i < 600 && !rig.StageBuilt; i++) host.RunFrame(ref exit);
+        if (!rig.StageBuilt) { Console.Error.WriteLine("the stage was not built"); return 1; }
+        Console.WriteLine(rig.Describe() + ", in the window at 540x960, frame rate uncapped");
+
+        // Steady play: the curtain gone, the floor full, the popup open and its opening done.
+        for (var i = 0; i < SteadyFrames; i++) host.RunFrame(ref exit);
+        if (!rig.OpenPopup(host.World)) { Console.Error.WriteLine("no popup could be opened"); return 1; }
+        for (var i = 0; i < 120; i++) host.RunFrame(ref exit);
+
+        var update = new double[frames];
+        var draw = new double[frames];
+        var swap = new double[frames];
+        var work = new double[frames];
+        long bytes = 0;
+        var framesWithAlloc = 0;
+        long quads = 0, culled = 0, switches = 0;
+        var gc0 = GC.CollectionCount(0);
+        for (var i = 0; i < frames; i++)
         {
-            using var settings = StoredSettings.Open(Path.Combine(dataDir, "settings.db"));
-            Prefs.Current = settings;
-            ServiceSettings.DataFolder = dataDir;
-            ResourceStore.DataRoot = AppContext.BaseDirectory;
-            SeedBusiestFloor();
-
-            using var host = new RaylibHost(new RaylibHostOptions { Width = 540, Height = 960, Frames = Warmup + frames });
-            MainSceneBuilder.Build(host.World);
-            var clock = new GameObject(host.World, "FrameClock", null).AddComponent<FrameClock>();
-            host.Run();
-
-            var times = clock.Intervals.Skip(Warmup).OrderBy(t => t).ToArray();
-            if (times.Length == 0) { Console.Error.WriteLine("no frames were drawn"); return 1; }
-            double P(double q) => times[Math.Min(times.Length - 1, (int)(q * times.Length))];
-            Console.WriteLine($"{times.Length} frames at 540x960 after {Warmup} warm-up frames");
-            Console.WriteLine($"frame time: mean {times.Average():F2} ms, p50 {P(0.5):F2} ms, p95 {P(0.95):F2} ms, p99 {P(0.99):F2} ms, max {times[^1]:F2} ms");
-            Console.WriteLine($"frames over 1/60 s + 2 ms: {times.Count(t => t > 1000.0 / 60 + 2)}");
-            Console.WriteLine($"dishes on the floor at the end: {RailManager.Current?.GetRailItemList().Count ?? 0}");
-            return 0;
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
+            if (!host.RunFrame(ref exit)) { Console.Error.WriteLine("the window closed"); return 1; }
+            var b = GC.GetAllocatedBytesForCurrentThread() - b0;
+            bytes += b;
+            if (b > 0) framesWithAlloc++;
+            var (u, d, s) = host.LastFrameTicks;
+            update[i] = MainSceneRig.Ms(u);
+            draw[i] = MainSceneRig.Ms(d);
+            swap[i] = MainSceneRig.Ms(s);
+            work[i] = update[i] + draw[i] + swap[i];
+            quads += host.Backend.QuadsDrawn;
+            culled += host.Backend.QuadsCulled;
+            switches += host.Backend.TextureSwitches;
         }
-        finally
-        {
-            try { Directory.Delete(dataDir, true); } catch (IOException) { }
-        }
-    }
-
-    /// <summary>Stores the stage with the most lines, everything open, top levels and managers.</summary>
-    private static void SeedBusiestFloor()
-    {
-        Qor_Native.DeviceLocale = "en";
-        var tables = TableManager.Instance;
-        tables.StartLoadTableData();
-        var (stageIdx, lines) = BusiestFloor.Seed(tables);
-        Prefs.SetInt("Intro", 1);
-        Prefs.Save();
-        Console.WriteLine($"stage {stageIdx}: {lines} lines, {RailObject.MaxOpenSlots} slots each, managers on all {lines + 2} layers");
-    }
-
-    /// <summary>Wall time between consecutive frames, in milliseconds.</summary>
-    private sealed class FrameClock : Component
-    {
-        private readonly Stopwatch _watch = Stopwatch.StartNew();
-        private double _last = -1;
-        public readonly List<double> Intervals = new();
-
-        protected override void Update()
-        {
-            var now = _watch.Elapsed.TotalMilliseconds;
-            if (_last >= 0) Intervals.Add(now - _last);
-            _last = now;
-        }
+        var gcs = GC.CollectionCount(0) - gc0;
+        Console.WriteLine($"{frames} frames; per frame {quads / frames} quads drawn, {culled / frames} left out off screen, {switches / frames} texture switches; dishes {rig.Dishes}");
+        Console.WriteLine(MainSceneRig.Summary("update (window)", update, "p99 < 0.5 ms headless, see FloorBench"));
+        Console.WriteLine(MainSceneRig.Summary("draw", draw, "<= 1.0 x a bare Raylib-cs program, see DrawCompareBench"));
+        Console.WriteLine(MainSceneRig.Summary("swap", swap, "-"));
+        Console.WriteLine(MainSceneRig.Summary("whole frame (update + draw + swap)", work, "well inside 16.7 ms"));
+        Console.WriteLine($"allocation: {bytes / (double)frames:0.0} B per frame (update + draw), {framesWithAlloc} of {frames} frames allocate, {gcs} gen-0 collections   (goal: 0 B)");
+        return 0;
     }
 }

@@ -6,7 +6,8 @@ using Zigzag.Game.TableData;
 namespace Zigzag.Bench;
 
 /// <summary>
-/// Loads every data table from a data folder N times and prints the mean and worst load time.
+/// Loads every data table from a data folder: once cold, as the game's start-up does, then N
+/// times warm, and prints the cold time and the mean and worst warm time.
 /// Usage: TableLoadBench [data folder (holds "Data/")] [runs]
 /// </summary>
 public static class Program
@@ -23,10 +24,13 @@ public static class Program
         ResourceStore.DataRoot = Path.GetFullPath(folder);
 
         // One logged pass shows what the data set lacks; the timed passes run quiet, as the game does.
+        double coldMs;
         using (var sink = new MemoryLogSink())
         {
             Log.Enabled = true;
+            var cold = Stopwatch.StartNew();
             new TableManager().StartLoadTableData();
+            coldMs = cold.Elapsed.TotalMilliseconds;
             var missing = sink.Messages.Count(m => m.StartsWith("Data Load Fail _ ", StringComparison.Ordinal));
             var other = sink.Entries.Count(e => e.Level == LogLevel.Error) - missing;
             Console.WriteLine($"data: {ResourceStore.DataRoot}");
@@ -43,7 +47,9 @@ public static class Program
             clock.Stop();
             times[i] = clock.Elapsed.TotalMilliseconds;
         }
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "runs: {0}, mean: {1:0.000} ms, max: {2:0.000} ms",
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "cold first load (fresh process, code not yet compiled): {0:0.0} ms   (goal: inside the start-up's < 1 s, loaded while the window opens)", coldMs));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "warm loads: runs: {0}, mean: {1:0.000} ms, max: {2:0.000} ms   (goal: as small as the cold load allows)",
             runs, times.Average(), times.Max()));
         return 0;
     }

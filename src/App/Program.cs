@@ -1,6 +1,8 @@
+using System.Globalization;
 using Zigzag.Engine;
 using Zigzag.Engine.RaylibBackend;
 using Zigzag.Game;
+using Zigzag.Game.TableData;
 
 namespace Zigzag.App;
 
@@ -43,8 +45,8 @@ public static class Program
 
         if (DataFolder.Open(config, env) is not { } data) return 1;
         using var dataFolder = data;
-        var dataDir = data.Path;
 
+        var loading = command.Scene == "game" ? StartLoading(data, config, env) : null;
         RaylibHost host;
         try
         {
@@ -54,6 +56,7 @@ public static class Program
                 Height = config.WindowHeight,
                 Frames = command.Frames,
                 ScreenshotPath = command.ScreenshotPath,
+                Taps = command.Taps,
             });
         }
         catch (InvalidOperationException e)
@@ -67,19 +70,74 @@ public static class Program
 
         using (host)
         {
+            Application.UrlOpener = SystemOpener.Open;
+            using var screenSaver = new ScreenSaverInhibitor();
             if (command.Scene != "game")
             {
                 BuildScene(command.Scene, host.World);
                 return host.Run();
             }
-            // The game keeps its stored settings and service files in the data folder.
-            using var settings = data.OpenStore();
-            config.ApplyServices(env, dataDir);
+            using var settings = loading!.GetAwaiter().GetResult();
             MainSceneBuilder.Build(host.World);
+            if (command.StartupReportPath is { } reportPath) ReportStartup(host, reportPath);
             var code = host.Run();
             Prefs.Save();
             return code;
         }
+    }
+
+    /// <summary>
+    /// Opens the stored settings (the game keeps them and its service files in the data folder) and
+    /// loads the tables on a worker thread while the window opens; the scene's start-up then finds
+    /// the tables loaded.
+    /// </summary>
+    private static Task<StoredSettings> StartLoading(DataFolder data, AppConfig config, Func<string, string?> env)
+    {
+        config.ApplyServices(env, data.Path);
+        return Task.Run(() =>
+        {
+            var settings = data.OpenStore();
+            // The tables read numbers and dates as the game does once started: culture-free.
+            var culture = CultureInfo.CurrentCulture;
+            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+            try { TableManager.Instance.StartLoadTableData(); }
+            catch (Exception e) { Log.Error($"Loading the tables failed: {e}"); }
+            finally { CultureInfo.CurrentCulture = culture; }
+            return settings;
+        });
+    }
+
+    /// <summary>
+    /// Writes, once the first frame showing the built stage is on screen, the time (UTC ticks, and
+    /// milliseconds since this process started) and the resident memory then, for the start-up bench.
+    /// </summary>
+    private static void ReportStartup(RaylibHost host, string path)
+    {
+        void Check()
+        {
+            if (GameScene.GetInstance()?.isLoadComplete != true) return;
+            host.FrameShown -= Check;
+            var now = DateTime.UtcNow;
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            var ms = (now - self.StartTime.ToUniversalTime()).TotalMilliseconds;
+            var line = string.Create(CultureInfo.InvariantCulture, $"{now.Ticks} {ms:0} {ResidentBytes() / (1024.0 * 1024.0):0.0}\n");
+            try { File.WriteAllText(path, line); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"ZigzagDiner: cannot write {path}: {e.Message}"); }
+        }
+        host.FrameShown += Check;
+    }
+
+    /// <summary>Resident set size from the kernel (VmRSS), or the runtime's working set.</summary>
+    private static long ResidentBytes()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal)
+                    && long.TryParse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), out var kb)) return kb * 1024;
+        }
+        catch (IOException) { }
+        return Environment.WorkingSet;
     }
 
     private static void BuildScene(string scene, World world)
@@ -93,6 +151,10 @@ public static class Program
                 Zigzag.Game.Art.GameAtlases.Install();
                 Zigzag.Game.Art.GameSkeletons.Install();
                 Zigzag.Game.Gallery.ArtGallery.Build(world);
+                break;
+            case "demo":
+                Zigzag.Game.Art.GameAtlases.Install();
+                MarketingScene.Build(world);
                 break;
             default:
                 PlaceholderScene.Build(world);

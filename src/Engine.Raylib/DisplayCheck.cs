@@ -13,7 +13,7 @@ internal static unsafe class DisplayCheck
         if (!OperatingSystem.IsLinux()) return null;
         if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
             return "the OpenGL library (libGL.so.1) is missing; scripts/run.sh installs it";
-        NativeLibrary.Free(gl);
+        // Left loaded: unloading it here made the window's GL set-up crash now and then on a null GL function.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
             return "the X library (libX11.so.6) is missing; scripts/run.sh installs it";
         try

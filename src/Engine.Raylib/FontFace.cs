@@ -1,29 +1,41 @@
 using System.Buffers.Binary;
 using System.Collections;
+using System.IO.MemoryMappedFiles;
 
 namespace Zigzag.Engine.RaylibBackend;
 
 /// <summary>
 /// One face of an OpenType/TrueType file, made standalone so the rasteriser (which only reads the
 /// face at offset 0) can use a face from inside a collection. Knows which codepoints it covers and
-/// where its baseline sits.
+/// where its baseline sits. A face read from a file maps it copy-on-write: only the pages the
+/// coverage scan and the glyphs drawn touch become resident, and the face's own table directory
+/// is written over the start of its private copy.
 /// </summary>
-public sealed class FontFace
+public sealed unsafe class FontFace
 {
     private readonly BitArray _covered = new(0x110000);
+    private readonly byte* _data;
+    private readonly int _length;
+    // Keeps the memory behind _data alive for the face's life (a pinned array or a mapped view).
+    private readonly object _owner;
 
-    private FontFace(string path, int index, byte[] data)
+    private FontFace(string path, int index, byte* data, int length, object owner)
     {
         Path = path;
         Index = index;
-        Data = data;
+        _data = data;
+        _length = length;
+        _owner = owner;
     }
 
     public string Path { get; }
     public int Index { get; }
 
-    /// <summary>The face's bytes with its own table directory at offset 0.</summary>
-    public byte[] Data { get; }
+    /// <summary>The face's bytes with its own table directory at offset 0, for the rasteriser.</summary>
+    internal byte* Pointer => _data;
+    internal int Length => _length;
+
+    private ReadOnlySpan<byte> Data => new(_data, _length);
 
     /// <summary>Ascender as a share of ascender minus descender (the rasteriser's pixel height).</summary>
     public float AscentShare { get; private set; } = 0.8f;
@@ -35,34 +47,60 @@ public sealed class FontFace
     /// <summary>Reads a face; null when the file is missing or not a font we can use.</summary>
     public static FontFace? Load(string path, int index = 0)
     {
+        MemoryMappedFile? file = null;
+        MemoryMappedViewAccessor? view = null;
+        var pointerTaken = false;
+        FontFace? face = null;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            return FromBytes(path, bytes, index);
+            var length = new FileInfo(path).Length;
+            if (length is < 12 or > int.MaxValue) return null;
+            file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.CopyOnWrite);
+            view = file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.CopyOnWrite);
+            byte* p = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref p);
+            pointerTaken = true;
+            face = Make(path, index, p + view.PointerOffset, (int)length, (file, view));
+            return face;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Font {path} unreadable: {e.Message}");
             return null;
         }
+        finally
+        {
+            // A face keeps its mapping for its whole life; without one the mapping goes now.
+            if (face is null)
+            {
+                if (pointerTaken) view!.SafeMemoryMappedViewHandle.ReleasePointer();
+                view?.Dispose();
+                file?.Dispose();
+            }
+        }
     }
 
+    /// <summary>A face from bytes in memory (copied); null when they hold no usable face.</summary>
     public static FontFace? FromBytes(string path, byte[] bytes, int index = 0)
+    {
+        var copy = GC.AllocateUninitializedArray<byte>(bytes.Length, pinned: true);
+        bytes.CopyTo(copy, 0);
+        fixed (byte* p = copy) return Make(path, index, p, copy.Length, copy);
+    }
+
+    private static FontFace? Make(string path, int index, byte* data, int length, object owner)
     {
         try
         {
+            var bytes = new Span<byte>(data, length);
             var faceStart = FaceOffset(bytes, index);
             if (faceStart < 0) return null;
             var numTables = U16(bytes, faceStart + 4);
             var dirLength = 12 + 16 * numTables;
-            if (faceStart != 0)
-            {
-                // Table offsets are absolute from the file's start, so the face's directory can move to
-                // offset 0 over the collection header and directories, which hold no table data.
-                bytes = (byte[])bytes.Clone();
-                Buffer.BlockCopy(bytes, faceStart, bytes, 0, dirLength);
-            }
-            var face = new FontFace(path, index, bytes);
+            // Table offsets are absolute from the file's start, so the face's directory can move to
+            // offset 0 over the collection header and directories, which hold no table data.
+            if (faceStart != 0) bytes.Slice(faceStart, dirLength).CopyTo(bytes);
+            var face = new FontFace(path, index, data, length, owner);
             if (!face.ReadMetrics() || !face.ReadCoverage()) return null;
             return face;
         }
@@ -73,7 +111,7 @@ public sealed class FontFace
         }
     }
 
-    private static int FaceOffset(byte[] b, int index)
+    private static int FaceOffset(ReadOnlySpan<byte> b, int index)
     {
         if (b.Length < 12) return -1;
         var tag = U32(b, 0);
@@ -99,6 +137,9 @@ public sealed class FontFace
         return -1;
     }
 
+    /// <summary>Ascender minus descender in ems: a face with a tall line draws its em smaller at one pixel height.</summary>
+    public float LineHeightEm { get; private set; } = 1.2f;
+
     private bool ReadMetrics()
     {
         var hhea = FindTable("hhea");
@@ -106,6 +147,9 @@ public sealed class FontFace
         var ascent = (short)U16(Data, hhea + 4);
         var descent = (short)U16(Data, hhea + 6);
         if (ascent - descent > 0) AscentShare = ascent / (float)(ascent - descent);
+        var head = FindTable("head");
+        var unitsPerEm = head >= 0 ? U16(Data, head + 18) : 0;
+        if (unitsPerEm > 0 && ascent - descent > 0) LineHeightEm = (ascent - descent) / (float)unitsPerEm;
         return true;
     }
 
@@ -177,6 +221,6 @@ public sealed class FontFace
         }
     }
 
-    private static ushort U16(byte[] b, int at) => BinaryPrimitives.ReadUInt16BigEndian(b.AsSpan(at, 2));
-    private static uint U32(byte[] b, int at) => BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(at, 4));
+    private static ushort U16(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt16BigEndian(b.Slice(at, 2));
+    private static uint U32(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt32BigEndian(b.Slice(at, 4));
 }

@@ -44,7 +44,29 @@ public sealed class FontSet
     /// Asks fontconfig for a sans face per language and keeps those that really cover the script;
     /// falls back to well-known Debian paths when fontconfig is absent.
     /// </summary>
-    public static FontSet FromSystem()
+    public static FontSet FromSystem() => FromCandidates(FindCandidates());
+
+    /// <summary>
+    /// The files fontconfig offers for Latin, Korean and Japanese, best first. It runs fontconfig's
+    /// tools as child processes (all at once), so a caller about to open the window calls it first:
+    /// no process is forked while the window's libraries start.
+    /// </summary>
+    public static FontCandidates FindCandidates()
+    {
+        static Task<List<(string, int)>> Ask(string lang) => Task.Run(() =>
+        {
+            var match = Task.Run(() => FontConfig.Match($"sans-serif:lang={lang}").ToList());
+            var list = FontConfig.List($":lang={lang}").ToList();
+            return match.GetAwaiter().GetResult().Concat(list).ToList();
+        });
+        var en = Ask("en");
+        var ko = Ask("ko");
+        var ja = Ask("ja");
+        return new FontCandidates(en.GetAwaiter().GetResult(), ko.GetAwaiter().GetResult(), ja.GetAwaiter().GetResult());
+    }
+
+    /// <summary>Reads the first candidate per language that covers its script; needs no window.</summary>
+    public static FontSet FromCandidates(FontCandidates found)
     {
         var cache = new Dictionary<(string, int), FontFace?>();
         FontFace? Open((string path, int index) c)
@@ -53,11 +75,9 @@ public sealed class FontSet
             return f;
         }
 
-        FontFace? Pick(string lang, int probe, params string[] fallbacks)
+        FontFace? Pick(IReadOnlyList<(string, int)> offered, int probe, params string[] fallbacks)
         {
-            var candidates = new List<(string, int)>();
-            candidates.AddRange(FontConfig.Match($"sans-serif:lang={lang}"));
-            candidates.AddRange(FontConfig.List($":lang={lang}"));
+            var candidates = new List<(string, int)>(offered);
             foreach (var f in fallbacks) candidates.Add((f, 0));
             foreach (var c in candidates)
             {
@@ -68,13 +88,13 @@ public sealed class FontSet
             return null;
         }
 
-        var latin = Pick("en", 'g',
+        var latin = Pick(found.Latin, 'g',
             "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
             "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf");
-        var korean = Pick("ko", '가',
+        var korean = Pick(found.Korean, '가',
             "/usr/share/fonts/truetype/nanum/NanumGothic.ttf",
             "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc");
-        var japanese = Pick("ja", 'あ',
+        var japanese = Pick(found.Japanese, 'あ',
             "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc",
             "/usr/share/fonts/opentype/ipafont-gothic/ipag.ttf");
         var set = new FontSet(latin, korean, japanese);
@@ -90,6 +110,12 @@ public sealed class FontSet
 }
 
 /// <summary>The few fontconfig queries we need, through its command-line tools.</summary>
+/// <summary>Font files fontconfig offered per language, best first.</summary>
+public sealed record FontCandidates(
+    IReadOnlyList<(string path, int index)> Latin,
+    IReadOnlyList<(string path, int index)> Korean,
+    IReadOnlyList<(string path, int index)> Japanese);
+
 internal static class FontConfig
 {
     public static IEnumerable<(string path, int index)> Match(string pattern) =>

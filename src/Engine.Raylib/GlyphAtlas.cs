@@ -16,7 +16,7 @@ namespace Zigzag.Engine.RaylibBackend;
 /// </summary>
 public sealed unsafe class GlyphAtlas : IDisposable
 {
-    public const int PageSize = 2048;
+    public const int PageSize = 1024; // the base set fills about two; more come only as texts need them
     private const int Padding = 4; // keeps neighbours apart down to the second mip level
     public const float LineHeight = 1.2f; // the same line box as the headless metrics
 
@@ -32,6 +32,9 @@ public sealed unsafe class GlyphAtlas : IDisposable
         public int Page;          // -1: nothing to draw (blank)
         public RlRect Source;
         public float OffsetX, OffsetY, Advance;
+
+        /// <summary>How much larger than its bitmap the glyph is drawn: its face's em against the reference face's.</summary>
+        public float Magnify;
     }
 
     private sealed class Page
@@ -57,7 +60,17 @@ public sealed unsafe class GlyphAtlas : IDisposable
         BaseSize = baseSize;
         var reference = fonts.Latin ?? fonts.Korean ?? fonts.Japanese;
         _baseline = (reference?.AscentShare ?? 0.8f) * baseSize;
+        _referenceLineEm = reference?.LineHeightEm ?? 1.2f;
     }
+
+    private readonly float _referenceLineEm;
+
+    /// <summary>
+    /// How much larger a face's glyphs are drawn than they are rasterised, so its em matches the
+    /// reference face's: CJK faces have taller lines, and at one pixel height their letters would
+    /// come out a fifth smaller than Latin ones.
+    /// </summary>
+    public float MagnifyFor(FontFace face) => Math.Clamp(face.LineHeightEm / _referenceLineEm, 0.75f, 1.5f);
 
     /// <summary>Pixel height the glyphs are rasterised at.</summary>
     public int BaseSize { get; }
@@ -66,14 +79,15 @@ public sealed unsafe class GlyphAtlas : IDisposable
     public int PageCount => _pages.Count;
 
     /// <summary>
-    /// What every screen needs: ASCII, Latin-1, Hangul jamo and syllables, kana and the common CJK
-    /// punctuation and full-width forms.
+    /// What every screen needs: ASCII, Latin-1, Hangul compatibility jamo, kana and the common CJK
+    /// punctuation and full-width forms. Hangul syllables and kanji (tens of thousands, a few
+    /// hundred on any screen) are rasterised when a text first uses them.
     /// </summary>
     public static IEnumerable<int> BaseCodepoints()
     {
         static IEnumerable<int> R(int from, int to) => Enumerable.Range(from, to - from + 1);
         return R(0x20, 0x7E).Concat(R(0xA0, 0xFF)).Concat(R(0x2010, 0x2027)).Concat(R(0x2030, 0x203B))
-            .Concat(R(0x1100, 0x11FF)).Concat(R(0x3130, 0x318F)).Concat(R(0xAC00, 0xD7A3))
+            .Concat(R(0x3130, 0x318F))
             .Concat(R(0x3000, 0x303F)).Concat(R(0x3040, 0x30FF)).Concat(R(0xFF01, 0xFF5E)).Concat(R(0xFF61, 0xFF9F));
     }
 
@@ -94,9 +108,32 @@ public sealed unsafe class GlyphAtlas : IDisposable
         return new Vector2(MathF.Max(width, line), lines * sizePx * LineHeight);
     }
 
+    private RectF _visible = new(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
+    private uint _texture;
+
+    /// <summary>Glyph quads drawn and left out as off screen since the frame began; texture changes made.</summary>
+    public int QuadsDrawn { get; private set; }
+    public int QuadsCulled { get; private set; }
+    public int TextureSwitches { get; private set; }
+
+    /// <summary>Starts a frame's counts; glyphs wholly outside <paramref name="visible"/> are not sent.</summary>
+    public void BeginFrame(RectF visible)
+    {
+        QuadsDrawn = QuadsCulled = TextureSwitches = 0;
+        SetVisible(visible);
+    }
+
+    /// <summary>The part of the screen that can show (the clip); the texture is set anew after it changes.</summary>
+    public void SetVisible(RectF visible)
+    {
+        _visible = visible;
+        _texture = 0;
+    }
+
     /// <summary>Draws with the current rlgl state; needs the window.</summary>
     public void Draw(string text, Vector2 topLeft, float sizePx, Raylib_cs.Color color)
     {
+        _texture = 0; // the caller may have drawn with another texture since
         EnsureGlyphs(text);
         UploadDirtyPages();
         var scale = sizePx / BaseSize;
@@ -113,20 +150,12 @@ public sealed unsafe class GlyphAtlas : IDisposable
                 var page = _pages[g.Page];
                 var gx = x + g.OffsetX * scale;
                 var gy = lineTop + emTop + g.OffsetY * scale;
-                var w = g.Source.Width * scale;
-                var h = g.Source.Height * scale;
-                float u0 = g.Source.X / PageSize, v0 = g.Source.Y / PageSize;
-                float u1 = (g.Source.X + g.Source.Width) / PageSize, v1 = (g.Source.Y + g.Source.Height) / PageSize;
-                Rlgl.SetTexture(page.Texture.Id);
-                Rlgl.Begin((int)DrawMode.Quads);
-                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-                Rlgl.Normal3f(0, 0, 1);
-                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(gx, gy);
-                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(gx, gy + h);
-                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(gx + w, gy + h);
-                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(gx + w, gy);
-                Rlgl.End();
-                Rlgl.SetTexture(0);
+                var w = g.Source.Width * g.Magnify * scale;
+                var h = g.Source.Height * g.Magnify * scale;
+                if (gx + w < _visible.x || gx > _visible.xMax || gy + h < _visible.y || gy > _visible.yMax) { QuadsCulled++; x += g.Advance * scale; continue; }
+                if (page.Texture.Id != _texture) { _texture = page.Texture.Id; TextureSwitches++; }
+                Raylib.DrawTexturePro(page.Texture, g.Source, new RlRect(gx, gy, w, h), Vector2.Zero, 0f, color);
+                QuadsDrawn++;
             }
             x += g.Advance * scale;
         }
@@ -166,11 +195,11 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     private void Rasterise(FontFace face, int[] codepoints)
     {
-        var shift = _baseline - face.AscentShare * BaseSize; // puts every face on one baseline
+        var k = MagnifyFor(face);
+        var shift = _baseline - face.AscentShare * BaseSize * k; // puts every face on one baseline
         GlyphInfo* infos;
-        fixed (byte* data = face.Data)
         fixed (int* cps = codepoints)
-            infos = Raylib.LoadFontData(data, face.Data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            infos = Raylib.LoadFontData(face.Pointer, face.Length, BaseSize, cps, codepoints.Length, FontType.Default);
         if (infos == null)
         {
             Log.Warning($"Font {face} rasterised nothing for {codepoints.Length} codepoints");
@@ -185,9 +214,10 @@ public sealed unsafe class GlyphAtlas : IDisposable
                 var glyph = new Glyph
                 {
                     Page = -1,
-                    OffsetX = info.OffsetX,
-                    OffsetY = info.OffsetY + shift,
-                    Advance = info.AdvanceX > 0 ? info.AdvanceX : info.Image.Width,
+                    OffsetX = info.OffsetX * k,
+                    OffsetY = info.OffsetY * k + shift,
+                    Advance = (info.AdvanceX > 0 ? info.AdvanceX : info.Image.Width) * k,
+                    Magnify = k,
                 };
                 var img = info.Image;
                 if (img.Data != null && img.Width > 0 && img.Height > 0 && HasInk((byte*)img.Data, img.Width * img.Height))

@@ -45,6 +45,10 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     public void BeginFrame()
     {
         _clips.Clear();
+        _quads = _culled = _switches = 0;
+        _texture = 0;
+        _visible = new RectF(0, 0, Width, Height);
+        Glyphs?.BeginFrame(_visible);
         // Flips and mirrored transforms turn quads around; every face is wanted.
         Rlgl.DisableBackfaceCulling();
         if (++_framesSinceSweep >= 300) { _framesSinceSweep = 0; SweepCollected(); }
@@ -57,37 +61,83 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
 
     public void Clear(Engine.Color color) => Raylib.ClearBackground(ToRl(color));
 
+    /// <summary>Quads sent to the GPU in the frame so far (text glyphs included), and those left out as off screen.</summary>
+    public int QuadsDrawn => _quads + (Glyphs?.QuadsDrawn ?? 0);
+    public int QuadsCulled => _culled + (Glyphs?.QuadsCulled ?? 0);
+
+    /// <summary>Times the frame so far changed the texture it draws with.</summary>
+    public int TextureSwitches => _switches + (Glyphs?.TextureSwitches ?? 0);
+
+    private int _quads, _culled, _switches;
+    private RectF _visible;
+
+    public RectF? Visible => _visible;
+
     public void DrawQuad(EngineTexture texture, in Quad dest, RectF source, Engine.Color tint)
     {
+        // Nothing of a quad wholly outside the screen (or the clip) can show; most of the floor is out of view.
+        if (tint.a <= 0f || !SpriteDrawing.Overlaps(dest, _visible)) { _culled++; return; }
         var t = Upload(texture);
+        var (r, g, b, a) = tint.ToBytes();
+        _quads++;
+        if (IsUpright(dest))
+        {
+            // An upright rectangle (most sprites and every glyph) goes to Raylib in one call.
+            ForgetTexture();
+            var size = dest.BottomRight - dest.TopLeft;
+            Raylib.DrawTexturePro(t, new RlRect(source.x, source.y, source.width, source.height),
+                new RlRect(dest.TopLeft.X, dest.TopLeft.Y, size.X, size.Y), Vector2.Zero, 0f, new RlColor(r, g, b, a));
+            return;
+        }
         float w = texture.width, h = texture.height;
         float u0 = source.x / w, v0 = source.y / h, u1 = source.xMax / w, v1 = source.yMax / h;
-        var c = ToRl(tint);
-        Rlgl.SetTexture(t.Id);
+        UseTexture(t.Id);
         Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.Color4ub(r, g, b, a);
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(dest.TopLeft.X, dest.TopLeft.Y);
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(dest.BottomLeft.X, dest.BottomLeft.Y);
         Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(dest.BottomRight.X, dest.BottomRight.Y);
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(dest.TopRight.X, dest.TopRight.Y);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
+
+    // Top-left above and left of bottom-right, edges along the axes: what Raylib's own textured rectangle draws.
+    private static bool IsUpright(in Quad q) =>
+        q.TopLeft.Y == q.TopRight.Y && q.BottomLeft.Y == q.BottomRight.Y && q.TopLeft.X == q.BottomLeft.X && q.TopRight.X == q.BottomRight.X
+        && q.TopLeft.X < q.TopRight.X && q.TopLeft.Y < q.BottomLeft.Y;
+
+    // The batch keeps drawing with the last texture set; switching only on change spares a call per quad.
+    private uint _texture;
+
+    private void UseTexture(uint id)
+    {
+        if (id == _texture) return;
+        Rlgl.SetTexture(id);
+        _texture = id;
+        _switches++;
+    }
+
+    /// <summary>Raylib's own shapes and the glyph pages set their textures themselves.</summary>
+    private void ForgetTexture() => _texture = 0;
 
     public void DrawCircle(Vector2 center, float radius, Engine.Color color)
     {
         if (radius <= 0 || !float.IsFinite(radius)) return;
         var segments = Math.Clamp((int)(radius * 0.75f), 24, 128);
+        ForgetTexture();
         Raylib.DrawCircleSector(center, radius, 0, 360, segments, ToRl(color));
     }
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Engine.Color color) =>
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Engine.Color color)
+    {
+        ForgetTexture();
         Raylib.DrawLineEx(from, to, MathF.Max(1f, thickness), ToRl(color));
+    }
 
     public void DrawText(string text, Vector2 topLeft, float sizePx, Engine.Color color)
     {
         if (string.IsNullOrEmpty(text) || sizePx <= 0 || !float.IsFinite(sizePx)) return;
+        ForgetTexture();
         if (Glyphs is not null) Glyphs.Draw(text, topLeft, sizePx, ToRl(color));
         else Raylib.DrawText(text, (int)topLeft.X, (int)topLeft.Y, (int)sizePx, ToRl(color));
     }
@@ -99,6 +149,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         var clip = _clips.Count > 0 ? RectF.Intersect(_clips.Peek(), rect) : rect;
         _clips.Push(clip);
         Scissor(clip);
+        SetVisible(RectF.Intersect(new RectF(0, 0, Width, Height), clip));
     }
 
     public void PopClip()
@@ -107,6 +158,14 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         _clips.Pop();
         if (_clips.Count > 0) Scissor(_clips.Peek());
         else Raylib.EndScissorMode();
+        SetVisible(_clips.Count > 0 ? RectF.Intersect(new RectF(0, 0, Width, Height), _clips.Peek()) : new RectF(0, 0, Width, Height));
+    }
+
+    private void SetVisible(RectF r)
+    {
+        _visible = r;
+        Glyphs?.SetVisible(r);
+        ForgetTexture(); // a scissor change flushes the batch
     }
 
     private static void Scissor(RectF r)

@@ -15,8 +15,14 @@ public sealed class RaylibHostOptions
     /// <summary>Where to save a PNG of the last frame when <see cref="Frames"/> have run.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Latin, Hangul and kana glyphs rasterised before the first frame.</summary>
+    /// <summary>Runs frames as fast as they can be made, ignoring the game's frame rate (benchmarks).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Latin and kana glyphs (and Hangul jamo) rasterised before the first frame; the rest on first use.</summary>
     public bool PreloadGlyphs { get; init; } = true;
+
+    /// <summary>Taps the window reports as if the player made them: a press and its release at a window point (pixels from the top-left) in a given frame.</summary>
+    public IReadOnlyList<(int frame, Vector2 point)> Taps { get; init; } = Array.Empty<(int, Vector2)>();
 }
 
 /// <summary>
@@ -33,6 +39,12 @@ public sealed class RaylibHost : IDisposable
     private readonly List<KeyCode> _pressed = new();
     private readonly List<KeyCode> _released = new();
     private readonly bool[] _buttons = new bool[3];
+    private readonly bool[] _polled = new bool[3];
+    private readonly bool[] _logical = new bool[3];
+    private readonly RawButtons? _raw = RawButtons.Open();
+    private readonly List<(int button, bool down)> _rawEvents = new();
+    private readonly PointerEventQueue _pointer = new();
+    private static readonly MouseButton[] PolledButtons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
     private readonly System.Text.StringBuilder _typed = new();
     private bool _minimised;
     private bool _disposed;
@@ -42,8 +54,12 @@ public sealed class RaylibHost : IDisposable
     {
         _options = options;
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"The window cannot open: {problem}.");
+        // Reading the fonts and rasterising the base glyphs need no window: they run while it opens.
+        // Finding them starts fontconfig's tools, which must not fork while the window starts.
+        var fontFiles = FontSet.FindCandidates();
+        var glyphsReady = Task.Run(() => PrepareGlyphs(fontFiles, options.PreloadGlyphs));
         NativeLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         Raylib.SetWindowMinSize(180, 320);
@@ -55,20 +71,27 @@ public sealed class RaylibHost : IDisposable
         Input.Reset();
         Application.ResetQuit();
 
-        var fonts = FontSet.FromSystem();
-        if (fonts.IsEmpty) Log.Warning("No usable font found; text falls back to the built-in Latin font.");
-        Glyphs = fonts.IsEmpty ? null : new GlyphAtlas(fonts);
-        if (Glyphs is not null)
-        {
-            if (options.PreloadGlyphs) Glyphs.Preload(GlyphAtlas.BaseCodepoints());
-            Log.Info($"Glyphs: {Glyphs.GlyphCount} at {Glyphs.BaseSize} px in {Glyphs.PageCount} pages");
-            TextMetrics.Measure = Glyphs.Measure;
-        }
+        Glyphs = glyphsReady.GetAwaiter().GetResult();
+        if (Glyphs is not null) TextMetrics.Measure = Glyphs.Measure;
         Backend = new RaylibBackend(Glyphs);
 
         World = new World();
         Time.maximumDeltaTime = MaxFrameSeconds;
         InitAudio();
+    }
+
+    private static GlyphAtlas? PrepareGlyphs(FontCandidates fontFiles, bool preload)
+    {
+        var fonts = FontSet.FromCandidates(fontFiles);
+        if (fonts.IsEmpty)
+        {
+            Log.Warning("No usable font found; text falls back to the built-in Latin font.");
+            return null;
+        }
+        var glyphs = new GlyphAtlas(fonts);
+        if (preload) glyphs.Preload(GlyphAtlas.BaseCodepoints());
+        Log.Info($"Glyphs: {glyphs.GlyphCount} at {glyphs.BaseSize} px in {glyphs.PageCount} pages");
+        return glyphs;
     }
 
     public World World { get; }
@@ -133,44 +156,60 @@ public sealed class RaylibHost : IDisposable
     public int Run()
     {
         var exitCode = 0;
-        while (true)
-        {
-            if (Raylib.WindowShouldClose()) { World.Quit(); break; }
-
-            var minimised = Raylib.IsWindowMinimized();
-            if (minimised != _minimised)
-            {
-                _minimised = minimised;
-                World.SetPaused(minimised);
-            }
-            if (Application.targetFrameRate != _fps) SetFrameRate(Application.targetFrameRate);
-
-            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var frame = ReadInput();
-            Input.SetFrame(frame);
-            if (!_minimised) World.Step(Raylib.GetFrameTime());
-            Audio.Update();
-
-            Raylib.BeginDrawing();
-            Backend.BeginFrame();
-            if (!_minimised) World.Render(Backend);
-            Backend.EndFrame();
-            FramesRun++;
-
-            var budgetSpent = _options.Frames > 0 && FramesRun >= _options.Frames;
-            if (budgetSpent && _options.ScreenshotPath is { } path && !SaveScreenshot(path)) exitCode = 2;
-            Raylib.EndDrawing();
-            if (FramesRun == 1) FirstFrameShown?.Invoke();
-
-            if (budgetSpent || Application.IsQuitRequested) { World.Quit(); break; }
-        }
+        while (RunFrame(ref exitCode)) { }
         return exitCode;
+    }
+
+    /// <summary>Raised after each frame has been swapped onto the screen.</summary>
+    public event Action? FrameShown;
+
+    /// <summary>Wall time of the last frame's phases, in stopwatch ticks: the step, the draw, the buffer swap.</summary>
+    public (long update, long draw, long swap) LastFrameTicks { get; private set; }
+
+    /// <summary>One frame: input, step, draw, swap. False once the loop should end.</summary>
+    public bool RunFrame(ref int exitCode)
+    {
+        if (Raylib.WindowShouldClose()) { World.Quit(); return false; }
+
+        var minimised = Raylib.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            World.SetPaused(minimised);
+        }
+        if (Application.targetFrameRate != _fps) SetFrameRate(Application.targetFrameRate);
+
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var frame = ReadInput();
+        Input.SetFrame(frame);
+        if (!_minimised) World.Step(Raylib.GetFrameTime());
+        Audio.Update();
+
+        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Backend.BeginFrame();
+        if (!_minimised) World.Render(Backend);
+        Backend.EndFrame();
+        FramesRun++;
+
+        var budgetSpent = _options.Frames > 0 && FramesRun >= _options.Frames;
+        if (budgetSpent && _options.ScreenshotPath is { } path && !SaveScreenshot(path)) exitCode = 2;
+        Rlgl.DrawRenderBatchActive();
+        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        LastFrameTicks = (t1 - t0, t2 - t1, System.Diagnostics.Stopwatch.GetTimestamp() - t2);
+        if (FramesRun == 1) FirstFrameShown?.Invoke();
+        try { FrameShown?.Invoke(); } catch (Exception e) { World.ReportException(e, "frame shown"); }
+
+        if (budgetSpent || Application.IsQuitRequested) { World.Quit(); return false; }
+        return true;
     }
 
     private void SetFrameRate(int fps)
     {
         _fps = fps;
-        Raylib.SetTargetFPS(fps > 0 ? fps : 60);
+        Raylib.SetTargetFPS(_options.Uncapped ? 0 : fps > 0 ? fps : 60);
     }
 
     /// <summary>Saves what was drawn this frame; call between drawing and the buffer swap.</summary>
@@ -207,17 +246,42 @@ public sealed class RaylibHost : IDisposable
             if (Raylib.IsKeyPressed(raylib)) _pressed.Add(key);
             if (Raylib.IsKeyReleased(raylib)) _released.Add(key);
         }
-        _buttons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
-        _buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
-        _buttons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        var mouse = Raylib.GetMousePosition();
+        var height = Raylib.GetScreenHeight();
+        // The window's origin is its top-left; the game's screen space has y up.
+        var pointer = new Vector2(mouse.X, height - mouse.Y);
+        _rawEvents.Clear();
+        _raw?.Drain(_rawEvents);
+        var onWindow = Raylib.IsCursorOnScreen();
+        foreach (var (b, down) in _rawEvents)
+        {
+            // the server reports every window's clicks: presses count only over ours, releases of ours always
+            if (down ? !onWindow || _logical[b] : !_logical[b]) continue;
+            _logical[b] = down;
+            _pointer.Enqueue(new PointerEvent(b, down, pointer));
+        }
+        for (var b = 0; b < 3; b++)
+        {
+            var down = Raylib.IsMouseButtonDown(PolledButtons[b]);
+            // what the raw events missed (no input extension, a focus change) still comes from the poll
+            if (down != _polled[b] && down != _logical[b])
+            {
+                _logical[b] = down;
+                _pointer.Enqueue(new PointerEvent(b, down, pointer));
+            }
+            _polled[b] = down;
+        }
+        foreach (var (frame, point) in _options.Taps)
+            if (frame == FramesRun) _pointer.EnqueueTap(new Vector2(point.X, height - point.Y));
+        // Every press and release, in order, one change per button a frame.
+        var at = _pointer.Advance(_buttons);
         _typed.Clear();
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
             if (System.Text.Rune.IsValid(c)) _typed.Append(char.ConvertFromUtf32(c));
-        var mouse = Raylib.GetMousePosition();
         return new InputFrame
         {
-            // The window's origin is its top-left; the game's screen space has y up.
-            MousePosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y),
+            // a frame that takes a press or release sees the pointer where it happened
+            MousePosition = at ?? pointer,
             MouseButtons = _buttons,
             Scroll = Raylib.GetMouseWheelMoveV(),
             KeysPressed = _pressed,
@@ -256,6 +320,7 @@ public sealed class RaylibHost : IDisposable
             AudioAvailable = false;
         }
         TextMetrics.Measure = TextMetrics.Approximate;
+        _raw?.Dispose();
         Backend.Dispose();
         Raylib.CloseWindow();
     }

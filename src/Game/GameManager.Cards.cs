@@ -7,11 +7,11 @@ namespace Zigzag.Game;
 // Looks of the special cards' abilities and the card characters' dances.
 public static partial class GameManager
 {
-    public const int Ability_CreateCookie = 101;
-    public const int Ability_CreateCardNormal = 201;
-    public const int Ability_CreateCardRare = 301;
-    public const int Ability_CreateCardEpic = 401;
-    public const int Ability_CreateGem = 501;
+    public const int Ability_CreateCookie = (int)E_ABILITY.CREATE_COOKIE;
+    public const int Ability_CreateCardNormal = (int)E_ABILITY.CREATE_CARD_NOR;
+    public const int Ability_CreateCardRare = (int)E_ABILITY.CREATE_CARD_RARE;
+    public const int Ability_CreateCardEpic = (int)E_ABILITY.CREATE_CARD_EPIC;
+    public const int Ability_CreateGem = (int)E_ABILITY.CREATE_GEM;
 
     public static string GetAbilityIcon(int type) => type switch
     {

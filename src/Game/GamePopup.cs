@@ -334,11 +334,20 @@ public partial class GamePopup : Component
             GameUI.Instance?.GetActiveBottomUI()?.ChangeMenu((int)BottomUI.E_BOTTOM_MENU.HOME);
     }
 
+    /// <summary>
+    /// The exit question's text: it promises earnings while away only where the offline reward is
+    /// paid (every event run, and the normal game from its offline start stage).
+    /// </summary>
+    public static string ExitDescKey(int stage, int gameType) =>
+        gameType != 0 || stage >= TableManager.GetDefineValueInt(Table_Define.offline_start_stage)
+            ? "str_popup_exit_desc"
+            : "str_popup_exit_desc_early";
+
     private void ShowExitDialog()
     {
         var local = LocalizationManager.Instance;
         var title = local.GetLocal("str_popup_exit_title");
-        var desc = local.GetLocal("str_popup_exit_desc");
+        var desc = local.GetLocal(ExitDescKey(UserData.Instance.StageData.GetStage(), GameState.GameType));
         var yes = local.GetLocal("str_popup_exit_btn1");
         var no = local.GetLocal("str_popup_exit_btn2");
         var stage = UserData.Instance.StageData.GetStage();

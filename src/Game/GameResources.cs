@@ -129,9 +129,10 @@ public static class GameResources
     public static void LoadAudioData()
     {
         SoundBook.Install();
+        // Made on worker threads while the stage is built; a clip's first play waits for it if need be.
         foreach (var name in AudioClips.RecipeNames)
         {
-            var clip = AudioClips.Load(name);
+            var clip = AudioClips.Prepare(name);
             if (clip != null && !_audio.TryAdd(name, clip)) Log.Error("GameResources : two clips named " + name);
         }
     }

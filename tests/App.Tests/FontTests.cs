@@ -36,6 +36,19 @@ public sealed class FontTests
         Assert.Same(f.Japanese, f.FaceFor('漢'));
     }
 
+    [Theory]
+    // full-width letters are one em wide: at one font size every script shares the Latin face's em
+    [InlineData("あ")]
+    [InlineData("漢")]
+    [InlineData("가")]
+    public void Hangul_and_kana_are_drawn_at_the_em_of_the_latin_letters(string letter)
+    {
+        using var atlas = new GlyphAtlas(Fonts.Value, baseSize: 48);
+        var em = 48f / Fonts.Value.Latin!.LineHeightEm;
+        var width = atlas.Measure(letter, 48).X;
+        Assert.InRange(width, em * 0.9f, em * 1.08f);
+    }
+
     [Fact]
     public void A_codepoint_first_seen_when_measured_is_rasterised_once()
     {

@@ -18,6 +18,14 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Taps_are_read_in_order()
+    {
+        var c = CommandLine.Parse(["--tap", "455,150@60", "--frames", "300", "--tap", "0,959@61"], out var error);
+        Assert.Null(error);
+        Assert.Equal(new[] { (60, new System.Numerics.Vector2(455, 150)), (61, new System.Numerics.Vector2(0, 959)) }, c!.Taps);
+    }
+
+    [Fact]
     public void A_screenshot_without_a_frame_count_is_still_taken()
     {
         var c = CommandLine.Parse(["--screenshot", "a.png"], out _);
@@ -37,6 +45,11 @@ public sealed class CommandLineTests
     [InlineData("--scene", "menu")]
     [InlineData("--data-dir")]
     [InlineData("--fullscreen")]
+    [InlineData("--tap")]
+    [InlineData("--tap", "455,150")]
+    [InlineData("--tap", "455@60")]
+    [InlineData("--tap", "-4,150@60")]
+    [InlineData("--tap", "4,150@soon")]
     public void Mistakes_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

@@ -110,6 +110,7 @@ public sealed class WindowSmokeTests : IClassFixture<DisplayFixture>, IDisposabl
     [Theory]
     [InlineData("gallery")]
     [InlineData("art")]
+    [InlineData("demo")]
     public async Task Gallery_scenes_draw_their_pages(string scene)
     {
         var shot = Path.Combine(_dir, scene + ".png");
@@ -146,7 +147,11 @@ public sealed class WindowSmokeTests : IClassFixture<DisplayFixture>, IDisposabl
 /// <summary>Starts the built game as its own process with the user's settings kept out.</summary>
 internal static class GameProcess
 {
-    public static async Task<(int code, string output)> Run(string dir, string display, params string[] args)
+    public static Task<(int code, string output)> Run(string dir, string display, params string[] args) =>
+        RunWith(new Dictionary<string, string>(), dir, display, args);
+
+    /// <summary>Runs the game with extra environment variables.</summary>
+    public static async Task<(int code, string output)> RunWith(IReadOnlyDictionary<string, string> environment, string dir, string display, params string[] args)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "ZigzagDiner.dll");
         Assert.True(File.Exists(app), $"{app} is missing: build the solution first");
@@ -160,6 +165,7 @@ internal static class GameProcess
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(dir, "xdg-data");
         psi.Environment.Remove("ZIGZAG_WINDOW_SIZE");
         psi.Environment.Remove("ZIGZAG_DATA_DIR");
+        foreach (var (name, value) in environment) psi.Environment[name] = value;
 
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

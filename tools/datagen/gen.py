@@ -57,6 +57,37 @@ def chapter_lines(c):
     return [1001 + 10 * c + j for j in range(7)]
 
 
+def stage_lines(st):
+    """The stage's floor: its namesake line first, then the chapter's next lines in turn."""
+    c = chapter(st)
+    first = (st - 1) % 10 % 7
+    pool = chapter_lines(c)
+    return [pool[(first + i) % 7] for i in range(line_count(st))]
+
+
+# Dish numbers as the art draws them ("dish_NN"); the order is the game's DishKind.
+DISHES = ["burger", "cake", "noodles", "sushi", "pizza", "donut", "juice", "salad",
+          "dumplings", "skewer", "fries", "rice_bowl", "soup", "coffee", "bread", "sandwich",
+          "pancakes", "steak", "pasta", "shrimp", "curry", "parfait", "corn", "takoyaki",
+          "candy", "candy_apple", "cotton_candy", "sweet_potato", "pie"]
+
+LINE_DISH = {
+    1001: "noodles", 1002: "dumplings", 1003: "skewer", 1004: "fries", 1005: "rice_bowl", 1006: "soup", 1007: "cake",
+    1011: "coffee", 1012: "bread", 1013: "sandwich", 1014: "salad", 1015: "pancakes", 1016: "juice", 1017: "cake",
+    1021: "sushi", 1022: "steak", 1023: "pasta", 1024: "shrimp", 1025: "pizza", 1026: "curry", 1027: "parfait",
+    1041: "corn", 1042: "shrimp", 1043: "burger", 1044: "parfait",
+    1051: "pie", 1052: "candy", 1053: "donut", 1054: "soup",
+    1061: "skewer", 1062: "sweet_potato", 1063: "soup", 1064: "coffee",
+    1071: "sushi", 1072: "sushi", 1073: "skewer", 1074: "juice",
+    1081: "takoyaki", 1082: "cotton_candy", 1083: "noodles", 1084: "candy_apple",
+}
+
+
+def dish_sprite(line, tier=0):
+    """A line's dish after `tier` lines have worked on it (one garnish each)."""
+    return "dish_%02d" % (DISHES.index(LINE_DISH[line]) + 1 + len(DISHES) * min(tier, 7))
+
+
 def card_idx(layer_obj, grade):
     if layer_obj == START_IDX:
         return 9800 + grade
@@ -222,12 +253,14 @@ def gen_stages():
         n = line_count(st)
         grp = st
         g = {"group": grp}
+        lines = stage_lines(st)
         for i in range(7):
-            g["obj_%d_idx" % (i + 1)] = chapter_lines(c)[i] if i < n else -1
+            g["obj_%d_idx" % (i + 1)] = lines[i] if i < n else -1
         groups.append(row(**g))
         it = {"idx": st, "str_name": loc("str_stage_name_%d" % st, T.STAGE_NAMES[st - 1])}
+        # the stage's signature dish, named by the stage, dressed up by every line down the floor
         for k in range(8):
-            it["sprite_%d" % k] = "dish_%02d" % (c * 8 + k + 1)
+            it["sprite_%d" % k] = dish_sprite(lines[0], k)
         items.append(row(**it))
         autos = [sim.auto_need(st, 0)] + [sim.auto_need(st, o) for o in range(1, n + 1)] + [sim.auto_need(st, 99)]
         pk1, pk2 = sim.stage_packs(st)
@@ -243,7 +276,7 @@ def gen_stages():
         groups.append(row(**g))
         it = {"idx": 100 + e, "str_name": loc("str_event_stage_name_%d" % e, T.EVENTS[e - 1]["stage"])}
         for k in range(8):
-            it["sprite_%d" % k] = "dish_%02d" % (24 + (e - 1) * 5 + k + 1) if k < 5 else ""
+            it["sprite_%d" % k] = dish_sprite(event_lines(e)[0], k) if k < 5 else ""
         items.append(row(**it))
     write("Stage", stages)
     write("Stage_LayerGroup", groups)

@@ -61,7 +61,23 @@ public sealed class SkeletonAnimation : Renderer
         set => _skin = string.IsNullOrEmpty(value) ? "default" : value;
     }
 
-    public SkeletonSkin CurrentSkin => skeletonData.FindSkin(_skin);
+    public SkeletonSkin CurrentSkin
+    {
+        get
+        {
+            // A skin made from its name is the same each time; it is kept so a frame makes none.
+            var key = (skeletonData, _skin, skeletonData.skins.Count, skeletonData.skinRule);
+            if (_skinFound is null || _skinFoundKey != key)
+            {
+                _skinFound = skeletonData.FindSkin(_skin);
+                _skinFoundKey = key;
+            }
+            return _skinFound;
+        }
+    }
+
+    private SkeletonSkin? _skinFound;
+    private (SkeletonData? data, string? name, int skins, Func<string, SkeletonSkin?>? rule) _skinFoundKey;
 
     public SkeletonAnimationState AnimationState { get; }
 
@@ -106,6 +122,10 @@ public sealed class SkeletonAnimation : Renderer
     {
         if (color.a <= 0f) return;
         var m = Matrix3x2.CreateScale(scaleX, scaleY) * transform.localToWorldMatrix * context.WorldToBackend;
+        // A figure wholly out of view is not painted: a box of its size with room for every motion.
+        var reach = MathF.Max(skeletonData.height, skeletonData.width);
+        if (context.Backend.Visible is { } visible
+            && !SpriteDrawing.Overlaps(SpriteDrawing.MapRect(new RectF(-reach * 1.5f, -reach, reach * 3f, reach * 3f), m), visible)) return;
         var e = ShownEntry;
         SkeletonPainter.Draw(context.Backend, m, skeletonData, CurrentSkin, e?.Info, e?.AnimationTime ?? Time.time, color);
     }

@@ -189,7 +189,7 @@ public static class SkeletonPainter
         p.Disc(new Vector2(0, 0.02f * h), new Vector2(0.55f * h, 0.08f * h), 0, new Color(0, 0, 0, 0.16f));
         p.Push(Matrix3x2.CreateScale(pulse, 2f - pulse));
         p.Rounded(new Vector2(0, 0.3f * h), new Vector2(0.8f * h, 0.56f * h), 0, skin.body, 0.06f * h);
-        p.Poly(new[] { new Vector2(-0.5f * h, 0.56f * h), new Vector2(0.5f * h, 0.56f * h), new Vector2(0, 0.92f * h) }, skin.accent);
+        p.Triangle(new Vector2(-0.5f * h, 0.56f * h), new Vector2(0.5f * h, 0.56f * h), new Vector2(0, 0.92f * h), skin.accent);
         p.Rounded(new Vector2(0, 0.14f * h), new Vector2(0.18f * h, 0.26f * h), 0, Shade(skin.body, 0.4f), 0.06f * h);
         var glow = 0.75f + 0.25f * MathF.Sin(phase * MathF.PI * 2f);
         var window = Color.Lerp(new Color(1f, 0.93f, 0.6f), Color.white, glow - 0.75f);
@@ -219,11 +219,15 @@ public static class SkeletonPainter
         private readonly Stack<Matrix3x2> _stack;
         private Matrix3x2 _m;
 
+        // One stack serves every figure: drawing is one figure at a time on one thread.
+        [ThreadStatic] private static Stack<Matrix3x2>? _shared;
+
         public Painter(IRenderBackend backend, Matrix3x2 toBackend, Color tint)
         {
             _backend = backend;
             _tint = tint;
-            _stack = new Stack<Matrix3x2>();
+            _stack = _shared ??= new Stack<Matrix3x2>();
+            _stack.Clear();
             _m = toBackend;
         }
 
@@ -249,17 +253,13 @@ public static class SkeletonPainter
                 MathF.Max(1e-4f, radius) / 20f);
         }
 
-        public void Poly(Vector2[] pts, Color c)
+        public void Triangle(Vector2 p0, Vector2 p1, Vector2 p2, Color c)
         {
-            // Triangles from the backend's quads: a degenerate quad per triangle.
-            var sprite = Texture2D.White;
-            for (var i = 1; i + 1 < pts.Length; i++)
-            {
-                var a = Vector2.Transform(pts[0], _m);
-                var b = Vector2.Transform(pts[i], _m);
-                var d = Vector2.Transform(pts[i + 1], _m);
-                _backend.DrawQuad(sprite, new Quad(a, b, d, d), new RectF(1, 1, 2, 2), c * _tint);
-            }
+            // A triangle from the backend's quads: a degenerate quad.
+            var a = Vector2.Transform(p0, _m);
+            var b = Vector2.Transform(p1, _m);
+            var d = Vector2.Transform(p2, _m);
+            _backend.DrawQuad(Texture2D.White, new Quad(a, b, d, d), new RectF(1, 1, 2, 2), c * _tint);
         }
     }
 }

@@ -3,24 +3,49 @@ namespace Zigzag.Engine;
 /// <summary>Mono PCM sound: float samples in −1..1 at a sample rate.</summary>
 public sealed class AudioClip
 {
+    private int _frequency;
+    private float[] _samples;
+    private Task<AudioClip?>? _making;
+
     public AudioClip(string name, int sampleRate, float[] samples)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "A clip needs a positive sample rate.");
         this.name = name;
-        frequency = sampleRate;
-        Samples = samples ?? Array.Empty<float>();
+        _frequency = sampleRate;
+        _samples = samples ?? Array.Empty<float>();
+    }
+
+    /// <summary>A clip still being made on another thread; the first question about its sound waits for it.</summary>
+    internal AudioClip(string name, Task<AudioClip?> making)
+    {
+        this.name = name;
+        _frequency = Synth.DefaultRate;
+        _samples = Array.Empty<float>();
+        _making = making;
     }
 
     public string name { get; }
 
     /// <summary>Samples per second.</summary>
-    public int frequency { get; }
+    public int frequency { get { Made(); return _frequency; } }
     public int sampleRate => frequency;
-    public float[] Samples { get; }
+    public float[] Samples { get { Made(); return _samples; } }
     public int samples => Samples.Length;
 
     /// <summary>Seconds.</summary>
     public float length => Samples.Length / (float)frequency;
+
+    private void Made()
+    {
+        if (_making is not { } making) return;
+        // A recipe that failed was reported where it ran; its clip stays silent.
+        if (making.GetAwaiter().GetResult() is { } made)
+        {
+            _samples = made._samples;
+            _frequency = made._frequency;
+        }
+        _making = null;
+    }
 }
 
 /// <summary>
@@ -60,8 +85,7 @@ public static class AudioClips
         lock (Gate)
         {
             if (Cache.TryGetValue(name, out var hit)) return hit;
-            if (!Recipes.TryGetValue(name, out recipe))
-                foreach (var rule in Rules) { recipe = rule(name); if (recipe != null) break; }
+            recipe = FindRecipe(name);
             if (recipe is null)
             {
                 if (Reported.Add(name)) Log.Warning($"No audio clip '{name}'");
@@ -77,6 +101,45 @@ public static class AudioClips
         }
         lock (Gate) Cache[name] = clip;
         return clip;
+    }
+
+    /// <summary>
+    /// Starts making the clip on a worker thread and returns it at once; it is cached like a loaded
+    /// clip, and whoever first asks for its sound waits for it. Null for a name without a recipe.
+    /// </summary>
+    public static AudioClip? Prepare(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        Func<AudioClip>? recipe;
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(name, out var hit)) return hit;
+            recipe = FindRecipe(name);
+        }
+        if (recipe is null) return Load(name); // reports the missing name once
+        var making = Task.Run(() =>
+        {
+            try { return recipe(); }
+            catch (Exception e)
+            {
+                Log.Error($"synthesising clip '{name}': {e}");
+                return null;
+            }
+        });
+        var clip = new AudioClip(name, making);
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(name, out var raced)) return raced;
+            Cache[name] = clip;
+        }
+        return clip;
+    }
+
+    private static Func<AudioClip>? FindRecipe(string name)
+    {
+        if (Recipes.TryGetValue(name, out var recipe)) return recipe;
+        foreach (var rule in Rules) { recipe = rule(name); if (recipe != null) return recipe; }
+        return null;
     }
 
     /// <summary>Forgets the made clips (recipes stay).</summary>

@@ -18,6 +18,7 @@ public abstract class Component : ILifetime
     internal bool EnabledCalled; // OnEnable delivered and not yet matched by OnDisable
     internal bool DestroyCalled;
     internal List<Routine>? Routines;
+    internal long Sequence; // order of creation in its world
 
     // Whether the concrete type has its own Update / LateUpdate; the frame loop skips the others.
     internal readonly bool HasUpdate;

@@ -44,17 +44,26 @@ public sealed class GameObject : ILifetime
         get
         {
             if (IsDestroyed) return false;
+            // Kept until some object of the world is switched or re-parented; the frame loop asks this of every updater.
+            if (_activeVersion == World.HierarchyVersion) return _activeCache;
+            var active = true;
             for (var t = transform; t != null; t = t.parent)
-                if (!t.gameObject._activeSelf) return false;
-            return true;
+                if (!t.gameObject._activeSelf) { active = false; break; }
+            _activeCache = active;
+            _activeVersion = World.HierarchyVersion;
+            return active;
         }
     }
+
+    private int _activeVersion = -1;
+    private bool _activeCache;
 
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
         var was = activeInHierarchy;
         _activeSelf = value;
+        World.HierarchyVersion++;
         World.HierarchyActivityChanged(this, was);
     }
 
@@ -71,8 +80,8 @@ public sealed class GameObject : ILifetime
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in Components)
-            if (c is T t && !c.DestroyCalled) return t;
+        for (var i = 0; i < Components.Count; i++)
+            if (Components[i] is T t && !Components[i].DestroyCalled) return t;
         return null;
     }
 
@@ -85,8 +94,16 @@ public sealed class GameObject : ILifetime
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in Components) if (c is T t && !c.DestroyCalled) list.Add(t);
+        GetComponents(list);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the live components of type T; allocates nothing.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        for (var i = 0; i < Components.Count; i++)
+            if (Components[i] is T t && !Components[i].DestroyCalled) results.Add(t);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class

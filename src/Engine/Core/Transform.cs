@@ -135,6 +135,7 @@ public class Transform : Component
         if (_parent != null) _parent.Children.Remove(this);
         else gameObject.World.RemoveRoot(gameObject);
         _parent = newParent;
+        gameObject.World.HierarchyVersion++;
         if (newParent != null) newParent.Children.Add(this);
         else gameObject.World.AddRoot(gameObject);
 

@@ -21,7 +21,19 @@ public sealed class World
     private static World? _current;
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _behaviours = new();
-    private readonly List<Component> _startQueue = new();
+    // The behaviours whose type has its own Update / LateUpdate, in order of creation: the frame loop walks only these.
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    // Components enabled in an active object and not started yet, in order of creation: the only
+    // ones a frame's Start pass can reach, so the pass never walks the sleeping rest.
+    private readonly List<Component> _startDue = new();
+    private readonly List<Component> _startDueLater = new();
+    private long _componentSequence;
+
+    /// <summary>Changes whenever an object is switched on or off or re-parented (objects cache their activity against it).</summary>
+    internal int HierarchyVersion;
+    private bool _startPassRunning;
+    private long _startCursor;
     private readonly List<Routine> _routines = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -86,7 +98,9 @@ public sealed class World
     {
         if (c is Transform) return;
         _behaviours.Add(c);
-        _startQueue.Add(c);
+        if (c.HasUpdate) _updaters.Add(c);
+        if (c.HasLateUpdate) _lateUpdaters.Add(c);
+        c.Sequence = ++_componentSequence;
         if (_constructing > 0) { _awakeQueue.Add(c); return; }
         if (c.gameObject.activeInHierarchy) Activate(c);
     }
@@ -102,8 +116,21 @@ public sealed class World
         if (c.enabled && !c.EnabledCalled && c.gameObject.activeInHierarchy && !c.DestroyCalled)
         {
             c.EnabledCalled = true;
+            if (!c.StartCalled) StartDue(c);
             Call(c, static x => x.OnEnable(), "OnEnable");
         }
+    }
+
+    /// <summary>Puts a component that just became active and enabled in line for its Start, by order of creation.</summary>
+    private void StartDue(Component c)
+    {
+        // During the pass a component behind the pass's position waits for the next frame, as it
+        // would in one walk of every component in order of creation.
+        if (_startPassRunning && c.Sequence <= _startCursor) { _startDueLater.Add(c); return; }
+        var i = _startDue.Count;
+        while (i > 0 && _startDue[i - 1].Sequence > c.Sequence) i--;
+        if (i > 0 && _startDue[i - 1] == c) return;
+        _startDue.Insert(i, c);
     }
 
     private void Deactivate(Component c)
@@ -310,7 +337,9 @@ public sealed class World
         if (_behavioursDirty)
         {
             _behaviours.RemoveAll(static c => c.DestroyCalled);
-            _startQueue.RemoveAll(static c => c.DestroyCalled);
+            _updaters.RemoveAll(static c => c.DestroyCalled);
+            _lateUpdaters.RemoveAll(static c => c.DestroyCalled);
+            _startDue.RemoveAll(static c => c.DestroyCalled);
             _behavioursDirty = false;
         }
     }
@@ -355,27 +384,39 @@ public sealed class World
 
     private void RunStarts()
     {
-        if (_startQueue.Count == 0) return;
-        var writeIndex = 0;
-        // Start may add components; they join this same pass.
-        for (var i = 0; i < _startQueue.Count; i++)
+        if (_startDue.Count == 0) return;
+        _startPassRunning = true;
+        try
         {
-            var c = _startQueue[i];
-            if (c.DestroyCalled || c.StartCalled) continue;
-            if (!c.isActiveAndEnabled || c.gameObject.PendingDestroy) { _startQueue[writeIndex++] = c; continue; }
-            c.StartCalled = true;
-            Call(c, static x => x.Start(), "Start");
+            // Start may enable or add components; those created later join this same pass.
+            for (var i = 0; i < _startDue.Count; i++)
+            {
+                var c = _startDue[i];
+                _startCursor = c.Sequence;
+                if (c.DestroyCalled || c.StartCalled) continue;
+                // Switched off again before its turn: it comes back in line when it is on again.
+                if (!c.isActiveAndEnabled || c.gameObject.PendingDestroy) continue;
+                c.StartCalled = true;
+                Call(c, static x => x.Start(), "Start");
+            }
         }
-        _startQueue.RemoveRange(writeIndex, _startQueue.Count - writeIndex);
+        finally
+        {
+            _startPassRunning = false;
+            _startCursor = 0;
+            _startDue.Clear();
+            foreach (var c in _startDueLater) StartDue(c);
+            _startDueLater.Clear();
+        }
     }
 
     private void RunUpdate(bool late)
     {
-        var count = _behaviours.Count; // components added this frame update from the next one
-        for (var i = 0; i < count && i < _behaviours.Count; i++)
+        var list = late ? _lateUpdaters : _updaters;
+        var count = list.Count; // components added this frame update from the next one
+        for (var i = 0; i < count && i < list.Count; i++)
         {
-            var c = _behaviours[i];
-            if (!(late ? c.HasLateUpdate : c.HasUpdate)) continue;
+            var c = list[i];
             if (!c.StartCalled || c.DestroyCalled || !c.enabled) continue;
             var go = c.gameObject;
             if (go.PendingDestroy || !go.activeInHierarchy) continue;

@@ -60,8 +60,10 @@ public static class Input
     {
         Pressed.Clear();
         Released.Clear();
-        foreach (var k in frame.KeysPressed) { Pressed.Add(k); Held.Add(k); }
-        foreach (var k in frame.KeysReleased) { Released.Add(k); Held.Remove(k); }
+        var pressed = frame.KeysPressed;
+        for (var i = 0; i < pressed.Count; i++) { Pressed.Add(pressed[i]); Held.Add(pressed[i]); }
+        var released = frame.KeysReleased;
+        for (var i = 0; i < released.Count; i++) { Released.Add(released[i]); Held.Remove(released[i]); }
         _typed = frame.Typed ?? "";
         mouseScrollDelta = frame.Scroll;
         var pos = frame.MousePosition;

@@ -26,6 +26,12 @@ public interface IRenderBackend
 
     Vector2 MeasureText(string text, float sizePx);
 
+    /// <summary>
+    /// The part of the backend that can show now (the screen within the clip), when the backend
+    /// leaves out what falls wholly outside it; null when every quad asked for is drawn.
+    /// </summary>
+    RectF? Visible => null;
+
     /// <summary>Restricts drawing to a rectangle (intersected with the current one) until the matching pop.</summary>
     void PushClip(RectF rect);
     void PopClip();

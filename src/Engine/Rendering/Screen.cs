@@ -16,11 +16,35 @@ public static class Screen
     /// <summary>Sets the safe area (tests, a host that knows one); null means the whole screen.</summary>
     public static void SetSafeArea(RectF? area) => _safeArea = area;
 
+    private static int _sleepTimeout = SleepTimeout.SystemSetting;
+
+    /// <summary>How soon the display may sleep; the host acts on a change where the platform allows it.</summary>
+    public static int sleepTimeout
+    {
+        get => _sleepTimeout;
+        set
+        {
+            if (_sleepTimeout == value) return;
+            _sleepTimeout = value;
+            SleepTimeoutChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised when the game changes <see cref="sleepTimeout"/>.</summary>
+    public static event Action<int>? SleepTimeoutChanged;
+
     public static void SetSize(int w, int h)
     {
         width = Math.Max(1, w);
         height = Math.Max(1, h);
     }
+}
+
+/// <summary>Values of <see cref="Screen.sleepTimeout"/>.</summary>
+public static class SleepTimeout
+{
+    public const int NeverSleep = -1;
+    public const int SystemSetting = -2;
 }
 
 /// <summary>

@@ -28,6 +28,8 @@ public static class SpriteDrawing
     {
         var b = sprite.border;
         if (b.IsZero) { Draw(backend, sprite, local, toBackend, tint); return; }
+        // Nine pieces of a rectangle that cannot show would each be left out by the backend.
+        if (backend.Visible is { } visible && !Overlaps(MapRect(local, toBackend), visible)) return;
         var r = sprite.rect;
         // Borders shrink together when the rectangle is smaller than both of them.
         var sx = Math.Min(1f, local.width / Math.Max(1e-6f, (b.left + b.right) * unitsPerPixel));
@@ -58,6 +60,16 @@ public static class SpriteDrawing
     {
         var t = Texture2D.White;
         backend.DrawQuad(t, MapRect(local, toBackend), new RectF(1, 1, 2, 2), color);
+    }
+
+    /// <summary>Whether any of a quad's bounding box lies in <paramref name="area"/>.</summary>
+    public static bool Overlaps(in Quad q, RectF area)
+    {
+        var x0 = MathF.Min(MathF.Min(q.TopLeft.X, q.TopRight.X), MathF.Min(q.BottomLeft.X, q.BottomRight.X));
+        var x1 = MathF.Max(MathF.Max(q.TopLeft.X, q.TopRight.X), MathF.Max(q.BottomLeft.X, q.BottomRight.X));
+        var y0 = MathF.Min(MathF.Min(q.TopLeft.Y, q.TopRight.Y), MathF.Min(q.BottomLeft.Y, q.BottomRight.Y));
+        var y1 = MathF.Max(MathF.Max(q.TopLeft.Y, q.TopRight.Y), MathF.Max(q.BottomLeft.Y, q.BottomRight.Y));
+        return x1 >= area.x && x0 <= area.xMax && y1 >= area.y && y0 <= area.yMax;
     }
 
     public static Quad MapRect(RectF local, in Matrix3x2 m) => new(

@@ -86,12 +86,13 @@ public sealed class Canvas : Renderer
         var m = isRoot ? parentMatrix : t.LocalMatrix * parentMatrix;
         alpha = UiSpace.ApplyGroups(go, alpha);
         if (alpha <= 0f) return;
-        var comps = go.GetComponents<Graphic>();
-        foreach (var g in comps)
-            if (g.enabled) g.DrawGraphic(backend, m, alpha);
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic { enabled: true, DestroyCalled: false } g) g.DrawGraphic(backend, m, alpha);
         var clip = UiSpace.ClipOf(go, m);
         if (clip is { } c) backend.PushClip(c);
-        foreach (var child in t.children.ToArray()) DrawNode(child, m, alpha, false, backend);
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) DrawNode(children[i], m, alpha, false, backend);
         if (clip is not null) backend.PopClip();
     }
 }
@@ -102,7 +103,29 @@ public sealed class CanvasGroup : Component
     private float _alpha = 1f;
 
     public float alpha { get => _alpha; set => _alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
-    public bool interactable { get; set; } = true;
+
+    public bool interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            if (!DestroyCalled) Interlocked.Add(ref _refusing, value ? -1 : 1); // a gone group was counted out
+        }
+    }
+
+    private bool _interactable = true;
+
+    // Groups that refuse interaction, switched on or not. While there are none, no control needs
+    // to look up its tree each frame; a count too high only costs that walk.
+    private static int _refusing;
+    internal static bool AnyRefusing => Volatile.Read(ref _refusing) > 0;
+
+    protected internal override void OnDestroy()
+    {
+        if (!_interactable) Interlocked.Decrement(ref _refusing);
+    }
     public bool blocksRaycasts { get; set; } = true;
 
     /// <summary>Ignores the groups above (alpha and input) when set.</summary>
@@ -167,32 +190,27 @@ public static class UiSpace
 
     internal static float ApplyGroups(GameObject go, float alpha)
     {
-        foreach (var g in go.GetComponents<CanvasGroup>())
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            if (!g.enabled) continue;
+            if (comps[i] is not CanvasGroup { enabled: true, DestroyCalled: false } g) continue;
             alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
         }
         return alpha;
     }
 
-    /// <summary>Alpha of the groups on a transform and its ancestors.</summary>
-    internal static float InheritedAlpha(Transform? t)
-    {
-        var chain = new List<GameObject>();
-        for (var p = t; p != null; p = p.parent) chain.Add(p.gameObject);
-        var alpha = 1f;
-        for (var i = chain.Count - 1; i >= 0; i--) alpha = ApplyGroups(chain[i], alpha);
-        return alpha;
-    }
+    /// <summary>Alpha of the groups on a transform and its ancestors, applied from the top down.</summary>
+    internal static float InheritedAlpha(Transform? t) => t is null ? 1f : ApplyGroups(t.gameObject, InheritedAlpha(t.parent));
 
     /// <summary>Whether a pointer may reach an object: no enabled group above it blocks raycasts.</summary>
     public static bool BlocksRaycastsAllowed(Transform t)
     {
         for (var p = t; p != null; p = p.parent)
         {
-            foreach (var g in p.gameObject.GetComponents<CanvasGroup>())
+            var comps = p.gameObject.Components;
+            for (var i = 0; i < comps.Count; i++)
             {
-                if (!g.enabled) continue;
+                if (comps[i] is not CanvasGroup { enabled: true, DestroyCalled: false } g) continue;
                 if (!g.blocksRaycasts) return false;
                 if (g.ignoreParentGroups) return true;
             }
@@ -203,11 +221,13 @@ public static class UiSpace
     /// <summary>Whether the groups above an object let its controls be used.</summary>
     public static bool GroupsAllowInteraction(Transform t)
     {
+        if (!CanvasGroup.AnyRefusing) return true;
         for (var p = t; p != null; p = p.parent)
         {
-            foreach (var g in p.gameObject.GetComponents<CanvasGroup>())
+            var comps = p.gameObject.Components;
+            for (var i = 0; i < comps.Count; i++)
             {
-                if (!g.enabled) continue;
+                if (comps[i] is not CanvasGroup { enabled: true, DestroyCalled: false } g) continue;
                 if (!g.interactable) return false;
                 if (g.ignoreParentGroups) return true;
             }
@@ -219,11 +239,9 @@ public static class UiSpace
     internal static RectF? ClipOf(GameObject go, in Matrix3x2 m)
     {
         if (go.transform is not RectTransform rt) return null;
-        foreach (var c in go.Components)
-        {
-            if (c is IClipper { } clip && ((Component)clip).enabled)
-                return BoundsOf(rt.rect, m);
-        }
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is IClipper && comps[i].enabled) return BoundsOf(rt.rect, m);
         return null;
     }
 

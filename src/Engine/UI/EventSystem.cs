@@ -141,8 +141,11 @@ public sealed class EventSystem
     /// <summary>The front-most raycast target under a screen point, or null.</summary>
     public GameObject? Raycast(Vector2 screen)
     {
-        var hits = RaycastAll(screen);
-        return hits.Count > 0 ? hits[0] : null;
+        _hits.Clear();
+        RaycastInto(screen, _hits, firstOnly: true);
+        var hit = _hits.Count > 0 ? _hits[0] : null;
+        _hits.Clear();
+        return hit;
     }
 
     // The frame's hit is computed once in the early update and reused by the field's questions.
@@ -160,47 +163,75 @@ public sealed class EventSystem
     public List<GameObject> RaycastAll(Vector2 screen)
     {
         var result = new List<GameObject>();
-        var p = UiSpace.ScreenToBackend(screen);
-        var worldToBackend = UiSpace.WorldToBackend();
-        var canvasToBackend = UiSpace.CanvasToBackend();
-        foreach (var unit in OrderedUnits())
-        {
-            var targets = new List<Target>();
-            var m = UiSpace.UnitBaseMatrix(unit, worldToBackend, canvasToBackend);
-            var allowed = unit.isRootCanvas || UiSpace.BlocksRaycastsAllowed(unit.transform.parent!);
-            Collect(unit.transform, m, null, isRoot: true, allowed, targets);
-            for (var i = targets.Count - 1; i >= 0; i--)
-            {
-                var t = targets[i];
-                if (t.Clip is { } c && !c.Contains(p)) continue;
-                if (!Matrix3x2.Invert(t.Matrix, out var inv)) continue;
-                var local = Vector2.Transform(p, inv);
-                if (t.Graphic.IsRaycastLocationValid(local)) result.Add(t.Graphic.gameObject);
-            }
-        }
+        RaycastInto(screen, result, firstOnly: false);
         return result;
     }
 
-    /// <summary>Canvases that take input as units, front first: overlays over world canvases, then by sorting, then later in the tree.</summary>
-    private List<Canvas> OrderedUnits()
+    // Buffers kept between frames so that hit testing allocates nothing.
+    private readonly List<GameObject> _hits = new();
+    private readonly List<Target> _targets = new();
+    private readonly List<(Canvas canvas, int seq)> _units = new();
+
+    private void RaycastInto(Vector2 screen, List<GameObject> result, bool firstOnly)
     {
-        var units = new List<(Canvas c, int seq)>();
-        var seq = 0;
-        _world.Traverse(go =>
+        var p = UiSpace.ScreenToBackend(screen);
+        var worldToBackend = UiSpace.WorldToBackend();
+        var canvasToBackend = UiSpace.CanvasToBackend();
+        OrderUnits();
+        try
         {
-            foreach (var comp in go.Components)
-                if (comp is Canvas { enabled: true } c && !c.DestroyCalled && c.IsDrawUnit) units.Add((c, seq++));
-        });
-        foreach (var (c, _) in units) if (c.isRootCanvas) c.PrepareFrame();
-        units.Sort((a, b) =>
+            foreach (var (unit, _) in _units)
+            {
+                _targets.Clear();
+                var m = UiSpace.UnitBaseMatrix(unit, worldToBackend, canvasToBackend);
+                var allowed = unit.isRootCanvas || UiSpace.BlocksRaycastsAllowed(unit.transform.parent!);
+                Collect(unit.transform, m, null, isRoot: true, allowed, _targets);
+                for (var i = _targets.Count - 1; i >= 0; i--)
+                {
+                    var t = _targets[i];
+                    if (t.Clip is { } c && !c.Contains(p)) continue;
+                    if (!Matrix3x2.Invert(t.Matrix, out var inv)) continue;
+                    var local = Vector2.Transform(p, inv);
+                    if (!t.Graphic.IsRaycastLocationValid(local)) continue;
+                    result.Add(t.Graphic.gameObject);
+                    if (firstOnly) return;
+                }
+            }
+        }
+        finally
         {
-            var sa = a.c.Space == RenderSpace.Overlay ? 1 : 0;
-            var sb = b.c.Space == RenderSpace.Overlay ? 1 : 0;
-            if (sa != sb) return sb.CompareTo(sa);
-            if (a.c.SortKey != b.c.SortKey) return b.c.SortKey.CompareTo(a.c.SortKey);
-            return b.seq.CompareTo(a.seq);
-        });
-        return units.Select(u => u.c).ToList();
+            _targets.Clear();
+            _units.Clear();
+        }
+    }
+
+    private static readonly Comparison<(Canvas c, int seq)> FrontFirst = static (a, b) =>
+    {
+        var sa = a.c.Space == RenderSpace.Overlay ? 1 : 0;
+        var sb = b.c.Space == RenderSpace.Overlay ? 1 : 0;
+        if (sa != sb) return sb.CompareTo(sa);
+        if (a.c.SortKey != b.c.SortKey) return b.c.SortKey.CompareTo(a.c.SortKey);
+        return b.seq.CompareTo(a.seq);
+    };
+
+    /// <summary>Canvases that take input as units, front first: overlays over world canvases, then by sorting, then later in the tree.</summary>
+    private void OrderUnits()
+    {
+        _units.Clear();
+        var roots = _world.Roots;
+        for (var i = 0; i < roots.Count; i++) GatherUnits(roots[i]);
+        foreach (var (c, _) in _units) if (c.isRootCanvas) c.PrepareFrame();
+        _units.Sort(FrontFirst);
+    }
+
+    private void GatherUnits(GameObject go)
+    {
+        if (go.PendingDestroy || !go.activeSelf) return;
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Canvas { enabled: true, DestroyCalled: false } c && c.IsDrawUnit) _units.Add((c, _units.Count));
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++) GatherUnits(children[i].gameObject);
     }
 
     private static void Collect(Transform t, Matrix3x2 parentMatrix, RectF? clip, bool isRoot, bool allowed, List<Target> targets)
@@ -209,17 +240,19 @@ public sealed class EventSystem
         if (!go.activeSelf || go.PendingDestroy) return;
         if (!isRoot && go.GetComponent<Canvas>() is { enabled: true, overrideSorting: true }) return;
         var m = isRoot ? parentMatrix : t.LocalMatrix * parentMatrix;
-        foreach (var g in go.GetComponents<CanvasGroup>())
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            if (!g.enabled) continue;
+            if (comps[i] is not CanvasGroup { enabled: true, DestroyCalled: false } g) continue;
             if (g.ignoreParentGroups) allowed = g.blocksRaycasts;
             else allowed &= g.blocksRaycasts;
         }
         if (allowed)
-            foreach (var g in go.GetComponents<Graphic>())
-                if (g.enabled && g.raycastTarget) targets.Add(new Target(g, m, clip));
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Graphic { enabled: true, raycastTarget: true, DestroyCalled: false } g) targets.Add(new Target(g, m, clip));
         if (UiSpace.ClipOf(go, m) is { } own) clip = clip is { } outer ? RectF.Intersect(outer, own) : own;
-        foreach (var child in t.children) Collect(child, m, clip, false, allowed, targets);
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], m, clip, false, allowed, targets);
     }
 
     // ---- event routing -------------------------------------------------------------------------
@@ -228,8 +261,16 @@ public sealed class EventSystem
     public static GameObject? FindHandler<T>(GameObject? start) where T : class
     {
         for (var t = start?.transform; t != null; t = t.parent)
-            if (Handlers<T>(t.gameObject).Count > 0) return t.gameObject;
+            if (HasHandler<T>(t.gameObject)) return t.gameObject;
         return null;
+    }
+
+    private static bool HasHandler<T>(GameObject go) where T : class
+    {
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is T && comps[i].isActiveAndEnabled && !comps[i].DestroyCalled) return true;
+        return false;
     }
 
     internal static List<T> Handlers<T>(GameObject go) where T : class
@@ -253,6 +294,11 @@ public sealed class EventSystem
     private void Process()
     {
         var pos = Input.mousePosition;
+        // A still pointer with no button held, pressed or released has nothing to tell the interface.
+        if (_press == null && pos == _lastPosition && _hasProcessed && Input.mouseScrollDelta == Vector2.Zero
+            && !Input.GetMouseButton(0) && !Input.GetMouseButtonDown(0) && !Input.GetMouseButtonUp(0))
+            return;
+        _hasProcessed = true;
         _raycastFrame = -1;
         var hit = CachedRaycast(pos);
         UpdateHover(hit, pos);
@@ -271,17 +317,33 @@ public sealed class EventSystem
         _lastPosition = pos;
     }
 
+    private bool _hasProcessed;
+    private readonly List<GameObject> _chain = new();
+    private readonly List<GameObject> _wasHovered = new();
+
     private void UpdateHover(GameObject? hit, Vector2 pos)
     {
-        var chain = new List<GameObject>();
-        for (var t = hit?.transform; t != null; t = t.parent) chain.Add(t.gameObject);
+        _chain.Clear();
+        for (var t = hit?.transform; t != null; t = t.parent) _chain.Add(t.gameObject);
+        if (SameChain()) return;
         var e = new PointerEventData { position = pos, pointerCurrentRaycast = hit, pointerPress = _press?.pointerPress };
-        foreach (var old in _hovered.ToArray())
-            if (!chain.Contains(old)) Send<IPointerExitHandler>(old, h => h.OnPointerExit(e));
-        for (var i = chain.Count - 1; i >= 0; i--)
-            if (!_hovered.Contains(chain[i])) Send<IPointerEnterHandler>(chain[i], h => h.OnPointerEnter(e));
+        _wasHovered.Clear();
+        _wasHovered.AddRange(_hovered);
+        foreach (var old in _wasHovered)
+            if (!_chain.Contains(old)) Send<IPointerExitHandler>(old, h => h.OnPointerExit(e));
+        for (var i = _chain.Count - 1; i >= 0; i--)
+            if (!_wasHovered.Contains(_chain[i])) Send<IPointerEnterHandler>(_chain[i], h => h.OnPointerEnter(e));
+        _wasHovered.Clear();
         _hovered.Clear();
-        _hovered.AddRange(chain);
+        _hovered.AddRange(_chain);
+    }
+
+    private bool SameChain()
+    {
+        if (_chain.Count != _hovered.Count) return false;
+        for (var i = 0; i < _chain.Count; i++)
+            if (_chain[i] != _hovered[i]) return false;
+        return true;
     }
 
     private void PointerDown(GameObject? hit, Vector2 pos)

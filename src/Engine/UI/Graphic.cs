@@ -131,11 +131,22 @@ public sealed class Image : Graphic
         }
     }
 
+    private List<FillPiece>? _fillPieces;
+    private (RectF r, FillMethod method, int origin, bool clockwise, float amount) _fillKey;
+
     private void DrawFilled(IRenderBackend backend, RectF r, in Matrix3x2 m, Color col)
     {
         var texture = sprite?.texture ?? Texture2D.White;
         var src = sprite is null ? new RectF(1, 1, 2, 2) : new RectF(sprite.rect.x, sprite.rect.y, sprite.rect.width, sprite.rect.height);
-        foreach (var piece in ImageFill.Pieces(r, fillMethod, fillOrigin, fillClockwise, fillAmount))
+        if (fillMethod is FillMethod.Horizontal or FillMethod.Vertical)
+        {
+            if (ImageFill.LinearPart(r, fillMethod, fillOrigin, fillAmount) is { } part) DrawSub(backend, texture, r, src, part, m, col);
+            return;
+        }
+        // Radial pieces are kept while the fill stands still.
+        var key = (r, fillMethod, fillOrigin, fillClockwise, fillAmount);
+        if (_fillPieces is null || _fillKey != key) { _fillPieces = ImageFill.Pieces(r, fillMethod, fillOrigin, fillClockwise, fillAmount); _fillKey = key; }
+        foreach (var piece in _fillPieces)
         {
             if (piece.IsRect) DrawSub(backend, texture, r, src, piece.Bounds, m, col);
             else DrawPolygonInStrips(backend, texture, r, src, piece.Points, m, col);
@@ -222,22 +233,10 @@ public static class ImageFill
         var list = new List<FillPiece>();
         if (!float.IsFinite(amount) || amount <= 0f || r.width <= 0 || r.height <= 0) return list;
         amount = MathF.Min(amount, 1f);
-        switch (method)
+        if (LinearPart(r, method, origin, amount) is { } part)
         {
-            case FillMethod.Horizontal:
-            {
-                var w = r.width * amount;
-                var x = origin == FillOrigin.Right ? r.xMax - w : r.x;
-                list.Add(RectPiece(new RectF(x, r.y, w, r.height)));
-                return list;
-            }
-            case FillMethod.Vertical:
-            {
-                var h = r.height * amount;
-                var y = origin == FillOrigin.Top ? r.yMax - h : r.y;
-                list.Add(RectPiece(new RectF(r.x, y, r.width, h)));
-                return list;
-            }
+            list.Add(RectPiece(part));
+            return list;
         }
 
         var (pivot, dirs) = RadialFrame(method, origin & 3, clockwise);
@@ -258,6 +257,28 @@ public static class ImageFill
             list.Add(new FillPiece(pts, f >= 1f));
         }
         return list;
+    }
+
+    /// <summary>The filled part of a horizontal or vertical fill; null for a radial fill or nothing filled.</summary>
+    public static RectF? LinearPart(RectF r, FillMethod method, int origin, float amount)
+    {
+        if (!float.IsFinite(amount) || amount <= 0f || r.width <= 0 || r.height <= 0) return null;
+        amount = MathF.Min(amount, 1f);
+        switch (method)
+        {
+            case FillMethod.Horizontal:
+            {
+                var w = r.width * amount;
+                return new RectF(origin == FillOrigin.Right ? r.xMax - w : r.x, r.y, w, r.height);
+            }
+            case FillMethod.Vertical:
+            {
+                var h = r.height * amount;
+                return new RectF(r.x, origin == FillOrigin.Top ? r.yMax - h : r.y, r.width, h);
+            }
+            default:
+                return null;
+        }
     }
 
     private static FillPiece RectPiece(RectF r) =>

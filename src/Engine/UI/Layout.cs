@@ -48,7 +48,7 @@ public abstract class LayoutGroup : Component
     public List<RectTransform> LayoutChildren()
     {
         var list = new List<RectTransform>();
-        foreach (var c in transform.children)
+        foreach (var c in transform.Children)
         {
             if (c is not RectTransform rt || !c.gameObject.activeSelf || c.gameObject.PendingDestroy) continue;
             if (c.gameObject.GetComponent<LayoutElement>() is { enabled: true, ignoreLayout: true }) continue;
@@ -77,8 +77,11 @@ public abstract class LayoutGroup : Component
         var h = new HashCode();
         h.Add(_version);
         if (rectTransform is { } own) { h.Add(own.rect); h.Add(own.pivot); }
-        foreach (var c in LayoutChildren())
+        h.Add(_reverse);
+        foreach (var t in transform.Children)
         {
+            if (t is not RectTransform c || !c.gameObject.activeSelf || c.gameObject.PendingDestroy) continue;
+            if (c.gameObject.GetComponent<LayoutElement>() is { enabled: true, ignoreLayout: true }) continue;
             h.Add(c);
             h.Add(c.rect.width);
             h.Add(c.rect.height);
@@ -352,15 +355,21 @@ public static class LayoutRebuilder
     private static void FitSizes(Transform t)
     {
         if (!t.gameObject.activeSelf) return;
-        foreach (var c in t.children) FitSizes(c);
-        foreach (var f in t.gameObject.GetComponents<ContentSizeFitter>()) if (f.enabled) f.Fit();
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) FitSizes(children[i]);
+        var comps = t.gameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is ContentSizeFitter { enabled: true, DestroyCalled: false } f) f.Fit();
     }
 
     // Positions top-down: a group places children inside its own final size.
     private static void Arrange(Transform t, bool force)
     {
         if (!t.gameObject.activeSelf) return;
-        foreach (var g in t.gameObject.GetComponents<LayoutGroup>()) if (g.enabled) g.Run(force);
-        foreach (var c in t.children) Arrange(c, force);
+        var comps = t.gameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is LayoutGroup { enabled: true, DestroyCalled: false } g) g.Run(force);
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) Arrange(children[i], force);
     }
 }

@@ -37,17 +37,76 @@ public abstract class TextGraphic : Graphic
     /// <summary>The outline effect the text carries (eight-direction or circle), if any.</summary>
     public OutlineEffect? outline => (OutlineEffect?)GetComponent<Outline>() ?? GetComponent<CircleOutline>();
 
-    public RichTextParser.Result Parsed => supportRichText ? RichTextParser.Parse(_text) : RichTextParser.Plain(_text);
+    public RichTextParser.Result Parsed
+    {
+        get
+        {
+            if (_parsed is null || !ReferenceEquals(_parsedFor, _text) || _parsedRich != supportRichText)
+            {
+                _parsed = supportRichText ? RichTextParser.Parse(_text) : RichTextParser.Plain(_text);
+                _parsedFor = _text;
+                _parsedRich = supportRichText;
+            }
+            return _parsed;
+        }
+    }
+
+    // Parsing, best fit and wrapping are kept until what they depend on changes, so that a
+    // steady frame lays out nothing and allocates nothing.
+    private RichTextParser.Result? _parsed;
+    private string? _parsedFor;
+    private bool _parsedRich;
+    private (string text, float w, float h, float min, float max, float spacing, HorizontalWrapMode wrap, Func<string, float, Vector2> metrics) _fitKey;
+    private float _fitSize = -1f;
+    private (RichTextParser.Result parsed, float size, float width, HorizontalWrapMode wrap, Func<string, float, Vector2> metrics) _layoutKey;
+    private List<TextLine>? _layoutLines;
+    private readonly List<Run> _runs = new();
+
+    /// <summary>A stretch of one colour within a line, with its text and its x from the line's start.</summary>
+    private readonly record struct Run(int Line, int Start, int Length, string Piece, float OffsetX, Color? Color);
 
     /// <summary>The text without tags.</summary>
     public string plainText => Parsed.Text;
 
     public float LineHeight(float size) => size * 1.2f * lineSpacing;
 
+    /// <summary>
+    /// A caption that keeps to one line: it shrinks (down to minSize) until it fits the rectangle's
+    /// width, never growing past its set size.
+    /// </summary>
+    public void FitOneLine(float minSize)
+    {
+        horizontalOverflow = HorizontalWrapMode.Overflow;
+        resizeTextMaxSize = _fontSize;
+        resizeTextMinSize = MathF.Min(minSize, _fontSize);
+        resizeTextForBestFit = true;
+    }
+
+    /// <summary>Wrapped text that shrinks (down to minSize) until all its lines fit the rectangle.</summary>
+    public void FitLines(float minSize)
+    {
+        horizontalOverflow = HorizontalWrapMode.Wrap;
+        resizeTextMaxSize = _fontSize;
+        resizeTextMinSize = MathF.Min(minSize, _fontSize);
+        resizeTextForBestFit = true;
+    }
+
     /// <summary>The font size used for drawing: the set size, or the best fit inside the rectangle.</summary>
     public float EffectiveFontSize()
     {
         if (!resizeTextForBestFit) return _fontSize;
+        var box = rect;
+        var key = (_text, box.width, box.height, resizeTextMinSize, resizeTextMaxSize, lineSpacing, horizontalOverflow, TextMetrics.Measure);
+        if (_fitSize < 0f || _fitKey != key)
+        {
+            _fitSize = BestFitSize();
+            _fitKey = key;
+        }
+        return _fitSize;
+    }
+
+    private float BestFitSize()
+    {
         var r = rect;
         var plain = plainText;
         var max = MathF.Max(resizeTextMinSize, resizeTextMaxSize);
@@ -86,7 +145,7 @@ public abstract class TextGraphic : Graphic
         if (parsed.Text.Length == 0) return;
         var size = EffectiveFontSize();
         var r = rect;
-        var lines = Layout(parsed.Text, size, r.width);
+        var lines = CachedLayout(parsed, size, r.width);
         var lineHeight = LineHeight(size);
         var col = (int)alignment % 3;
         var row = (int)alignment / 3;
@@ -104,39 +163,64 @@ public abstract class TextGraphic : Graphic
             if (a > 0f)
             {
                 var outlineColor = oc.WithAlpha(a);
-                foreach (var off in effect.Offsets())
-                    DrawLines(backend, m, parsed, lines, top, lineHeight, col, r, px, size, off, _ => outlineColor);
+                foreach (var off in effect.CachedOffsets())
+                    DrawLines(backend, m, parsed, lines, top, lineHeight, col, r, px, off, outlineColor, baseColor);
             }
         }
         if (baseColor.a <= 0f) return;
-        DrawLines(backend, m, parsed, lines, top, lineHeight, col, r, px, size, Vector2.Zero,
-            c => c is { } rc ? rc.WithAlpha(rc.a * baseColor.a) * transitionTint.WithAlpha(1f) : baseColor);
+        DrawLines(backend, m, parsed, lines, top, lineHeight, col, r, px, Vector2.Zero, null, baseColor);
     }
 
-    private void DrawLines(IRenderBackend backend, in Matrix3x2 m, RichTextParser.Result parsed, List<TextLine> lines,
-        float top, float lineHeight, int col, RectF r, float px, float size, Vector2 offset, Func<Color?, Color> colorOf)
+    /// <summary>The wrapped lines of the parsed text and their colour runs, remade only when the text, size or width changes.</summary>
+    private List<TextLine> CachedLayout(RichTextParser.Result parsed, float size, float width)
     {
-        var remaining = maxVisibleCharacters < 0 ? int.MaxValue : maxVisibleCharacters;
-        for (var li = 0; li < lines.Count && remaining > 0; li++)
+        var key = (parsed, size, horizontalOverflow == HorizontalWrapMode.Wrap ? width : 0f, horizontalOverflow, TextMetrics.Measure);
+        if (_layoutLines is not null && _layoutKey == key) return _layoutLines;
+        _layoutKey = key;
+        _layoutLines = Layout(parsed.Text, size, width);
+        _runs.Clear();
+        for (var li = 0; li < _layoutLines.Count; li++)
         {
-            var line = lines[li];
-            var x = r.x + (r.width - line.Width) * col / 2f + offset.X;
-            var y = top - li * lineHeight + offset.Y;
-            var end = line.Start + Math.Min(line.Length, remaining);
-            remaining -= line.Length;
-            var i = line.Start;
-            while (i < end)
+            var line = _layoutLines[li];
+            var end = line.Start + line.Length;
+            for (var i = line.Start; i < end;)
             {
                 var runColor = parsed.Colors[i];
                 var j = i + 1;
                 while (j < end && parsed.Colors[j] == runColor) j++;
-                var piece = parsed.Text.Substring(i, j - i);
-                var before = parsed.Text.Substring(line.Start, i - line.Start);
-                var runX = x + (before.Length == 0 ? 0 : TextMetrics.Measure(before, size).X);
-                var p = Vector2.Transform(new Vector2(runX, y), m);
-                backend.DrawText(piece, p, px, colorOf(runColor));
+                var offsetX = i == line.Start ? 0f : TextMetrics.Measure(parsed.Text.Substring(line.Start, i - line.Start), size).X;
+                _runs.Add(new Run(li, i, j - i, parsed.Text.Substring(i, j - i), offsetX, runColor));
                 i = j;
             }
+        }
+        return _layoutLines;
+    }
+
+    /// <summary>Draws the runs of the cached layout; <paramref name="fixedColor"/> (an outline) overrides every run's colour.</summary>
+    private void DrawLines(IRenderBackend backend, in Matrix3x2 m, RichTextParser.Result parsed, List<TextLine> lines,
+        float top, float lineHeight, int col, RectF r, float px, Vector2 offset, Color? fixedColor, Color baseColor)
+    {
+        var limit = maxVisibleCharacters < 0 ? int.MaxValue : maxVisibleCharacters;
+        var shownBefore = 0;
+        var lineIndex = -1;
+        foreach (var run in _runs)
+        {
+            if (run.Line != lineIndex)
+            {
+                // Characters of the lines before this one count against the limit, as a typewriter shows them.
+                for (var li = lineIndex + 1; li < run.Line; li++) shownBefore += lines[li].Length;
+                if (lineIndex >= 0) shownBefore += lines[lineIndex].Length;
+                lineIndex = run.Line;
+            }
+            var visible = limit - shownBefore - (run.Start - lines[run.Line].Start);
+            if (visible <= 0) { if (limit - shownBefore <= 0) break; continue; }
+            var line = lines[run.Line];
+            var x = r.x + (r.width - line.Width) * col / 2f + offset.X;
+            var y = top - run.Line * lineHeight + offset.Y;
+            var piece = visible >= run.Length ? run.Piece : parsed.Text.Substring(run.Start, visible);
+            var p = Vector2.Transform(new Vector2(x + run.OffsetX, y), m);
+            var color = fixedColor ?? (run.Color is { } rc ? rc.WithAlpha(rc.a * baseColor.a) * transitionTint.WithAlpha(1f) : baseColor);
+            backend.DrawText(piece, p, px, color);
         }
     }
 }
@@ -330,6 +414,20 @@ public abstract class OutlineEffect : Component
     public bool useGraphicAlpha { get; set; } = true;
 
     public abstract IEnumerable<Vector2> Offsets();
+
+    private Vector2[]? _offsets;
+    private (Vector2 distance, int shape) _offsetsKey;
+
+    /// <summary>What else shapes the offsets besides the distance.</summary>
+    protected virtual int ShapeKey => 0;
+
+    /// <summary>The offsets, kept until the distance or shape changes.</summary>
+    internal Vector2[] CachedOffsets()
+    {
+        var key = (effectDistance, ShapeKey);
+        if (_offsets is null || _offsetsKey != key) { _offsets = Offsets().ToArray(); _offsetsKey = key; }
+        return _offsets;
+    }
 }
 
 /// <summary>Eight copies: the four sides and the four corners.</summary>
@@ -348,6 +446,8 @@ public sealed class Outline : OutlineEffect
 public sealed class CircleOutline : OutlineEffect
 {
     public int circleCount { get; set; } = 16;
+
+    protected override int ShapeKey => circleCount;
 
     public override IEnumerable<Vector2> Offsets()
     {

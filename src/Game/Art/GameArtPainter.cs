@@ -63,6 +63,8 @@ internal static partial class GameArtPainter
         var l = name.ToLowerInvariant();
         Match m;
 
+        if (ShellArt.Draw(l, ref border) is { } progression) return progression;
+
         if ((m = DishRx().Match(l)).Success)
         {
             var c = New(112, 112);
@@ -157,7 +159,8 @@ internal static partial class GameArtPainter
             border = new SpriteBorder(20, 20, 20, 20);
             return c;
         }
-        if ((m = RoomRx().Match(l)).Success) return DrawRoom(m.Groups[1].Value == "start", m.Groups[2].Value);
+        if ((m = RoomRx().Match(l)).Success)
+            return m.Groups[1].Value == "start" ? DrawRoom(true, m.Groups[2].Value) : DrawWallTile(m.Groups[2].Value);
         if (DrawInterfacePiece(l, seasonal, ref border) is { } piece) return piece;
         if (DrawPackage(l) is { } pack) return pack;
         return DrawIcon(l);
@@ -222,7 +225,27 @@ internal static partial class GameArtPainter
             c.Arc(new Vector2(50, 40), 8, 4, 200, 340, White);
             c.Arc(new Vector2(70, 36), 8, 4, 200, 340, White);
         }
-        else Motifs.Dish(c, inner, idx % 8 + 1);
+        else Motifs.Dish(c, inner, (int)(Dishes.OfLine(idx) ?? (DishKind)(idx % Dishes.Count + 1)));
+        return c;
+    }
+
+    /// <summary>Pixels of the floor's wall tile; drawn at a tenth of the world's pixel density and scaled up where it is shown.</summary>
+    public const int WallTileWidth = 80, WallTileHeight = 500;
+
+    /// <summary>The brick wall behind the whole floor, one warm tint per background name.</summary>
+    private static ArtCanvas DrawWallTile(string which)
+    {
+        var h = 2166136261u;
+        foreach (var ch in "bg_layer_" + which) h = (h ^ ch) * 16777619u;
+        var a = new Color(0.93f - (h & 0x1F) / 300f, 0.84f - ((h >> 5) & 0x1F) / 300f, 0.7f - ((h >> 10) & 0x1F) / 300f);
+        var c = New(WallTileWidth, WallTileHeight);
+        c.Pattern((x, y) =>
+        {
+            var row = y / 6;
+            var seam = y % 6 == 0 || (x + row * 23) % 40 == 0;
+            var shade = seam ? 0.86f : 1f - (row % 3) * 0.025f;
+            return new Color(a.r * shade, a.g * shade, a.b * shade);
+        });
         return c;
     }
 

@@ -43,6 +43,7 @@ public static class GameSpriteNames
     .Concat(new[] { 101, 201, 301, 401, 501 }.Select(i => $"img-doggypass_{i}"))
     .Concat(new[] { 0, 101, 201, 301, 401, 501 }.Select(i => $"landmark_{i}"))
     .Concat(LayerIdxs.Select(i => $"LayerIconBg_{i}"))
+    .Concat(ShellArt.Names)
     .ToArray();
 
     public static readonly IReadOnlyList<string> Card = new[]
@@ -80,7 +81,7 @@ public static class GameSpriteNames
         "sticker_best", "sticker_event", "sticker_hot", "sticker_new", "sticker_sale",
     };
 
-    public static readonly IReadOnlyList<string> RailsItem = Enumerable.Range(1, 49).Select(i => $"dish_{i:00}").ToArray();
+    public static readonly IReadOnlyList<string> RailsItem = Enumerable.Range(1, Dishes.Count * Dishes.Tiers).Select(i => $"dish_{i:00}").ToArray();
 
     public static readonly IReadOnlyList<string> RoomBackGround =
         new[] { "start", "layer" }.SelectMany(k =>

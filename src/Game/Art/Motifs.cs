@@ -411,64 +411,11 @@ internal static class Motifs
         else if (hat == 1) c.FillEllipse(m + new Vector2(0, -r * 0.86f), r * 0.6f, r * 0.28f, Pick(n >> 6, Red, Blue, Green, Purple));
     }
 
-    /// <summary>A plate with a dish on it, the dish picked by number.</summary>
+    /// <summary>A plate with a dish on it, the dish picked by number (see <see cref="DishKind"/>).</summary>
     public static void Dish(ArtCanvas c, RectF b, int n)
     {
-        var m = C(b); var r = R(b);
-        c.FillEllipse(m + new Vector2(0, r * 0.35f), r * 0.9f, r * 0.4f, Grey);
-        c.FillEllipse(m + new Vector2(0, r * 0.3f), r * 0.86f, r * 0.36f, White);
-        c.FillEllipse(m + new Vector2(0, r * 0.3f), r * 0.6f, r * 0.24f, Hex("#F1F1F4"));
-        var food = Pick((uint)(n * 7 + 3), Red, Orange, Yellow, Green, Pink, Brown, Purple, Mint);
-        switch ((n - 1) % 8)
-        {
-            case 0: // burger
-                c.FillEllipse(m + new Vector2(0, r * 0.05f), r * 0.55f, r * 0.2f, Hex("#E0A050"));
-                c.FillRoundedRect(new RectF(m.X - r * 0.55f, m.Y - r * 0.1f, r * 1.1f, r * 0.14f), 4, Hex("#7A4A24"));
-                c.FillRoundedRect(new RectF(m.X - r * 0.58f, m.Y - r * 0.16f, r * 1.16f, r * 0.08f), 3, Green);
-                c.FillEllipse(m + new Vector2(0, -r * 0.28f), r * 0.55f, r * 0.28f, Paint.Vertical(Hex("#F6C077"), Hex("#E39B45")));
-                break;
-            case 1: // cake slice
-                c.FillPolygon(new[] { new Vector2(m.X - r * 0.5f, m.Y + r * 0.2f), new Vector2(m.X + r * 0.5f, m.Y + r * 0.2f), new Vector2(m.X + r * 0.5f, m.Y - r * 0.3f), new Vector2(m.X - r * 0.3f, m.Y - r * 0.45f) }, Cream);
-                c.FillRoundedRect(new RectF(m.X - r * 0.5f, m.Y - r * 0.1f, r, r * 0.1f), 2, Pink);
-                c.FillCircle(m + new Vector2(r * 0.1f, -r * 0.5f), r * 0.12f, Red);
-                break;
-            case 2: // noodle bowl
-                c.FillEllipse(m + new Vector2(0, -r * 0.05f), r * 0.6f, r * 0.18f, Hex("#FFE7A8"));
-                c.FillPolygon(new[] { new Vector2(m.X - r * 0.62f, m.Y - r * 0.05f), new Vector2(m.X + r * 0.62f, m.Y - r * 0.05f), new Vector2(m.X + r * 0.35f, m.Y + r * 0.3f), new Vector2(m.X - r * 0.35f, m.Y + r * 0.3f) }, food);
-                c.Line(m + new Vector2(r * 0.2f, -r * 0.6f), m + new Vector2(r * 0.05f, -r * 0.05f), r * 0.05f, Brown);
-                c.Line(m + new Vector2(r * 0.35f, -r * 0.55f), m + new Vector2(r * 0.15f, -r * 0.05f), r * 0.05f, Brown);
-                break;
-            case 3: // sushi
-                for (var i = -1; i <= 1; i += 2)
-                {
-                    c.FillRoundedRect(new RectF(m.X + i * r * 0.3f - r * 0.25f, m.Y - r * 0.12f, r * 0.5f, r * 0.3f), r * 0.1f, White);
-                    c.FillRoundedRect(new RectF(m.X + i * r * 0.3f - r * 0.27f, m.Y - r * 0.22f, r * 0.54f, r * 0.16f), r * 0.08f, Orange);
-                }
-                break;
-            case 4: // pizza slice
-                c.FillPolygon(new[] { new Vector2(m.X - r * 0.5f, m.Y - r * 0.4f), new Vector2(m.X + r * 0.5f, m.Y - r * 0.4f), new Vector2(m.X, m.Y + r * 0.3f) }, Yellow);
-                c.FillRoundedRect(new RectF(m.X - r * 0.55f, m.Y - r * 0.5f, r * 1.1f, r * 0.14f), r * 0.07f, Hex("#E0A050"));
-                c.FillCircle(m + new Vector2(-r * 0.15f, -r * 0.2f), r * 0.09f, Red);
-                c.FillCircle(m + new Vector2(r * 0.15f, -r * 0.15f), r * 0.08f, Red);
-                break;
-            case 5: // donut
-                c.FillCircle(m + new Vector2(0, -r * 0.1f), r * 0.45f, Hex("#E0A050"));
-                c.FillCircle(m + new Vector2(0, -r * 0.14f), r * 0.4f, food);
-                c.FillEllipse(m + new Vector2(0, -r * 0.12f), r * 0.14f, r * 0.12f, White);
-                break;
-            case 6: // drink
-                c.FillRoundedRect(new RectF(m.X - r * 0.28f, m.Y - r * 0.55f, r * 0.56f, r * 0.75f), r * 0.1f, Paint.Vertical(Lighter(food, 0.3f), food));
-                c.Line(m + new Vector2(r * 0.1f, -r * 0.5f), m + new Vector2(r * 0.25f, -r * 0.85f), r * 0.06f, Red);
-                break;
-            default: // salad
-                c.FillEllipse(m + new Vector2(0, -r * 0.05f), r * 0.55f, r * 0.25f, Green);
-                c.FillCircle(m + new Vector2(-r * 0.2f, -r * 0.15f), r * 0.1f, Red);
-                c.FillCircle(m + new Vector2(r * 0.2f, -r * 0.12f), r * 0.09f, Yellow);
-                c.FillCircle(m + new Vector2(0, -r * 0.25f), r * 0.08f, Orange);
-                break;
-        }
-        // Later dishes get a garnish star so neighbours differ.
-        if (n > 8) c.FillStar(m + new Vector2(r * 0.55f, -r * 0.45f), r * 0.16f, r * 0.07f, 5, Pick((uint)n, Yellow, Pink, Mint, Orange));
+        var (kind, tier) = Dishes.FromNumber(n);
+        Dishes.Draw(c, b, kind, tier);
     }
 
     public static void CardFrame(ArtCanvas c, RectF b, int grade, bool front)

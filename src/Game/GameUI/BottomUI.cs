@@ -254,7 +254,7 @@ public sealed class BottomUI : Component
         {
             E_ORDER_UI.ORDER_FRONT => ui.parent_Order_Front,
             E_ORDER_UI.ORDER_MIDDLE => ui.parent_Order_Middle,
-            _ => ui.parent_Bottom,
+            _ => isTerrace ? ui.GetTerrace()?.parent_Bottom : ui.parent_Bottom,
         };
         if (parent == null) return;
         transform.SetParent(parent, false);

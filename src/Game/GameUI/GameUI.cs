@@ -22,6 +22,7 @@ public class GameUI : Component
     public Transform? parent_Terrace;
     public HUDTopUI? hudTopUI;
     public BottomUI? bottomUI;
+    public Template? pfTerrace;
     public Button_PiggyBank? btnPiggyBank;
     public Button?[] button_ArrowFocus = new Button?[2];
     public GameObject? btnVIP_Banner;
@@ -31,6 +32,7 @@ public class GameUI : Component
     public GameObject? eventEffect;
     public Transform? parent_TopRight;
     public Qor_SafeArea? safeArea;
+    public Terrace? terrace;
     public bool isVipClick;
     public float targetTopPosY;
     public float targetBotPosY;
@@ -79,8 +81,8 @@ public class GameUI : Component
 
     public Qor_SafeArea? GetSafeArea() => safeArea;
 
-    /// <summary>The bar the back key and the menus act on; the terrace's own bar once the terrace view exists.</summary>
-    public BottomUI? GetActiveBottomUI() => bottomUI;
+    /// <summary>The bar the back key and the menus act on: the terrace's own bar while the terrace view is open.</summary>
+    public BottomUI? GetActiveBottomUI() => terrace != null ? terrace.bottomUI : bottomUI;
 
     public virtual void InitUI(int gameType, int stage)
     {
@@ -218,6 +220,32 @@ public class GameUI : Component
         if (Application.isDebugBuild) GamePopup.Instance?.ShowPopup_DailyABC();
     }
 
-    /// <summary>No terrace view yet: the main screen is always shown.</summary>
-    public bool IsTerrace() => false;
+    public Terrace? GetTerrace() => terrace;
+
+    public bool IsTerrace() => terrace != null;
+
+    /// <summary>The terrace button of the main screen.</summary>
+    public void OnClick_Terrace() => ChangeTerrace(true);
+
+    /// <summary>
+    /// Swaps the floor and the terrace view: the stage field, the in-field canvas and the main bars are
+    /// hidden while the terrace shows, and shown again when it goes.
+    /// </summary>
+    public void ChangeTerrace(bool enter)
+    {
+        var scene = GameScene.GetInstance();
+        scene?.gameField?.gameObject.SetActive(!enter);
+        scene?.ingameUI?.gameObject.SetActive(!enter);
+        parent_Top?.gameObject.SetActive(!enter);
+        parent_Bottom?.gameObject.SetActive(!enter);
+        parent_Terrace?.gameObject.SetActive(enter);
+        if (terrace != null)
+        {
+            GameObject.Destroy(terrace.gameObject);
+            terrace = null;
+        }
+        if (!enter || pfTerrace == null || parent_Terrace == null) return;
+        terrace = world.Instantiate(pfTerrace, parent_Terrace).GetComponent<Terrace>();
+        terrace?.InitTerrace();
+    }
 }

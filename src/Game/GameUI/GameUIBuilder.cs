@@ -26,9 +26,30 @@ public static class GameUIBuilder
         return rt;
     }
 
+    /// <summary>Under the quest panel and the counters: the floor never shows through the top bars.</summary>
+    public const int BackingOrder = 5;
+
+    /// <summary>How far down from the top edge the backing reaches (canvas pixels): the stage bar and the shadow under it.</summary>
+    public const float BackingHeight = QuestPanel.TopInset + 108f;
+
+    private static void BuildTopBacking()
+    {
+        var canvas = UiFactory.CreateCanvas("UI_TopBacking", BackingOrder);
+        var backing = UiFactory.CreateImage("TopBacking", canvas.transform, Vector2.Zero, Color.white, UiSprite("hud_top_backing"));
+        backing.type = ImageType.Sliced;
+        backing.rectTransform!.anchorMin = new Vector2(0f, 1f);
+        backing.rectTransform.anchorMax = new Vector2(1f, 1f);
+        backing.rectTransform.pivot = new Vector2(0.5f, 1f);
+        backing.rectTransform.anchoredPosition = Vector2.Zero;
+        backing.rectTransform.sizeDelta = new Vector2(0f, BackingHeight);
+        // it only hides the floor; taps on it still reach the floor's scrolling
+        backing.raycastTarget = false;
+    }
+
     public static Result Build()
     {
         PopupLayouts.RegisterTemplates();
+        BuildTopBacking();
         var canvas = UiFactory.CreateCanvas(CanvasName, SortingOrder);
         var root = canvas.transform;
         var ui = canvas.gameObject.AddComponent<GameUI>();
@@ -43,6 +64,12 @@ public static class GameUIBuilder
         ui.hudTopUI = BuildTopBar(top);
         ui.bottomUI = BuildBottomBar(bottom);
         ui.button_ArrowFocus = new[] { Arrow("Arrow_Top", root, 470, ui, "TOP"), Arrow("Arrow_Bottom", root, -420, ui, "BOTTOM") };
+        TerraceButton(top, ui);
+        DevButtons(top, ui);
+        // Under the popup layers: the card list and the shop open above the terrace like above the floor.
+        ui.parent_Terrace = Layer("Parent_Terrace", root);
+        ui.parent_Terrace.gameObject.SetActive(false);
+        ui.pfTerrace = TerraceLayout.Template;
 
         var popups = UiFactory.CreateUI("GamePopup", root);
         popups.Rect().Stretch();
@@ -52,7 +79,6 @@ public static class GameUIBuilder
         gp.popup_Front = Layer("Popup_Front", root);
         ui.parent_Order_Front = Layer("Parent_Order_Front", root);
         ui.parent_Effect = Layer("Parent_Effect", root);
-        ui.parent_Terrace = Layer("Parent_Terrace", root);
         gp.popup_Top = Layer("Popup_Top", root);
         gp.popup_Wait = PopupLayouts.BuildWait(root);
         gp.popup_Update = PopupLayouts.BuildUpdate(root);
@@ -80,7 +106,7 @@ public static class GameUIBuilder
         return new Result(ui, gp, canvas);
     }
 
-    private static HUDTopUI BuildTopBar(RectTransform top)
+    internal static HUDTopUI BuildTopBar(RectTransform top)
     {
         // Pinned to the top edge at its own size, so it sits in the same place under any drawing layer.
         var bar = UiFactory.CreateUI("HUDTopUI", top);
@@ -96,7 +122,7 @@ public static class GameUIBuilder
         {
             var pill = UiFactory.CreateImage(names[i], goods, new Vector2(230, 70), new Color(0.2f, 0.12f, 0.06f, 0.75f), UiSprite("popup_ui_inner"));
             pill.type = ImageType.Sliced;
-            pill.color = new Color(0.35f, 0.22f, 0.12f, 0.85f);
+            pill.color = new Color(0.35f, 0.22f, 0.12f, 1f);
             pill.rectTransform!.anchoredPosition = new Vector2(-245 + 245 * i, 0);
             var button = pill.gameObject.AddComponent<Button>();
             button.targetGraphic = pill;
@@ -120,7 +146,7 @@ public static class GameUIBuilder
         return hud;
     }
 
-    private static BottomUI BuildBottomBar(RectTransform bottom)
+    internal static BottomUI BuildBottomBar(RectTransform bottom)
     {
         var go = UiFactory.CreateUI("BottomUI", bottom);
         go.Rect().Place(Vector2.Zero, new Vector2(750, 170), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
@@ -216,16 +242,17 @@ public static class GameUIBuilder
         holder.Place(new Vector2(-330, 215), new Vector2(180, 56), new Vector2(0.5f, 0f), new Vector2(0f, 0.5f));
         // Children sit by local position from the holder's left edge: the knob slides from x 20 to 60.
         static void At(Component c, float x) => c.transform.localPosition = new Vector3(x, 0, 0);
-        var bg = UiFactory.CreateImage("ToggleBG", holder, new Vector2(80, 40), ArtColours.GreyDark);
+        var bg = UiFactory.CreateImage("ToggleBG", holder, new Vector2(80, 40), Color.white, UiSprite("toggle_track"));
+        bg.type = ImageType.Sliced;
         bg.raycastTarget = false;
         At(bg, 40);
-        var gauge = UiFactory.CreateImage("ToggleGaugeOn", holder, new Vector2(80, 40), ArtColours.Mint);
+        var gauge = UiFactory.CreateImage("ToggleGaugeOn", holder, new Vector2(80, 40), Color.white, UiSprite("toggle_fill"));
         gauge.type = ImageType.Filled;
         gauge.fillMethod = FillMethod.Horizontal;
         gauge.fillAmount = 0f;
         gauge.raycastTarget = false;
         At(gauge, 40);
-        var knob = UiFactory.CreateImage("ToggleBtn", holder, new Vector2(36, 36), Color.white);
+        var knob = UiFactory.CreateImage("ToggleBtn", holder, new Vector2(36, 36), Color.white, UiSprite("toggle_knob"));
         knob.raycastTarget = false;
         At(knob, 20);
         var label = UiFactory.CreateText("Text", holder, "", 26f, new Vector2(100, 40), TextAnchor.MiddleLeft, Color.white);
@@ -238,6 +265,44 @@ public static class GameUIBuilder
         button.onClick.AddListener(bar.OnClick_MaxUp);
         bar.btnMaxUp = button;
         bar.objMaxUp = holder.gameObject;
+    }
+
+    private static void TerraceButton(RectTransform top, GameUI ui)
+    {
+        var b = UiFactory.CreateButton("Btn_Terrace", top, new Vector2(96, 96), "", Color.white);
+        if (b.targetGraphic is Image img)
+        {
+            img.sprite = TerraceArt.Sprite(TerraceArt.Icon);
+            img.preserveAspect = true;
+        }
+        b.gameObject.Rect().Place(new Vector2(62, -500), new Vector2(96, 96), new Vector2(0f, 1f));
+        b.transition = Transition.Scale;
+        b.onClick.AddListener(ui.OnClick_Terrace);
+    }
+
+    // Development buttons: their objects stay only in debug builds.
+    private static void DevButtons(RectTransform top, GameUI ui)
+    {
+        var dev = UiFactory.CreateUI("Dev", top).Rect();
+        dev.Place(new Vector2(-56, -500), new Vector2(80, 180), new Vector2(1f, 1f));
+        (string name, string icon, Action tap, float y)[] buttons =
+        {
+            ("Btn_Cheat", RouletteArt.CheatIcon, ui.OnClick_Cheat, 45),
+            ("Btn_Roulette", RouletteArt.Icon, ui.OnClick_Roulette, -45),
+        };
+        foreach (var (name, icon, tap, y) in buttons)
+        {
+            var b = UiFactory.CreateButton(name, dev, new Vector2(80, 80), "", Color.white);
+            if (b.targetGraphic is Image img)
+            {
+                img.sprite = RouletteArt.Sprite(icon);
+                img.preserveAspect = true;
+            }
+            b.gameObject.Rect().anchoredPosition = new Vector2(0, y);
+            b.transition = Transition.Scale;
+            b.onClick.AddListener(tap);
+        }
+        dev.gameObject.AddComponent<DebugObject>();
     }
 
     private static Button Arrow(string name, Transform parent, float y, GameUI ui, string key)

@@ -29,6 +29,12 @@ public static class FieldNodes
 
     public static Image Rect(Transform parent, string name, float x, float y, float w, float h, Color color, Sprite? sprite = null)
     {
+        // an in-field panel is drawn, never a flat board
+        if (sprite is null && color == Panel)
+        {
+            sprite = UiSprite("infield_panel");
+            color = Color.white;
+        }
         var img = UiFactory.CreateImage(name, parent, new Vector2(w, h), color, sprite);
         if (sprite is { border.IsZero: false }) img.type = ImageType.Sliced;
         img.raycastTarget = false;

@@ -150,7 +150,8 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
             case E_LAYER_TYPE.START:
                 transform.localPosition = new Vector3(p.X + 200f, p.Y + 400f, 0);
                 SetLocal(btnLevelUp?.transform, new Vector3(-90, -150, 0));
-                SetLocal(btnAuto?.transform, new Vector3(-445, -280, 0));
+                // left of the panel, clear of the cards standing in the kitchen
+                SetLocal(btnAuto?.transform, new Vector3(-260, -25, 0));
                 SetLocal(spBG?.transform, new Vector3(-90, -25, 0));
                 break;
             default:
@@ -158,7 +159,8 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
                 SetLocal(btnAuto?.transform, new Vector3(flip ? -515 : 470, btnAuto?.transform.localPosition.Y ?? 0, 0));
                 SetTail(flip, f);
                 SetLocal(spBG?.transform, new Vector3(-20, -70, 0));
-                SetLocal(btnLevelUp?.transform, new Vector3(flip ? 0 : -100, -380, 0));
+                // right under its panel, on the counter, where the eye already is
+                SetLocal(btnLevelUp?.transform, new Vector3(-20, -168, 0));
                 break;
         }
     }
@@ -238,6 +240,19 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
         var on = btnLevelUp?.interactable ?? false;
         GaugeSprite = on ? "gague_btn_lvup" : "gague_btn_lvup_disable";
         if (spGaugeBG != null) spGaugeBG.sprite = FieldNodes.UiSprite(GaugeSprite);
+        SetAffordableLook(on);
+    }
+
+    /// <summary>The buy button reads at a glance: mint with dark ink when it can be bought, grey with faded ink when not.</summary>
+    private void SetAffordableLook(bool on)
+    {
+        if (btnLevelUp?.targetGraphic is Image face)
+        {
+            face.sprite = FieldNodes.UiSprite(on ? "btn_mint_big" : "btn_grey_big");
+            // the sprite carries the state, so no grey veil goes over it
+            btnLevelUp.disabledColor = Color.white;
+        }
+        if (lbPrice != null) lbPrice.color = on ? FieldNodes.Ink : FieldNodes.Grey;
     }
 
     // ---- purchase ---------------------------------------------------------------------------------------
@@ -611,7 +626,7 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
         c.spGaugeBG = FieldNodes.Rect(info, "GaugeBG", 30, -30, 190, 22, Color.white, FieldNodes.UiSprite("gague_btn_lvup"));
         c.spPre = FieldNodes.Bar(info, "Gauge_Pre", 30, -30, 182, 14, new Color(0, 0, 0, 0), new Color(1f, 0.92f, 0.55f, 0.75f));
         c.spNormal = FieldNodes.Bar(info, "Gauge_Normal", 30, -30, 182, 14, new Color(0, 0, 0, 0), FieldNodes.Gold);
-        c.objReddot = FieldNodes.Rect(bg, "Reddot", 125, 42, 18, 18, FieldNodes.Red).gameObject;
+        c.objReddot = FieldNodes.Rect(bg, "Reddot", 125, 42, 24, 24, Color.white, FieldNodes.UiSprite("mark_dot")).gameObject;
         c.objReddot.SetActive(false);
         c.objAutoUpgrade = FieldNodes.Icon(bg, "AutoUpgrade", -125, 42, 30, "icon_upgrade", FieldNodes.Green).gameObject;
         c.objAutoUpgrade.SetActive(false);
@@ -625,8 +640,8 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
         c.lbPrice = FieldNodes.Label(b, "Price", 16, 2, "", 26, FieldNodes.Ink, width: 100);
 
         // the automation button with its tail
-        c.btnAuto = FieldNodes.Button(r, "Btn_Auto", -85, 92, 60, 60, new Color(0.3f, 0.55f, 0.95f));
-        c.spAutoTail = FieldNodes.Rect(c.btnAuto.transform, "Tail", -25, 8, 12, 12, new Color(0.3f, 0.55f, 0.95f));
+        c.btnAuto = FieldNodes.Button(r, "Btn_Auto", -85, 92, 64, 64, Color.white, FieldNodes.UiSprite("btn_auto_round"));
+        c.spAutoTail = FieldNodes.Rect(c.btnAuto.transform, "Tail", -25, 8, 14, 14, Zigzag.Game.Art.ArtColours.Blue);
         c.spAuto = FieldNodes.Icon(c.btnAuto.transform, "AutoIcon", 0, 0, 48, "icon_auto_xs", FieldNodes.Cream);
         c.btnAuto.gameObject.SetActive(false);
 

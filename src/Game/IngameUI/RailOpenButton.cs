@@ -123,8 +123,8 @@ public sealed class RailOpenButton : Component
         var coin = FieldNodes.Icon(price.transform, "GoldIcon", -50, 0, 32, InGameUI.GoldIconName, FieldNodes.Gold);
         var info = new RailOpenButton { btn_RailOpen = button, spGoldIcon = coin, lbGold = price, spLayer_Icon = icon };
         root.AddComponent(info);
-        var infoButton = FieldNodes.Button(root.transform, "Btn_RailInfo", 150, 42, 44, 44, new Color(0.3f, 0.55f, 0.95f));
-        FieldNodes.Label(infoButton.transform, "i", 0, 0, "i", 30, FieldNodes.Cream);
+        var infoButton = FieldNodes.Button(root.transform, "Btn_RailInfo", 150, 42, 52, 52, Color.white, FieldNodes.UiSprite("btn_info"));
+        infoButton.transition = Transition.Scale;
         infoButton.onClick.AddListener(info.OnClick_RailInfo);
         return info;
     }

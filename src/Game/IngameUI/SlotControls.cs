@@ -151,10 +151,37 @@ public static class SlotPurchase
             rail.SetOpenSlot(alreadyCounted: true);
             return;
         }
+        ShowAddEffect(rail, worker.transform.position + new Vector3(0f, 0.3f, 0f));
         worker.gameObject.SetActive(true);
         worker.AnimationState.ClearTracks();
         worker.AnimationState.SetAnimation(0, "card_show", false);
         rail.CheckSpineAni();
+    }
+
+    /// <summary>The opening burst over the new worker, drawn above the interface while the worker shows itself.</summary>
+    private static void ShowAddEffect(RailObject rail, Vector3 world)
+    {
+        rail.pfAddEffect ??= EffectTemplates.SlotOpenEffect;
+        if (rail.objAddEffect == null || rail.objAddEffect.IsDestroyed)
+            rail.objAddEffect = rail.world.Instantiate(rail.pfAddEffect, rail.transform);
+        var fx = rail.objAddEffect;
+        var front = GameScene.Instance?.gamePopup?.popup_Front;
+        if (front != null)
+        {
+            fx.transform.SetParent(front, false);
+            fx.transform.localPosition = EffectManager.FieldToCanvas(world);
+        }
+        else fx.transform.position = world;
+        if (fx.GetComponent<Effect_Touch>() is { } burst) burst.ShowEffect();
+        else fx.SetActive(true);
+    }
+
+    private static void HideAddEffect(RailObject rail)
+    {
+        var fx = rail.objAddEffect;
+        if (fx == null || fx.IsDestroyed) return;
+        fx.transform.SetParent(rail.transform, false);
+        fx.SetActive(false);
     }
 
     /// <summary>Opens the slot once the new worker's show has played; a line torn down keeps the counted slot for its next build.</summary>
@@ -176,6 +203,7 @@ public static class SlotPurchase
             yield return new WaitSeconds(0.05f);
             waited += 0.05f;
         }
+        HideAddEffect(rail);
         rail.SetOpenSlot(alreadyCounted: true);
     }
 }

@@ -145,3 +145,13 @@ public enum E_EVENT_TYPE
     EXIT = 5,
     STAGE_LOCK = 6,
 }
+
+/// <summary>The ability of a special card: the key of the ability tables.</summary>
+public enum E_ABILITY
+{
+    CREATE_COOKIE = 101,
+    CREATE_CARD_NOR = 201,
+    CREATE_CARD_RARE = 301,
+    CREATE_CARD_EPIC = 401,
+    CREATE_GEM = 501,
+}

@@ -163,14 +163,22 @@ public partial class GamePopup
 
     // ---- development -----------------------------------------------------------------------------
 
+    // The cheat panel and its box test are compiled into debug builds only.
     public void ShowPopup_Cheat()
     {
+#if DEBUG
         if (!Application.isDebugBuild) return;
         if (ToggledOff("Popup_Cheat")) return;
         CreatePopup<PopupBase>("Popup_Cheat", Front);
+#endif
     }
 
-    public void ShowPopup_BoxTest(int boxIdx, int boxValue) => CreatePopup<PopupBase>("Popup_BoxTest", Front);
+    public void ShowPopup_BoxTest(int boxIdx, int boxValue)
+    {
+#if DEBUG
+        CreatePopup<Popup_BoxTest>("Popup_BoxTest", Front)?.ShowPopup_BoxTest(boxIdx, boxValue);
+#endif
+    }
 
     // ---- events ----------------------------------------------------------------------------------
 
@@ -209,7 +217,7 @@ public partial class GamePopup
 
     public void ShowPopup_LayerInfo(IFloorLayer layer, List<int> newCardList) => CreatePopup<PopupBase>("Popup_LayerInfo", Front);
 
-    public void ShowPopup_Roulette() => CreatePopup<PopupBase>("Popup_Roulette", Front);
+    public void ShowPopup_Roulette() => CreatePopup<Popup_Roulette>("Popup_Roulette", Front)?.ShowPopup_Roulette();
 
     public void ShowPopup_AdBooster() => CreatePopup<PopupBase>("Popup_Booster", Front);
 

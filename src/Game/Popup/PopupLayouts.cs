@@ -20,6 +20,7 @@ public static class PopupLayouts
         PopupTemplates.Register("Popup_ExitOfflineReward", BuildExitOfflineReward);
         PopupTemplates.Register("Popup_Non-Auto", BuildNonAuto);
         ProgressionTemplates.RegisterMissing();
+        MiscPopupLayouts.RegisterTemplates();
         CardTemplates.Register();
         TutorialTemplate.Register();
     }
@@ -183,6 +184,9 @@ public static class PopupLayouts
         title.gameObject.AddComponent<LocalizationComponent>().key = "str_popup_update_title";
         var desc = Label("Desc", panel, new Vector2(0, 20), new Vector2(540, 140), 28f, ArtColours.Ink);
         desc.gameObject.AddComponent<LocalizationComponent>().key = "str_popup_update_desc";
+        var update = DialogButton("Btn_Update", panel, new Vector2(0, -130), "btn_mint_big", out var label);
+        label.gameObject.AddComponent<LocalizationComponent>().key = "str_popup_update_btn";
+        update.onClick.AddListener(() => GameScene.Instance?.OnClick_GameVersion());
         root.SetActive(false);
         return root;
     }

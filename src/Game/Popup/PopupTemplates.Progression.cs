@@ -59,6 +59,8 @@ public static class ProgressionTemplates
         var t = UiFactory.CreateText(name, parent, "", fontSize, size, TextAnchor.MiddleCenter, colour);
         t.rectTransform!.anchoredPosition = at;
         t.raycastTarget = false;
+        // the longest of the three languages still fits its box
+        t.FitLines(14f);
         return t;
     }
 
@@ -75,6 +77,10 @@ public static class ProgressionTemplates
         b.gameObject.AddComponent<ButtonScale>();
         label = b.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
         label.gameObject.AddComponent<Outline>().effectColor = outline ?? ArtColours.BrownDark;
+        // one line, clear of the button's rim, in every language
+        label.rectTransform!.sizeDelta = new Vector2(-36f, -24f);
+        label.rectTransform.anchoredPosition = new Vector2(0f, -3f);
+        label.FitOneLine(18f);
         return b;
     }
 
@@ -168,22 +174,26 @@ public static class ProgressionTemplates
         var root = UiFactory.CreateUI("Popup_NextStage");
         root.Rect().Stretch();
         var p = root.AddComponent<Popup_NextStage>();
-        UiFactory.CreateBlocker("Blocker", root.transform, Color.clear);
-        p.spComicBG_A = UiFactory.CreateBlocker("ComicBG_A", root.transform, Day);
+        UiFactory.CreateBlocker("Blocker", root.transform, Night);
+        // The comic skies keep their drawn size; the popup scales them to the screen's height on show.
+        p.spComicBG_A = Icon("ComicBG_A", root.transform, Vector2.Zero, ShellArt.ComicSize);
+        p.spComicBG_A.sprite = UiSprite("comic_bg_day");
         p.spComicBG_A.type = ImageType.Filled;
         p.spComicBG_A.fillMethod = FillMethod.Vertical;
         p.spComicBG_A.fillAmount = 1f;
-        p.spComicBG_B = UiFactory.CreateBlocker("ComicBG_B", root.transform, Night);
-        p.spComicBG_Moon = Icon("Moon", root.transform, new Vector2(-200, 420), new Vector2(120, 120));
-        p.spComicBG_Moon.color = ArtColours.GoldLight;
-        p.spComicBG_Sun = Icon("Sun", root.transform, new Vector2(-260, 100), new Vector2(150, 150));
-        p.spComicBG_Sun.color = ArtColours.Orange;
+        p.spComicBG_B = Icon("ComicBG_B", root.transform, Vector2.Zero, ShellArt.ComicSize);
+        p.spComicBG_B.sprite = UiSprite("comic_bg_night");
+        p.spComicBG_Moon = Icon("Moon", root.transform, new Vector2(-200, 420), new Vector2(160, 160));
+        p.spComicBG_Moon.sprite = UiSprite("comic_moon");
+        p.spComicBG_Sun = Icon("Sun", root.transform, new Vector2(-260, 100), new Vector2(200, 200));
+        p.spComicBG_Sun.sprite = UiSprite("comic_sun");
         p.spComicBG_Sun.gameObject.SetActive(false);
         p.spBG = UiFactory.CreateBlocker("BG", root.transform, new Color(0f, 0f, 0f, 0.35f));
+        p.spBG.raycastTarget = false;
 
         p.couponObj = UiFactory.CreateUI("Coupon", root.transform);
         p.couponObj.Rect().Stretch();
-        var card = UiFactory.CreateImage("List", p.couponObj.transform, new Vector2(640, 380), Color.white, UiSprite("popup_ui_inner"));
+        var card = UiFactory.CreateImage("List", p.couponObj.transform, new Vector2(640, 380), Color.white, UiSprite("coupon_card"));
         card.type = ImageType.Sliced;
         card.rectTransform!.anchoredPosition = new Vector2(0, 120);
         p.listObj = card.gameObject;
@@ -197,7 +207,8 @@ public static class ProgressionTemplates
         p.parentList = cells;
         for (var i = 0; i < 10; i++) BuildCoupon(cells.transform, i);
 
-        var npc = UiFactory.CreateImage("Npc", p.couponObj.transform, new Vector2(600, 180), ArtColours.Cream);
+        var npc = UiFactory.CreateImage("Npc", p.couponObj.transform, new Vector2(600, 180), Color.white, UiSprite("npc_bubble"));
+        npc.type = ImageType.Sliced;
         npc.rectTransform!.anchoredPosition = new Vector2(0, -250);
         var npcButton = npc.gameObject.AddComponent<Button>();
         npcButton.onClick.AddListener(p.OnClick_Npc);
@@ -205,6 +216,7 @@ public static class ProgressionTemplates
         var face = Icon("Face", npc.transform, new Vector2(-230, 0), new Vector2(110, 110));
         face.sprite = UiSprite("icon_normal_dog");
         p.lbNpcText = Label("Text", npc.transform, new Vector2(60, 0), new Vector2(440, 150), 28f, ArtColours.Ink);
+        p.lbNpcText.alignment = TextAnchor.MiddleLeft;
 
         var reveal = UiFactory.CreateUI("Reveal", root.transform);
         reveal.Rect().Stretch();
@@ -212,6 +224,8 @@ public static class ProgressionTemplates
         animator.controllerName = ProgressionTimelines.NextStageController;
         animator.useUnscaledTime = true;
         p.animator = animator;
+        var rays = Icon("Rays", reveal.transform, new Vector2(0, 80), new Vector2(720, 720));
+        rays.sprite = UiSprite("reveal_rays");
         var badge = UiFactory.CreateImage("Badge", reveal.transform, new Vector2(460, 460), Color.white, UiSprite("popup_ui_inner"));
         badge.type = ImageType.Sliced;
         badge.rectTransform!.anchoredPosition = new Vector2(0, 80);
@@ -226,20 +240,17 @@ public static class ProgressionTemplates
 
     private static void BuildCoupon(Transform parent, int i)
     {
-        var cell = UiFactory.CreateImage("Coupon_" + i, parent, new Vector2(110, 130), ArtColours.CreamDark);
+        var tenth = i == 9;
+        var cell = UiFactory.CreateImage("Coupon_" + i, parent, new Vector2(110, 130), Color.white, UiSprite(tenth ? "coupon_cell_box" : "coupon_cell"));
         cell.raycastTarget = false;
         var c = cell.gameObject.AddComponent<CouponItem>();
-        c.spIcon = Icon("Icon", cell.transform, Vector2.Zero, new Vector2(80, 80));
-        if (i == 9)
-        {
-            // The chapter box is drawn on every tenth cell.
-            c.spIcon.sprite = UiSprite("icon_popup_specialbox");
-        }
-        c.spNextIcon = Icon("Next", cell.transform, Vector2.Zero, new Vector2(80, 80));
-        c.spNextIcon.color = ArtColours.Grey;
-        Label("Mark", c.spNextIcon.transform, Vector2.Zero, new Vector2(80, 80), 48f, Color.white).text = "?";
-        c.spClear = Icon("Stamp", cell.transform, new Vector2(10, -10), new Vector2(90, 90));
-        c.spClear.color = new Color(0.85f, 0.2f, 0.2f, 0.85f);
+        c.spIcon = Icon("Icon", cell.transform, new Vector2(0, 4), new Vector2(80, 80));
+        // The chapter box is drawn on every tenth cell.
+        if (tenth) c.spIcon.sprite = UiSprite("icon_popup_specialbox");
+        c.spNextIcon = Icon("Next", cell.transform, new Vector2(0, 4), new Vector2(80, 80));
+        c.spNextIcon.sprite = UiSprite("coupon_next");
+        c.spClear = Icon("Stamp", cell.transform, new Vector2(12, -16), new Vector2(96, 96));
+        c.spClear.sprite = UiSprite("coupon_stamp");
     }
 
     // ---- gift box ----------------------------------------------------------------------------------
@@ -251,7 +262,10 @@ public static class ProgressionTemplates
         var p = root.AddComponent<Popup_RewardGiftBox>();
         p.spBG = UiFactory.CreateBlocker("BG", root.transform, ArtColours.BrownDark);
         p.spTile = UiFactory.CreateBlocker("Tile", root.transform, new Color(1f, 1f, 1f, 0.1f));
+        p.spTile.sprite = UiSprite("giftbox_tile");
         p.spTile.raycastTarget = false;
+        var glow = Icon("Glow", root.transform, new Vector2(0, 300), new Vector2(620, 620));
+        glow.sprite = UiSprite("reveal_rays");
 
         var box = UiFactory.CreateUI("Box", root.transform);
         box.Rect().Place(new Vector2(0, 300), new Vector2(260, 260));
@@ -260,9 +274,7 @@ public static class ProgressionTemplates
         anim.useUnscaledTime = true;
         p.anim = anim;
         p.spBoxBtm = Icon("Btm", box.transform, new Vector2(0, -40), new Vector2(220, 140));
-        p.spBoxBtm.color = ArtColours.Brown;
         p.spBoxTop = Icon("Top", box.transform, new Vector2(0, 60), new Vector2(240, 90));
-        p.spBoxTop.color = ArtColours.Gold;
 
         var content = UiFactory.CreateUI("Content", root.transform);
         content.Rect().Place(new Vector2(0, -80), new Vector2(640, 420));
@@ -303,7 +315,8 @@ public static class ProgressionTemplates
         var root = UiFactory.CreateUI(name);
         root.Rect().sizeDelta = size;
         var cell = root.AddComponent<Image>();
-        cell.color = ArtColours.Cream;
+        cell.sprite = UiSprite("reward_cell");
+        cell.type = ImageType.Sliced;
         cell.raycastTarget = false;
         var r = cell.gameObject.AddComponent<Reward_Item>();
         var group = UiFactory.CreateUI("Reward", cell.transform);
@@ -317,14 +330,16 @@ public static class ProgressionTemplates
         card.SetActive(false);
         r.lbRewardCnt = Label("Count", cell.transform, new Vector2(0, -size.Y / 2 + 26), new Vector2(size.X, 36), 28f, ArtColours.Ink);
         r.lbRewardCnt.gameObject.AddComponent<Outline>().effectColor = Color.white;
-        r.spNewCard = UiFactory.CreateImage("New", cell.transform, new Vector2(56, 28), ArtColours.Red);
+        r.spNewCard = UiFactory.CreateImage("New", cell.transform, new Vector2(64, 32), Color.white, UiSprite("mark_new"));
+        r.spNewCard.type = ImageType.Sliced;
         r.spNewCard.rectTransform!.anchoredPosition = new Vector2(size.X / 2 - 30, size.Y / 2 - 16);
-        Localized(Label("NewText", r.spNewCard.transform, Vector2.Zero, new Vector2(56, 28), 18f, Color.white), "str_mark_new");
-        var bar = UiFactory.CreateImage("Bar", cell.transform, new Vector2(size.X - 20, 14), ArtColours.GreyDark);
+        Localized(Label("NewText", r.spNewCard.transform, Vector2.Zero, new Vector2(60, 30), 18f, Color.white), "str_mark_new");
+        var bar = UiFactory.CreateImage("Bar", cell.transform, new Vector2(size.X - 20, 16), Color.white, UiSprite("reward_gauge_bg"));
+        bar.type = ImageType.Sliced;
         bar.rectTransform!.anchoredPosition = new Vector2(0, -size.Y / 2 + 52);
         var gauge = UiFactory.CreateUI("Gauge", bar.transform).AddComponent<SlicedFilledImage>();
         gauge.gameObject.Rect().Stretch();
-        gauge.color = ArtColours.Green;
+        gauge.sprite = UiSprite("reward_gauge");
         r.spBar_Gauge = gauge;
         return cell.gameObject;
     }

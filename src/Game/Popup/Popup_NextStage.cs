@@ -77,7 +77,24 @@ public sealed class Popup_NextStage : PopupBase
 
         this.stage = stage;
         gameObject.SetActive(true);
+        FitComicBackgrounds();
         if (spComicBG_B == null) ShowCouponPopup();
+    }
+
+    /// <summary>Scales both comic skies to the screen's height, below the safe area's top inset.</summary>
+    private void FitComicBackgrounds()
+    {
+        var height = spComicBG_B?.rectTransform?.sizeDelta.Y ?? 0f;
+        if (height <= 0f) return;
+        var screen = GameScene.Instance?.MainScreenSize ?? CanvasSpace.Size;
+        var factor = screen.Y / height;
+        var top = GameUI.Instance?.GetSafeArea()?.resultTopY ?? 0f;
+        foreach (var bg in new[] { spComicBG_A, spComicBG_B })
+        {
+            if (bg == null) continue;
+            bg.transform.localScale = new Vector3(factor, factor, 1f);
+            bg.transform.localPosition = new Vector3(0f, -0.5f * top, 0f);
+        }
     }
 
     /// <summary>The first stage of the card: the block of ten holding the stage just cleared.</summary>
@@ -219,7 +236,9 @@ public sealed class Popup_NextStage : PopupBase
         var row = tables._dataStage.GetInfo(stage);
         if (row == null)
         {
-            EndSequence();
+            // nothing to reveal: no interstitial and no event offer follow
+            FadeMusic(MusicLow, MusicFull);
+            hidePopup();
             return;
         }
         var sprite = StageItemSprite(stage, out _);

@@ -70,7 +70,7 @@ public sealed class Popup_QuestInfo : PopupBase
         {
             var info = item.GetQuestInfo();
             var desc = info?.GetDesc(quest.target) ?? "";
-            lbQuestDesc.text = SafeFormat(desc, QuestManager.GetQuestTargetName(quest.questIdx, quest.target));
+            lbQuestDesc.text = SafeFormat(desc, GameManager.GetQuestTargetName(quest.questIdx, quest.target));
         }
 
         if (quest != null)
@@ -225,14 +225,14 @@ public sealed class Popup_QuestInfo : PopupBase
         var from = (isAdBouns ? spRewardIcon_AD : spRewardIcon) ?? spRewardIcon;
         var fromPos = from?.transform;
         var sprite = from?.sprite;
-        // The advert may answer before ShowRewardedAd returns; both orders end here.
+        // The advert may answer before ShowRewardedAd returns; both orders end here. The flight and its
+        // sound start before the grant, so the counters fill as the icons land.
         QuestClaim.Claim(item, isAdBouns, ok =>
         {
             _claiming = false;
             if (!ok || IsClosed) return;
-            FlyReward(quest, fromPos, sprite);
             hidePopup();
-        });
+        }, _ => FlyReward(quest, fromPos, sprite));
     }
 
     private static void FlyReward(Stage_QuestInfo quest, Transform? from, Sprite? sprite)

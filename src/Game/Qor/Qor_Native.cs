@@ -3,7 +3,10 @@ using Zigzag.Engine;
 
 namespace Zigzag.Game;
 
-/// <summary>The device language: on the desktop, the language of the user's locale.</summary>
+/// <summary>
+/// The device: its language (on the desktop, the language of the user's locale) and the game's
+/// store page, opened with the system opener when one is configured.
+/// </summary>
 public static class Qor_Native
 {
     /// <summary>The language code to report in place of the system's; null reads the system (the machine's edge).</summary>
@@ -29,4 +32,25 @@ public static class Qor_Native
         var culture = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
         return string.IsNullOrEmpty(culture) || culture == "iv" ? "en" : culture;
     }
+
+    /// <summary>
+    /// Opens the configured store page. Only an absolute http or https address is handed on, as one
+    /// argument; without one nothing opens.
+    /// </summary>
+    public static bool OpenStorePage()
+    {
+        var address = ServiceSettings.StorePage;
+        if (string.IsNullOrWhiteSpace(address)) return false;
+        if (!IsWebAddress(address))
+        {
+            Log.Warning("The store page setting is not an http or https address; nothing opens");
+            return false;
+        }
+        Application.OpenURL(new Uri(address.Trim()).AbsoluteUri);
+        return true;
+    }
+
+    public static bool IsWebAddress(string text) =>
+        Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+        && !string.IsNullOrEmpty(uri.Host);
 }

@@ -9,7 +9,7 @@ namespace Zigzag.Game;
 public sealed class Qor_SignIn
 {
     public const string ProfileFileName = "user-id";
-    private const string EditorUserIdKey = "Editor_UserId";
+    public const string EditorUserIdKey = "Editor_UserId";
 
     private static Qor_SignIn? _instance;
     private string editorKey = "editor-local-user";

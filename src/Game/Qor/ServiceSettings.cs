@@ -71,6 +71,9 @@ public static class ServiceSettings
             ? address.Replace(uri.UserInfo + "@", "", StringComparison.Ordinal)
             : address;
 
+    /// <summary>The game's store page (update and review prompts); null opens nothing.</summary>
+    public static string? StorePage { get; set; }
+
     /// <summary>Back to the values before the executable's configuration (a fresh start).</summary>
     internal static void Reset()
     {
@@ -79,6 +82,7 @@ public static class ServiceSettings
         AdvertsAvailable = true;
         SaveEndpoint = null;
         LoadEndpoint = null;
+        StorePage = null;
     }
 
     internal static string PathIn(string fileName)

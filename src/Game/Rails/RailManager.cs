@@ -225,7 +225,21 @@ public sealed class RailManager : Component, IOfflineFloor
             }
             if (landmark != null) landmark.SetPos(layer_End.pos_Landmark?.position ?? layer_End.transform.position, !f);
         }
-        FieldCameraControll.Instance?.SetCameraMinY(rail_End.transform.localPosition.Y - 8.2f);
+        FieldCameraControll.Instance?.SetCameraMinY(LowestCameraY());
+    }
+
+    /// <summary>
+    /// The camera's lowest height: the counter's room, with its controls, just clears the bottom bar.
+    /// Never above the resting height, so a short floor still opens on its kitchen.
+    /// </summary>
+    private float LowestCameraY()
+    {
+        if (rail_End == null) return 0f;
+        var bottom = rail_End.transform.position.Y;
+        if (layer_End?.spBG is { } room)
+            bottom = MathF.Min(bottom, room.transform.position.Y + room.LocalBounds.y * room.transform.lossyScale.Y);
+        var half = Camera.main?.orthographicSize ?? CanvasSpace.Height / CanvasSpace.PixelsPerUnit / 2f;
+        return MathF.Min(0f, bottom - FieldCameraControll.BottomBarClearance + half);
     }
 
     // The label's shift is written in canvas pixels; a world-space stand-in moves by world units.

@@ -22,6 +22,10 @@ public sealed class RailObject : Component, IFloorLayer
     public Transform? parent_LayerPos;
     public Transform?[] slot = new Transform?[SlotCount];
     public LayerSlotAlarm?[] slotAlarms = new LayerSlotAlarm?[SlotCount];
+
+    /// <summary>The slot-opening effect's template, and its one instance under this line.</summary>
+    public Template? pfAddEffect;
+    public GameObject? objAddEffect;
     public SkeletonAnimation?[] spine_Unit = Array.Empty<SkeletonAnimation?>();
     public Transform? pos_Start;
     public Transform?[] pos_Slot = new Transform?[SlotCount];

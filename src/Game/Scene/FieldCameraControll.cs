@@ -17,9 +17,13 @@ public sealed class FieldCameraControll : Component
     /// <summary>A touch that moved this many screen pixels or more is a drag, not a tap.</summary>
     public const float TapSlop = 20f;
 
+    /// <summary>World units kept free at the bottom of the view: the bottom bar (170 canvas pixels) and a margin.</summary>
+    public const float BottomBarClearance = 2.0f;
+
     public Camera? mainCamera;
     public Transform? touchBox;
-    public Vector2 rectCanvas = new(CanvasSpace.ReferenceWidth, CanvasSpace.ReferenceHeight);
+    /// <summary>The size of the canvas the sparkle sits on: it follows the window's shape.</summary>
+    public Vector2 rectCanvas => CanvasSpace.Size;
     public Vector3 startPos;
     public Vector3 origin_sPos;
     public Vector3 origin_ePos;

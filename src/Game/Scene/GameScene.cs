@@ -76,6 +76,7 @@ public sealed partial class GameScene : Component
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        Screen.sleepTimeout = SleepTimeout.NeverSleep;
         Input.multiTouchEnabled = false;
         Application.targetFrameRate = 60;
 
@@ -265,9 +266,7 @@ public sealed partial class GameScene : Component
     partial void ShowPopup_Intro();
     partial void PlayBGM(string clipName);
     partial void ShowPopup_Event(E_EVENT_TYPE type, EventPeriodInfo info, bool queue);
-    partial void CheckGameVersion();
     partial void RedrawBottomBar();
-    partial void SendLocalPushList();
     partial void QueryTerraceOpen(ref bool open);
     partial void QueryAnyPopupOpen(ref bool open);
 

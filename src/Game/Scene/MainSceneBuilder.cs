@@ -25,8 +25,12 @@ public static class MainSceneBuilder
         // With the camera at rest the kitchen and its controls sit below the top bar and the quest panel.
         fieldObj.transform.localPosition = new Vector3(0, FieldOffsetY, 0);
         var bg = new GameObject(world, "BGTile", fieldObj.transform);
-        // the tile's top edge sits above the camera's highest view
-        bg.transform.localPosition = new Vector3(0, 9f, 0);
+        // The wall tile is drawn at a tenth of the floor's pixel density: scaled up tenfold it is
+        // 8 units wide and 50 tall, its top edge above the camera's highest view.
+        const float tileScale = 10f;
+        var tileHeight = Art.GameArtPainter.WallTileHeight * tileScale / CanvasSpace.PixelsPerUnit;
+        bg.transform.localScale = new Vector3(tileScale, tileScale, 1f);
+        bg.transform.localPosition = new Vector3(0, 9f - tileHeight / 2f, 0);
         var tile = bg.AddComponent(new SpriteRenderer { sortingLayerName = BackgroundLayer, sortingOrder = -100 });
         var floorObj = new GameObject(world, "RailManager", fieldObj.transform);
         var floor = floorObj.AddComponent<RailManager>();

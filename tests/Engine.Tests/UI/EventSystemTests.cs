@@ -91,6 +91,33 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_refusing_group_that_is_gone_neither_lifts_nor_keeps_another_groups_refusal()
+    {
+        var f = new UiFixture();
+        var log = new List<string>();
+        var gone = UiFactory.CreateUI("Gone", f.Root).AddComponent<CanvasGroup>();
+        gone.interactable = false;
+        var panel = UiFactory.CreateUI("Panel", f.Root);
+        var group = panel.AddComponent<CanvasGroup>();
+        group.interactable = false;
+        var b = f.Button("b", panel.transform, Vector2.Zero, new Vector2(200, 200), log);
+
+        GameObject.Destroy(gone.gameObject);
+        f.Host.Step();
+        gone.interactable = true; // a stale reference to the destroyed group
+        gone.interactable = false;
+        gone.interactable = true;
+        f.Tap(0, 0);
+        Assert.False(b.IsInteractable());
+        Assert.Empty(log);
+
+        group.interactable = true;
+        f.Tap(0, 0);
+        Assert.True(b.IsInteractable());
+        Assert.Equal(new[] { "b" }, log);
+    }
+
+    [Fact]
     public void A_group_that_does_not_block_raycasts_lets_the_pointer_through_to_what_is_behind()
     {
         var f = new UiFixture();

@@ -83,6 +83,28 @@ public class TextLayoutTests
         Assert.Equal(667 - top, cmd.Point.Y, 2);
     }
 
+    [Theory]
+    // caption, box width, set size: a caption that fits keeps its size, a long one shrinks onto one line
+    [InlineData("OK", 200f, 32f)]
+    [InlineData("To the next stage", 200f, 32f)]
+    [InlineData("다음 스테이지로", 150f, 32f)]
+    [InlineData("次のステージへ進む", 150f, 32f)]
+    [InlineData("an extremely long caption that cannot fit at any size", 60f, 32f)]
+    public void A_one_line_caption_keeps_its_size_or_shrinks_to_the_boxs_width(string caption, float width, float set)
+    {
+        var f = new UiFixture();
+        var t = UiFactory.CreateText("T", f.Root, caption, set, new Vector2(width, 80));
+        t.FitOneLine(12f);
+        var natural = t.Layout(t.plainText, set, width);
+
+        var size = t.EffectiveFontSize();
+        var lines = t.Layout(t.plainText, size, width);
+        Assert.Single(lines);
+        Assert.InRange(size, 12f, set);
+        if (natural[0].Width <= width) Assert.Equal(set, size);
+        else if (size > 12f) Assert.True(lines[0].Width <= width + 0.01f, $"{caption} is {lines[0].Width} wide at {size}");
+    }
+
     [Fact]
     public void Best_fit_shrinks_until_the_text_fits_the_rectangle()
     {

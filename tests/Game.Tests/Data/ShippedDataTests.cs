@@ -119,6 +119,32 @@ public sealed class ShippedDataTests : IDisposable
     }
 
     [Fact]
+    public void Each_stage_opens_on_its_own_line_and_serves_that_lines_dish()
+    {
+        var floors = new List<int[]>();
+        for (var stage = 1; stage <= 30; stage++)
+        {
+            var info = _tables._dataStage.GetInfo(stage)!;
+            var group = _tables._dataStageLayerGroup.GetInfo(info.GetLayerObjGroup())!;
+            var floor = Enumerable.Range(0, group.GetLayerCount()).Select(group.GetLayerIdx).ToArray();
+            Assert.All(floor, line => Assert.NotNull(Zigzag.Game.Art.Dishes.OfLine(line)));
+            // no stage repeats the floor of the one before it, nor its opening line
+            if (floors.Count > 0)
+            {
+                Assert.NotEqual(floors[^1], floor);
+                Assert.NotEqual(floors[^1][0], floor[0]);
+            }
+            floors.Add(floor);
+            var dish = Zigzag.Game.Art.Dishes.OfLine(floor[0])!.Value;
+            var items = _tables._dataStageItemGroup.GetInfo(info.GetLayerItemGroup())!;
+            for (var order = 0; order <= floor.Length; order++)
+                Assert.Equal("dish_" + Zigzag.Game.Art.Dishes.Number(dish, order).ToString("00"), items.GetSpriteName(order));
+        }
+        Assert.Equal(30, Enumerable.Range(1, 30)
+            .Select(s => _tables._dataStageItemGroup.GetInfo(_tables._dataStage.GetInfo(s)!.GetLayerItemGroup())!.name).Distinct().Count());
+    }
+
+    [Fact]
     public void Every_layer_lists_its_three_cards_by_grade()
     {
         foreach (var layer in _tables._dataLayerObject.infos.Values)

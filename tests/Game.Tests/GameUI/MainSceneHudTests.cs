@@ -47,6 +47,8 @@ public sealed class MainSceneHudTests : MainSceneTestBase
         Assert.True(RunUntil(() => Floor.GetLayerStart()!.isRailItemCreate, 5f), "the kitchen made no dish");
         var top = Ui.button_ArrowFocus[0]!;
 
+        // as far down as a long floor lets the camera go
+        Main.CameraControll.SetCameraMinY(-20f);
         Main.Scene.MoveCamera(-20f, false, null);
         Host.Step();
         Ui.CheckArrowFocus();

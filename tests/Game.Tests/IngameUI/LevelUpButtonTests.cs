@@ -226,6 +226,28 @@ public sealed class OpeningControlTests : MainSceneTestBase
     }
 
     [Fact]
+    public void Opening_a_slot_bursts_over_the_new_worker_above_the_interface_until_the_worker_has_shown_itself()
+    {
+        OpenButton.OnClick_RailOpenButton();
+        var line = Floor.GetRailObjectOrder(0)!;
+        Stage.AddGold(150);
+        SlotPurchase.Confirm(line, 150);
+
+        var fx = line.objAddEffect;
+        Assert.NotNull(fx);
+        Assert.True(fx!.activeSelf);
+        Assert.Same(Main.Scene.gamePopup!.popup_Front, fx.transform.parent);
+        var expected = EffectManager.FieldToCanvas(line.spine_Unit[1]!.transform.position + new Vector3(0f, 0.3f, 0f));
+        Assert.Equal(expected.X, fx.transform.localPosition.X, 0.5f);
+        Assert.Equal(expected.Y, fx.transform.localPosition.Y, 0.5f);
+        Assert.True(fx.GetComponent<Zigzag.Engine.ParticleSystem>()!.isPlaying);
+
+        Assert.True(RunUntil(() => line.GetOpenSlotCount() == 2, SlotPurchase.MaxShowSeconds + 0.5f));
+        Assert.Same(line.transform, fx.transform.parent);
+        Assert.False(fx.activeSelf);
+    }
+
+    [Fact]
     public void A_slot_paid_for_keeps_its_count_when_the_floor_is_rebuilt_mid_opening()
     {
         OpenButton.OnClick_RailOpenButton();

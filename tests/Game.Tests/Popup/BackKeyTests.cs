@@ -45,14 +45,18 @@ public sealed class BackKeyTests : PopupFixture
     }
 
     [Theory]
-    [InlineData(1, 0, "Popup_Notice")]
-    [InlineData(4, 0, "Popup_Notice")]
-    [InlineData(5, 0, "Popup_ExitOfflineReward")]
-    [InlineData(9, 0, "Popup_ExitOfflineReward")]
-    [InlineData(1, 2, "Popup_ExitOfflineReward")]
-    public void With_no_popup_open_the_back_key_asks_to_quit_with_the_dialog_of_the_stage(int stage, int gameType, string dialog)
+    // no offline gold before stage 3 of the normal game: the question promises none
+    [InlineData(1, 0, "Popup_Notice", "str_popup_exit_desc_early")]
+    [InlineData(2, 0, "Popup_Notice", "str_popup_exit_desc_early")]
+    [InlineData(3, 0, "Popup_Notice", "str_popup_exit_desc")]
+    [InlineData(4, 0, "Popup_Notice", "str_popup_exit_desc")]
+    [InlineData(5, 0, "Popup_ExitOfflineReward", "str_popup_exit_desc")]
+    [InlineData(9, 0, "Popup_ExitOfflineReward", "str_popup_exit_desc")]
+    [InlineData(1, 2, "Popup_ExitOfflineReward", "str_popup_exit_desc")]
+    public void With_no_popup_open_the_back_key_asks_to_quit_with_the_dialog_of_the_stage(int stage, int gameType, string dialog, string desc)
     {
         Define(Table_Define.event_start_stage, 5);
+        Define(Table_Define.offline_start_stage, 3);
         UserData.Instance.GetMainStageData().SetStage(stage);
         UserData.Instance.GetEventStageData().SetStage(stage);
         GameState.GameType = gameType;
@@ -65,6 +69,7 @@ public sealed class BackKeyTests : PopupFixture
         Assert.Contains("Quit game", texts);
         Assert.Contains("Quit", texts);
         Assert.Contains("Keep playing", texts);
+        Assert.Contains(LocalizationManager.Instance.GetLocal(desc), texts);
     }
 
     [Fact]

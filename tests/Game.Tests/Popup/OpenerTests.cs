@@ -36,7 +36,9 @@ public sealed class OpenerTests : PopupFixture
     {
         { "card upgrade", "Popup_CardUpgrade" },
         { "shortage", "Popup_Shortage" },
+#if DEBUG
         { "cheat", "Popup_Cheat" },
+#endif
         { "gift box", "Popup_RewardGiftBox" },
     };
 
@@ -77,7 +79,12 @@ public sealed class OpenerTests : PopupFixture
         Application.isDebugBuild = true;
         Host.KeyPress(KeyCode.C);
         Host.Step();
+#if DEBUG
         Assert.NotNull(Popups.FindPopup("Popup_Cheat"));
+#else
+        // A release build carries no panel at all.
+        Assert.Empty(Popups.popup);
+#endif
     }
 
     [Fact]

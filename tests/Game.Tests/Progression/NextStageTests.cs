@@ -90,6 +90,21 @@ public sealed class NextStageTests : ProgressionFixture
         Assert.False(Popups.isQueuePopup);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1024, 1024)]
+    public void The_comic_skies_fill_the_screens_height(int width, int height)
+    {
+        Zigzag.Engine.Screen.SetSize(width, height);
+        var p = Open(3);
+        foreach (var sky in new[] { p.spComicBG_A!, p.spComicBG_B! })
+        {
+            Assert.Equal(Zigzag.Engine.CanvasSpace.Height, sky.rectTransform!.sizeDelta.Y * sky.transform.localScale.Y, 1f);
+            Assert.True(sky.rectTransform.sizeDelta.X * sky.transform.localScale.X >= Zigzag.Engine.CanvasSpace.Width - 1f, "the sky leaves the sides bare");
+            Assert.NotNull(sky.sprite);
+        }
+    }
+
     [Fact]
     public void The_tenth_stamp_grants_the_chapter_box_and_the_guide_speaks_only_after_its_gift_box_closes()
     {
@@ -137,7 +152,7 @@ public sealed class NextStageTests : ProgressionFixture
     }
 
     [Fact]
-    public void A_new_stage_without_a_row_closes_after_the_sunrise_without_a_reveal()
+    public void A_new_stage_without_a_row_closes_after_the_sunrise_without_a_reveal_an_interstitial_or_an_event_offer()
     {
         TableManager.Instance._dataStage.infos.Remove(7);
         var p = Open(7);
@@ -146,5 +161,6 @@ public sealed class NextStageTests : ProgressionFixture
         p.OnClick_Npc();
         Assert.True(RunUntil(() => p.IsClosed, 8f), "the sequence never ended");
         Assert.False(p.animator!.IsPlaying);
+        Assert.Empty(Interstitials);
     }
 }

@@ -64,6 +64,20 @@ public sealed class QuestInfoTests : ProgressionFixture
     }
 
     [Fact]
+    public void A_goods_claim_plays_its_reward_sound_before_the_gems_arrive()
+    {
+        var (_, popup) = Open(3, 10, 10, Gems(5));
+        var heardFirst = new List<bool>();
+        void OnGoods() => heardFirst.Add(Sounds.Contains("ui_quest_reward"));
+        UserData.Instance.AddGoodsListener(OnGoods);
+        popup.OnClick_QuestClear(false);
+        UserData.Instance.RemoveGoodsListener(OnGoods);
+        Assert.True(popup.IsClosed);
+        Assert.NotEmpty(heardFirst);
+        Assert.All(heardFirst, Assert.True);
+    }
+
+    [Fact]
     public void Progress_made_while_the_popup_is_open_shows_at_once()
     {
         var (slot, popup) = Open(1, 100, 40, Gems(5));

@@ -143,7 +143,8 @@ public sealed class DishRouteTests : FloorTestBase
         Assert.True(line.slotAlarms[0]!.IsShow);
         Assert.Equal("worker_waiting", line.spine_Unit[0]!.CurrentAnimation());
         // The picture changes when the worker finishes: entry railLevel + 1 of the dish group.
-        Assert.Equal("dish_02", dish.spItem.sprite!.name);
+        Assert.Equal(floor.ItemGroupInfo!.GetSpriteName(1), dish.spItem.sprite!.name);
+        Assert.NotEqual(floor.ItemGroupInfo.GetSpriteName(0), dish.spItem.sprite.name);
 
         Assert.True(TapAt(line.spine_Unit[0]!.transform.position));
         Assert.False(line.slotAlarms[0]!.IsShow);

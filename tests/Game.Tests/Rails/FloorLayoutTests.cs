@@ -43,7 +43,12 @@ public sealed class FloorLayoutTests : FloorTestBase
         Assert.Equal(n + 1, end.GetLayerOrder());
         Assert.Equal(n + 1, floor.GetLayerEnd()!.GetLayerOrder());
         Assert.Equal(end.pos_End_Layer!.position, floor.GetLayerEnd()!.transform.position);
-        Assert.Equal(end.transform.localPosition.Y - 8.2f, minY!.Value, 4);
+        // the lowest view shows the counter's room down to its bottom edge, just clear of the bottom bar
+        var room = floor.GetLayerEnd()!.spBG!;
+        var bottom = MathF.Min(end.transform.position.Y, room.transform.position.Y + room.LocalBounds.y * room.transform.lossyScale.Y);
+        var half = CanvasSpace.Height / CanvasSpace.PixelsPerUnit / 2f;
+        Assert.True(minY!.Value <= 0f);
+        if (minY.Value < 0f) Assert.Equal(bottom, minY.Value - half + FieldCameraControll.BottomBarClearance, 3);
     }
 
     [Fact]

@@ -51,6 +51,32 @@ public sealed class RewardLookTests : QuestTestBase
     }
 
     [Theory]
+    [InlineData(0, E_ABILITY.CREATE_COOKIE, "icon_cookie_popup")]
+    [InlineData(2, E_ABILITY.CREATE_COOKIE, "icon_cookie_popup_seasonal")]
+    [InlineData(0, E_ABILITY.CREATE_CARD_NOR, "icon_commoncard_xs")]
+    [InlineData(0, E_ABILITY.CREATE_CARD_RARE, "icon_rarecard_xs")]
+    [InlineData(0, E_ABILITY.CREATE_CARD_EPIC, "icon_epiccard_xs")]
+    [InlineData(2, E_ABILITY.CREATE_GEM, "icon_gem_popup")]
+    [InlineData(0, (E_ABILITY)102, "")]
+    public void Ability_icons_name_what_the_ability_makes_and_resolve_in_the_interface_atlas(int gameType, E_ABILITY ability, string icon)
+    {
+        GameState.GameType = gameType;
+        GameResources.LoadAtlasAll();
+        Assert.Equal(icon, GameManager.GetAbilityIcon((int)ability));
+        Assert.Equal(icon != "", GameManager.GetAbilityIconSprite((int)ability) != null);
+    }
+
+    [Fact]
+    public void Landmark_time_warp_and_dance_names()
+    {
+        Assert.Equal("00_base_landmark", GameManager.GetLandmarkIcon(0));
+        Assert.Equal("img-doggypass_12", GameManager.GetLandmarkIcon(12));
+        Assert.Equal("Timewarp_4", GameManager.GetTimewarpIcon(4));
+        var dances = Enumerable.Range(0, 300).Select(_ => GameManager.GetRandomSpineDance()).ToHashSet();
+        Assert.Equal(new HashSet<string> { "card_dance_1", "card_dance_2", "card_dance_3" }, dances);
+    }
+
+    [Theory]
     [InlineData(0, true, "icon_commoncards")]     // an unknown grade takes the plural form
     [InlineData(1, true, "icon_commoncard_xs")]
     [InlineData(3, true, "icon_epiccard_xs")]

@@ -35,6 +35,25 @@ public sealed class FieldCameraTests : MainSceneTestBase
         Assert.Equal(!released, Floor.GetLayerStart()!.IsRailReady());
     }
 
+    [Theory]
+    // a square window is wider than the reference canvas; a tall one is narrower
+    [InlineData(1024, 1024, 0.95f, 0.5f)]
+    [InlineData(1024, 1024, 0.1f, 0.3f)]
+    [InlineData(540, 1200, 0.8f, 0.6f)]
+    [InlineData(750, 1334, 0.5f, 0.5f)]
+    public void The_touch_sparkle_lands_under_the_finger_whatever_the_windows_shape(int width, int height, float fx, float fy)
+    {
+        Screen.SetSize(width, height);
+        Host.Steps(2);
+        var at = new Vector2(fx * width, fy * height);
+        Host.Tap(at);
+
+        var sparkle = Assert.Single(EffectManager.Instance.parent_Effect!.GetComponentsInChildren<Effect_Touch>(false));
+        var expected = CanvasSpace.ScreenToCanvas(at);
+        Assert.Equal(expected.X, sparkle.transform.localPosition.X, 0.5f);
+        Assert.Equal(expected.Y, sparkle.transform.localPosition.Y, 0.5f);
+    }
+
     [Fact]
     public void Dragging_past_the_top_keeps_the_camera_at_the_upper_bound()
     {
@@ -56,6 +75,8 @@ public sealed class FieldCameraTests : MainSceneTestBase
     [Fact]
     public void A_coast_slows_to_an_eighth_per_second_and_stops_below_one_unit_per_second()
     {
+        // a floor long enough that the coast never meets its lower bound
+        Control.SetCameraMinY(-40f);
         PlaceCamera(-6f);
         Control.inertiaY = -16f;
         Host.Steps(60);
@@ -82,9 +103,13 @@ public sealed class FieldCameraTests : MainSceneTestBase
     [Fact]
     public void The_lower_bound_follows_the_end_line()
     {
-        Assert.Equal(Floor.GetRailEnd()!.transform.localPosition.Y - 8.2f, Control.MinY, 3);
+        var end = Floor.GetRailEnd()!.transform.position.Y;
+        var bound = Control.MinY;
+        Assert.True(bound < 0f);
         Floor.OpenRail();
-        Assert.Equal(Floor.GetRailEnd()!.transform.localPosition.Y - 8.2f, Control.MinY, 3);
+        // the bound moves with the end line, whether opening the line moved it or not
+        var drop = end - Floor.GetRailEnd()!.transform.position.Y;
+        Assert.Equal(bound - drop, Control.MinY, 3);
     }
 
     [Fact]

@@ -19,14 +19,20 @@ public class MainSceneTestBase : IDisposable
     protected MainSceneTestBase() : this(1) { }
 
     /// <summary>Starts on a saved normal stage other than the first (more lines on the floor).</summary>
-    protected MainSceneTestBase(int stage) : this(stage, null) { }
+    protected MainSceneTestBase(int stage) : this(stage, null, null) { }
 
     /// <summary>Starts with the store <paramref name="store"/> makes (given the test's folder) in place of one in memory.</summary>
-    protected MainSceneTestBase(int stage, Func<string, StoredSettings>? store)
+    protected MainSceneTestBase(int stage, Func<string, StoredSettings>? store) : this(stage, store, null) { }
+
+    /// <summary>Starts with these remote-configuration values.</summary>
+    protected MainSceneTestBase(int stage, IDictionary<string, string> remote) : this(stage, null, remote) { }
+
+    private MainSceneTestBase(int stage, Func<string, StoredSettings>? store, IDictionary<string, string>? remote)
     {
         GameState.ResetAll();
         ServiceSettings.DataFolder = _folder;
         if (store is not null) Prefs.Current = store(_folder);
+        if (remote != null) Qor_Cloud.Platform = new FixedRemote(remote);
         Clock.Source = new ManualClock(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc));
         Qor_Native.DeviceLocale = "en";
         Prefs.SetInt("Intro", 1);
@@ -49,6 +55,12 @@ public class MainSceneTestBase : IDisposable
         Prefs.Current.Dispose();
         GameState.ResetAll();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
+    }
+
+    private sealed class FixedRemote(IDictionary<string, string> values) : ICloudPlatform
+    {
+        public Task<bool> CheckDependenciesAsync() => Task.FromResult(true);
+        public Task<IDictionary<string, string>> FetchRemoteAsync() => Task.FromResult(values);
     }
 
     /// <summary>The folder of this test's service files; a store kept on disk may live there too.</summary>

@@ -20,6 +20,43 @@ public static class EffectTemplates
     public static Template EffectItem => Templates.Get(EffectItemName) ?? Templates.Register(EffectItemName, BuildEffectItem);
     public static Template TouchEffect => Templates.Get(TouchEffectName) ?? Templates.Register(TouchEffectName, BuildTouchEffect);
 
+    public const string SlotOpenEffectName = "FxSlotOpen";
+
+    /// <summary>The burst of stars over a newly opened worker slot.</summary>
+    public static Template SlotOpenEffect => Templates.Get(SlotOpenEffectName) ?? Templates.Register(SlotOpenEffectName, BuildSlotOpenEffect);
+
+    private static GameObject BuildSlotOpenEffect()
+    {
+        var root = UiFactory.CreateUI(SlotOpenEffectName);
+        root.Rect().sizeDelta = new Vector2(10f, 10f);
+        var ps = root.AddComponent<ParticleSystem>();
+        ps.enabled = false;
+        ps.playOnAwake = false;
+        ps.loop = false;
+        ps.duration = 0.4f;
+        ps.bursts.Clear();
+        ps.bursts.Add(new ParticleBurst(0f, 14));
+        ps.bursts.Add(new ParticleBurst(0.15f, 8));
+        ps.startLifetime = 0.7f;
+        ps.startSpeed = 3.2f;
+        ps.startSize = 0.34f;
+        ps.gravity = 2.5f;
+        ps.shapeRadius = 0.2f;
+        ps.scale = CanvasSpace.PixelsPerUnit;
+        ps.look = ParticleLook.Star;
+        ps.colours.Clear();
+        ps.colours.Add(new Color(1f, 0.85f, 0.3f));
+        ps.colours.Add(new Color(0.45f, 0.85f, 0.75f));
+        ps.colours.Add(new Color(1f, 0.6f, 0.78f));
+        ps.colours.Add(Color.white);
+        var graphic = root.AddComponent<UiParticles>();
+        graphic.system = ps;
+        var fx = root.AddComponent<Effect_Touch>();
+        fx.particle = ps;
+        root.SetActive(false);
+        return root;
+    }
+
     private static GameObject BuildEffectItem()
     {
         var root = UiFactory.CreateUI(EffectItemName);

@@ -58,7 +58,7 @@ public sealed class QuestItem : Component
         {
             var atlas = info.questIdx is (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET_ACC or (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET
                 ? GameAtlases.Card : GameAtlases.GameUI;
-            var name = questInfo != null ? QuestManager.GetQuestIcon(questInfo, info.target) : "";
+            var name = questInfo != null ? GameManager.GetQuestIcon(questInfo, info.target) : "";
             spIcon.sprite = GameAtlases.Get(atlas)?.GetSprite(name);
             spIcon.SetNativeSize();
             var width = spIcon.rectTransform?.sizeDelta.X ?? 0f;
@@ -93,7 +93,7 @@ public sealed class QuestItem : Component
             var title = questInfo != null
                 ? LocalizationManager.Instance.GetLocal(questInfo.WithTarget(questInfo.title, stageQuestInfo.target))
                 : "";
-            lbTitle.text = SafeFormat(title, QuestManager.GetQuestTargetName(stageQuestInfo.questIdx, stageQuestInfo.target));
+            lbTitle.text = SafeFormat(title, GameManager.GetQuestTargetName(stageQuestInfo.questIdx, stageQuestInfo.target));
         }
         lbRewardComplete?.GetComponent<LocalizationComponent>()?.SetLocalize();
     }

@@ -8,8 +8,8 @@ using Zigzag.Game.TableInfo;
 namespace Zigzag.Game;
 
 /// <summary>
-/// Counts the player's actions for the stage's quests and draws the quest panel above the floor:
-/// the first uncleared quests, the stage bar and clear button, and in an event the score gauge.
+/// The quest panel above the floor: the first uncleared quests, the stage bar and clear button, and in
+/// an event the score gauge. Player actions are reported here and counted by <see cref="QuestCounting"/>.
 /// </summary>
 public sealed class QuestManager : Component
 {
@@ -97,89 +97,11 @@ public sealed class QuestManager : Component
 
     public static void AddQuestValue(int type, BigInteger value, int target) => AddQuestValue((E_QUEST_TYPE)type, value, target);
 
-    /// <summary>
-    /// Adds value to the quests of this kind and exact target. Accumulating kinds count every row of
-    /// the stage, shown or not, cleared or not; the others only count the slots on screen.
-    /// </summary>
+    /// <summary>Reports a player action to the quests: kind, amount, target layer or card (the rules are <see cref="QuestCounting"/>).</summary>
     public static void AddQuestValue(E_QUEST_TYPE type, BigInteger value, int target)
     {
         Counted?.Invoke(type, value, target);
-        var tables = TableManager.Instance;
-        var info = tables._dataQuest.GetInfo((int)type);
-        if (info == null) return;
-        var stageData = UserData.Instance.StageData;
-        var quests = stageData.QuestData;
-
-        if (info.isAcc())
-        {
-            var gameType = GameState.GameType;
-            // The floor counts many times a second: walk the group itself rather than a filtered copy.
-            var rows = gameType != 0 ? tables._dataEventQuest.GetGroup(gameType) : tables._dataStageQuest.GetGroup(stageData.GetStage());
-            if (rows == null) return;
-            for (var i = 0; i < rows.Count; i++)
-                if (rows[i].questIdx == (int)type && rows[i].target == target) quests.AddQuestValue(rows[i].order, value);
-            Instance?.RedrawQuestValue();
-            return;
-        }
-
-        var panel = Instance;
-        if (panel == null) return;
-        foreach (var slot in panel.questItems)
-        {
-            if (slot == null || !slot.gameObject.activeSelf || !slot.IsQuestEqual((int)type, target)) continue;
-            quests.AddQuestValue(slot.GetQuestOrder(), value);
-            slot.RedrawValue();
-        }
-    }
-
-    // ---- names and icons of quest targets ------------------------------------------------------
-
-    // Layers are named by their layer object: the two stations by their fixed rows, a side line by
-    // the object it has on the current floor.
-    /// <summary>Name of a quest's target: a card for the card kinds, else the layer.</summary>
-    public static string GetQuestTargetName(int type, int target)
-    {
-        var tables = TableManager.Instance;
-        if (type is (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET_ACC or (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET)
-            return Local(tables._dataCard.GetInfo(target)?.name);
-        return target switch
-        {
-            -1 => "",
-            0 => Local(tables._dataLayerObject.GetInfo(GameConfig.Layer_Start_Idx)?.name),
-            99 => Local(tables._dataLayerObject.GetInfo(GameConfig.Layer_End_Idx)?.name),
-            _ => Local(RailManager.Current?.GetRailObjectOrder(target - 1)?.GetLayerInfo()?.name),
-        };
-    }
-
-    // Names are text keys; an unknown row names nothing.
-
-    private static readonly int[] LayerKinds = { 2, 4, 9, 10, 15, 16, 34 };
-
-    /// <summary>Sprite name of a quest's icon: the target layer's, the card's, or the kind's own (event look in an event).</summary>
-    public static string GetQuestIcon(QuestInfo info, int target)
-    {
-        var tables = TableManager.Instance;
-        if (LayerKinds.Contains(info.questIdx))
-        {
-            var idx = target switch
-            {
-                99 => GameConfig.Layer_End_Idx,
-                0 => GameConfig.Layer_Start_Idx,
-                _ => RailManager.Current?.GetRailObjectOrder(target - 1)?.GetLayerInfo()?.GetIdx() ?? -1,
-            };
-            return tables._dataLayerObject.GetInfo(idx)?.GetIconPath() ?? "";
-        }
-        if (info.questIdx is (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET_ACC or (int)E_QUEST_TYPE.CARD_UPGRADE_TARGET)
-            return tables._dataCard.GetInfo(target)?.GetCardHeadImg() ?? "";
-        if (GameState.GameType == 0) return info.GetIcon();
-        return info.GetIcon() switch
-        {
-            "icon_cookie_popup" => GameManager.GetGoodsIcon(E_GOODS.CARD_UPGRADE, false),
-            "icon_coin_popup" => GameManager.GetGoodsIcon(E_GOODS.GOLD, false),
-            "icon_quest_boost" => "icon_quest_boost_seasonal",
-            "icon_quest_welshcookie" => "icon_quest_welshcookie_seasonal",
-            var icon => icon,
-        };
+        QuestCounting.Count(type, value, target, Instance);
     }
 
     // ---- stage set-up ---------------------------------------------------------------------------------

@@ -11,11 +11,11 @@ public static class QuestPanel
     public const string ObjectName = "QuestPanel";
     public static readonly Vector2 Size = new(730, 300);
 
-    private static readonly Color Panel = Color.FromBytes(255, 244, 214, 235);
+    private static readonly Color Panel = Color.FromBytes(255, 244, 214);
     private static readonly Color Brown = Color.FromBytes(122, 74, 38);
     private static readonly Color Mint = Color.FromBytes(86, 201, 170);
     private static readonly Color Gold = Color.FromBytes(245, 190, 65);
-    private static readonly Color Slot = Color.FromBytes(255, 251, 240, 240);
+    private static readonly Color Slot = Color.FromBytes(255, 251, 240);
     private static readonly Color BarBack = Color.FromBytes(150, 110, 80);
 
     public const string CanvasName = "QuestCanvas";
@@ -126,12 +126,18 @@ public static class QuestPanel
         frame.raycastTarget = false;
         frame.rectTransform!.Place(new Vector2(-92, 0), new Vector2(176, 54), new Vector2(1f, 0.5f));
         m.btnNextStage = UiFactory.CreateButton("NextStage", frame.transform, new Vector2(168, 46), "", Mint, 22);
-        m.btnNextStage.GetComponentInChildren<Text>(true)!.gameObject.AddComponent<LocalizationComponent>().key = "str_main_quest_nextstage";
+        var nextLabel = m.btnNextStage.GetComponentInChildren<Text>(true)!;
+        nextLabel.gameObject.AddComponent<LocalizationComponent>().key = "str_main_quest_nextstage";
+        nextLabel.rectTransform!.sizeDelta = new Vector2(-16f, -8f);
+        nextLabel.FitOneLine(12f);
         m.btnNextStage.onClick.AddListener(m.OnClick_NextStage);
 
-        m.lbAllClear = UiFactory.CreateText("AllClear", main.transform, "", 22, new Vector2(220, 40), TextAnchor.MiddleCenter, Brown);
+        // on the full bar itself: white with a brown rim reads on the gold
+        m.lbAllClear = UiFactory.CreateText("AllClear", main.transform, "", 22, new Vector2(232, 26), TextAnchor.MiddleCenter, Color.white);
         m.lbAllClear.raycastTarget = false;
-        m.lbAllClear.rectTransform!.Place(new Vector2(-300, 0), new Vector2(220, 40), new Vector2(1f, 0.5f));
+        m.lbAllClear.rectTransform!.Place(new Vector2(340, 0), new Vector2(232, 26), new Vector2(0f, 0.5f));
+        m.lbAllClear.gameObject.AddComponent<Outline>().effectColor = Brown;
+        m.lbAllClear.FitOneLine(12f);
         m.lbAllClear.gameObject.AddComponent<LocalizationComponent>().key = "str_main_quest_allclear";
         m.lbAllClear.gameObject.SetActive(false);
     }

@@ -316,10 +316,10 @@ public static class FloorTemplates
     private static GameObject BuildEmpty()
     {
         var root = new GameObject("Layer_empty");
-        var shape = root.AddComponent<ShapeRenderer>();
-        shape.Size = new Vector2(1.6f, 0.8f);
-        shape.color = new Color(0.2f, 0.2f, 0.2f, 0.35f);
-        shape.sortingOrder = 8;
+        // the place of a line not open yet: a striped barrier
+        var sign = root.AddComponent<SpriteRenderer>();
+        sign.sprite = GameAtlases.Get(GameAtlases.GameUI)?.GetSprite("layer_closed_sign");
+        sign.sortingOrder = 8;
         return root;
     }
 }
