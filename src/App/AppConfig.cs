@@ -7,7 +7,7 @@ namespace Zigzag.App;
 /// <summary>
 /// Desktop settings: "settings.json" in the user's config folder, then environment variables
 /// (ZIGZAG_WINDOW_SIZE as WxH, ZIGZAG_DATA_DIR, ZIGZAG_REMOTE_CONFIG, ZIGZAG_ADVERTS as on/off,
-/// ZIGZAG_SAVE_URL, ZIGZAG_LOAD_URL, ZIGZAG_STORE_URL), then the command line.
+/// ZIGZAG_SAVE_URL, ZIGZAG_LOAD_URL, ZIGZAG_PAGES_URL, ZIGZAG_STORE_URL), then the command line.
 /// </summary>
 public sealed class AppConfig
 {
@@ -30,6 +30,9 @@ public sealed class AppConfig
 
     [JsonPropertyName("saveEndpoint")] public string? SaveEndpoint { get; set; }
     [JsonPropertyName("loadEndpoint")] public string? LoadEndpoint { get; set; }
+
+    /// <summary>The site of the terms and privacy pages; the settings' links open nothing without it.</summary>
+    [JsonPropertyName("pagesAddress")] public string? PagesAddress { get; set; }
 
     /// <summary>The game's store page, opened by the update and review prompts; none opens nothing.</summary>
     [JsonPropertyName("storePage")] public string? StorePage { get; set; }
@@ -109,6 +112,7 @@ public sealed class AppConfig
         if (env("ZIGZAG_REMOTE_CONFIG") is { Length: > 0 } remote) RemoteConfig = remote;
         if (env("ZIGZAG_SAVE_URL") is { Length: > 0 } save) SaveEndpoint = save;
         if (env("ZIGZAG_LOAD_URL") is { Length: > 0 } load) LoadEndpoint = load;
+        if (env("ZIGZAG_PAGES_URL") is { Length: > 0 } pages) PagesAddress = pages;
         if (env("ZIGZAG_STORE_URL") is { Length: > 0 } store) StorePage = store;
         if (env("ZIGZAG_ADVERTS") is { Length: > 0 } adverts)
         {
@@ -126,6 +130,7 @@ public sealed class AppConfig
         Zigzag.Game.ServiceSettings.AdvertsAvailable = Adverts;
         Zigzag.Game.ServiceSettings.SaveEndpoint = SaveEndpoint;
         Zigzag.Game.ServiceSettings.LoadEndpoint = LoadEndpoint;
+        Zigzag.Game.ServiceSettings.PagesAddress = PagesAddress;
         Zigzag.Game.ServiceSettings.StorePage = StorePage;
     }
 

@@ -78,6 +78,7 @@ public static class Program
                 return host.Run();
             }
             using var settings = loading!.GetAwaiter().GetResult();
+            Application.ClipboardWriter = Raylib_cs.Raylib.SetClipboardText;
             MainSceneBuilder.Build(host.World);
             if (command.StartupReportPath is { } reportPath) ReportStartup(host, reportPath);
             var code = host.Run();

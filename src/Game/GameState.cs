@@ -61,6 +61,7 @@ public static class GameState
         GameResources.Reset();
         Qor_Cloud.ResetForTests();
         Qor_SignIn.ResetForTests();
+        Qor_SaveLoad.ResetForTests();
         Qor_LocalPush.ResetForTests();
         QuestManager.ClearInstance();
         GameScene.ClearInstance();

@@ -41,6 +41,9 @@ public sealed class GameStateTests : IDisposable
         _ = TableManager.Instance;
         var player = UserData.Instance;
         TutorialManager.Instance.tutorialData[3] = 1;
+        var transport = new HttpCloudTransport(TimeSpan.FromSeconds(1), 16);
+        Qor_SaveLoad.Transport = transport;
+        ServiceSettings.PagesAddress = "https://pages.test";
 
         GameState.ResetAll();
 
@@ -55,5 +58,7 @@ public sealed class GameStateTests : IDisposable
         Assert.Null(GamePopup.Instance);
         Assert.Null(RailManager.Current);
         Assert.Equal(BigInteger.Zero, UserData.Instance.StageData.GetGold());
+        Assert.NotSame(transport, Qor_SaveLoad.Transport);
+        Assert.Null(ServiceSettings.PagesAddress);
     }
 }

@@ -32,7 +32,7 @@ public static class GameSpriteNames
         "icon_activate_vip", "icon_dailypack_main", "icon_dailypack_seasonal", "icon_sfx_on", "icon_sfx_off", "icon_bgm_on", "icon_bgm_off",
         "icon_small", "icon_big", "icon_normal_dog", "icon_rare_dog", "icon_epic_dog",
         "img_piggy", "img_full-piggy", "img_empty-piggy", "img_doggy-pass", "img_free-pass", "img_store_shade_seasonal",
-        "img_welshcookies_01", "img_welshcookies_02", "img_welshcookies_01_seasonal", "img_welshcookies_02_seasonal",
+        "img_adballoon", "img_welshcookies_01", "img_welshcookies_02", "img_welshcookies_01_seasonal", "img_welshcookies_02_seasonal",
         "btn_mint_big", "btn_brown_big", "btn_grey_big", "btmui_bg", "btmui_bg_season", "btmui_divide", "btmui_divide_season", "btmui_now", "btmui_now_season",
         "gague_btn_lvup", "gague_btn_lvup_disable", "title_card_main", "title_card_season",
         "bdg_30p-off_glow", "bdg_40p-off", "bdg_50p-off", "bdg_hit", "bdg_mega-value",

@@ -201,27 +201,49 @@ public partial class GamePopup
 
     // ---- floor -----------------------------------------------------------------------------------
 
-    public void ShowPopup_LayerAuto(int order, int layerIdx, LayerLevelUpButton button)
-    {
-        // Until the automation popup exists its confirmation is taken as given: a hireable manager is hired.
-        if (CreatePopup<PopupBase>("Popup_LayerAuto", Front) == null && button.GetAutoState() == E_LAYER_AUTO.DEACTIVATE)
-            button.SetLayerAuto(true);
-    }
+    public void ShowPopup_LayerAuto(int order, int layerIdx, LayerLevelUpButton button) =>
+        CreatePopup<Popup_LayerAuto>("Popup_LayerAuto", Front)?.ShowPopup_LayerAuto(order, layerIdx, button);
 
+    /// <summary>Reuses a celebration that is open, else makes one; either way it starts for this layer.</summary>
     public void ShowPopup_LayerAutoAni(int layerOrder, LayerLevelUpButton button)
     {
-        if (FindPopup("Popup_LayerAutoAni") == null) CreatePopup<PopupBase>("Popup_LayerAutoAni", Front);
+        var p = FindPopup<Popup_LayerAutoAni>() ?? CreatePopup<Popup_LayerAutoAni>("Popup_LayerAutoAni", GameCanvas);
+        if (p == null) return;
+        p.gameObject.SetActive(false);
+        p.ShowPopup_LayerAutoAni(layerOrder, button);
     }
 
-    public void ShowPopup_LayerOpen(RailObject railObject) => OpenQueued<PopupBase>("Popup_New_Layer_renew", Front, _ => { });
+    public void ShowPopup_LayerOpen(RailObject railObject) =>
+        OpenQueued<Popup_LayerOpen>("Popup_New_Layer_renew", Front, p => p.ShowPopup_LayerOpen(railObject));
 
-    public void ShowPopup_LayerInfo(IFloorLayer layer, List<int> newCardList) => CreatePopup<PopupBase>("Popup_LayerInfo", Front);
+    public void ShowPopup_LayerInfo<T>(T layer, List<int>? newCardList) where T : class, IFloorLayer =>
+        CreatePopup<Popup_LayerInfo>("Popup_LayerInfo", Front)?.ShowPopup_LayerInfo(layer, newCardList);
 
     public void ShowPopup_Roulette() => CreatePopup<Popup_Roulette>("Popup_Roulette", Front)?.ShowPopup_Roulette();
 
-    public void ShowPopup_AdBooster() => CreatePopup<PopupBase>("Popup_Booster", Front);
+    // ---- advert features -------------------------------------------------------------------------
 
-    public void ShowPopup_AdNubboCookie(int count, Action? yesCB, Action? noCB) => CreatePopup<PopupBase>("Popup_WelshCookies", Front);
+    public Popup_AdBooster? ShowPopup_AdBooster()
+    {
+        var p = CreatePopup<Popup_AdBooster>("Popup_Booster", Front);
+        p?.ShowPopup_AdBooster();
+        return p;
+    }
+
+    public Popup_Adballoon? ShowPopup_Adballoon(Ads_Balloon ads_Balloon)
+    {
+        var p = CreatePopup<Popup_Adballoon>("Popup_Adsfly", Front);
+        p?.ShowPopup_Adballoon(ads_Balloon);
+        return p;
+    }
+
+    public Popup_AdNubboCookie? ShowPopup_AdNubboCookie(int count, Action? yesCB, Action? noCB)
+    {
+        var p = CreatePopup<Popup_AdNubboCookie>("Popup_WelshCookies", Front);
+        p?.ShowPopup_AdNubboCookie(count, yesCB, noCB);
+        return p;
+    }
+
 
     public virtual void ShowPopup_StageClear() => CreatePopup<Popup_StageClear>("Popup_StageClear", Front)?.ShowPopup_StageClear();
 
@@ -283,15 +305,32 @@ public partial class GamePopup
 
     // ---- settings and start-up -------------------------------------------------------------------
 
-    public void ShowPopup_Option() => CreatePopup<PopupBase>("Popup_Option", Front);
-
-    public void ShowPopup_Setting() => CreatePopup<PopupBase>("Popup_Setting", Front);
-
-    public void ShowPopup_RateUs() => CreatePopup<PopupBase>("Popup_RateUs", Front);
-
-    public void ShowPopup_Intro()
+    public Popup_Option? ShowPopup_Option()
     {
-        var p = CreatePopup<PopupBase>("Popup_Intro", Top);
+        var p = CreatePopup<Popup_Option>("Popup_Option", Front);
+        p?.ShowPopup_Option();
+        return p;
+    }
+
+    public Popup_Setting? ShowPopup_Setting()
+    {
+        var p = CreatePopup<Popup_Setting>("Popup_Setting", Front);
+        p?.ShowPopup_Setting();
+        return p;
+    }
+
+    public Popup_RateUs? ShowPopup_RateUs()
+    {
+        var p = CreatePopup<Popup_RateUs>("Popup_RateUs", Front);
+        p?.ShowPopup_RateUs();
+        return p;
+    }
+
+    public Popup_Intro? ShowPopup_Intro()
+    {
+        var p = CreatePopup<Popup_Intro>("Popup_Intro", Top);
         p?.transform.SetAsLastSibling();
+        p?.ShowPopup_Intro();
+        return p;
     }
 }

@@ -20,8 +20,11 @@ public static class PopupLayouts
         PopupTemplates.Register("Popup_ExitOfflineReward", BuildExitOfflineReward);
         PopupTemplates.Register("Popup_Non-Auto", BuildNonAuto);
         ProgressionTemplates.RegisterMissing();
+        SettingsTemplates.Register();
         MiscPopupLayouts.RegisterTemplates();
         CardTemplates.Register();
+        LayerTemplates.Register();
+        AdvertTemplates.RegisterMissing();
         TutorialTemplate.Register();
     }
 

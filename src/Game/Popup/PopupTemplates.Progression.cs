@@ -42,9 +42,9 @@ public static class ProgressionTemplates
     }
 
     private static SpriteAtlas? Ui => GameAtlases.Get(GameAtlases.GameUI);
-    private static Sprite? UiSprite(string name) => Ui?.GetSprite(name);
+    internal static Sprite? UiSprite(string name) => Ui?.GetSprite(name);
 
-    private static (GameObject root, RectTransform panel) Frame(string name, Vector2 panelSize, Image? dimOut = null)
+    internal static (GameObject root, RectTransform panel) Frame(string name, Vector2 panelSize, Image? dimOut = null)
     {
         var root = UiFactory.CreateUI(name);
         root.Rect().Stretch();
@@ -54,7 +54,7 @@ public static class ProgressionTemplates
         return (root, frame.rectTransform!);
     }
 
-    private static Text Label(string name, Transform parent, Vector2 at, Vector2 size, float fontSize, Color colour)
+    internal static Text Label(string name, Transform parent, Vector2 at, Vector2 size, float fontSize, Color colour)
     {
         var t = UiFactory.CreateText(name, parent, "", fontSize, size, TextAnchor.MiddleCenter, colour);
         t.rectTransform!.anchoredPosition = at;
@@ -64,7 +64,7 @@ public static class ProgressionTemplates
         return t;
     }
 
-    private static Button Btn(string name, Transform parent, Vector2 at, Vector2 size, string sprite, out Text label, Color? outline = null)
+    internal static Button Btn(string name, Transform parent, Vector2 at, Vector2 size, string sprite, out Text label, Color? outline = null)
     {
         var b = UiFactory.CreateButton(name, parent, size, "", Color.white, 32f);
         if (b.targetGraphic is Image img)
@@ -84,7 +84,7 @@ public static class ProgressionTemplates
         return b;
     }
 
-    private static Image Icon(string name, Transform parent, Vector2 at, Vector2 size)
+    internal static Image Icon(string name, Transform parent, Vector2 at, Vector2 size)
     {
         var i = UiFactory.CreateImage(name, parent, size, Color.white);
         i.rectTransform!.anchoredPosition = at;
@@ -92,7 +92,7 @@ public static class ProgressionTemplates
         return i;
     }
 
-    private static void Localized(Text t, string key) => t.gameObject.AddComponent<LocalizationComponent>().key = key;
+    internal static void Localized(Text t, string key) => t.gameObject.AddComponent<LocalizationComponent>().key = key;
 
     // ---- quest info --------------------------------------------------------------------------------
 

@@ -49,10 +49,10 @@ public static class CardTemplates
 
     public static Template CardItem => Templates.Get(CardItemTemplate) ?? Templates.Register(CardItemTemplate, BuildCardItem);
 
-    private static Sprite? UiSprite(string name) => GameAtlases.Get(GameAtlases.GameUI)?.GetSprite(name);
-    private static Sprite? CardSprite(string name) => GameAtlases.Get(GameAtlases.Card)?.GetSprite(name);
+    internal static Sprite? UiSprite(string name) => GameAtlases.Get(GameAtlases.GameUI)?.GetSprite(name);
+    internal static Sprite? CardSprite(string name) => GameAtlases.Get(GameAtlases.Card)?.GetSprite(name);
 
-    private static Text Label(string name, Transform parent, Vector2 at, Vector2 size, float fontSize, Color colour, Color? outline = null)
+    internal static Text Label(string name, Transform parent, Vector2 at, Vector2 size, float fontSize, Color colour, Color? outline = null)
     {
         var t = UiFactory.CreateText(name, parent, "", fontSize, size, TextAnchor.MiddleCenter, colour);
         t.rectTransform!.anchoredPosition = at;
@@ -61,13 +61,13 @@ public static class CardTemplates
         return t;
     }
 
-    private static Text Localized(Text t, string key)
+    internal static Text Localized(Text t, string key)
     {
         t.gameObject.AddComponent<LocalizationComponent>().key = key;
         return t;
     }
 
-    private static Image Icon(string name, Transform parent, Vector2 at, Vector2 size, Sprite? sprite = null)
+    internal static Image Icon(string name, Transform parent, Vector2 at, Vector2 size, Sprite? sprite = null)
     {
         var i = UiFactory.CreateImage(name, parent, size, Color.white, sprite);
         i.rectTransform!.anchoredPosition = at;
@@ -76,7 +76,7 @@ public static class CardTemplates
         return i;
     }
 
-    private static Button Btn(string name, Transform parent, Vector2 at, Vector2 size, string sprite, out Text label, float fontSize = 32f)
+    internal static Button Btn(string name, Transform parent, Vector2 at, Vector2 size, string sprite, out Text label, float fontSize = 32f)
     {
         var b = UiFactory.CreateButton(name, parent, size, "", Color.white, fontSize);
         if (b.targetGraphic is Image img)
@@ -93,7 +93,7 @@ public static class CardTemplates
         return b;
     }
 
-    private static Button IconButton(string name, Transform parent, Vector2 at, Vector2 size, string sprite, float rotation = 0f)
+    internal static Button IconButton(string name, Transform parent, Vector2 at, Vector2 size, string sprite, float rotation = 0f)
     {
         var b = UiFactory.CreateButton(name, parent, size, "", Color.white);
         if (b.targetGraphic is Image img)
@@ -109,7 +109,7 @@ public static class CardTemplates
         return b;
     }
 
-    private static (GameObject root, RectTransform panel) Frame(string name, Vector2 panelSize)
+    internal static (GameObject root, RectTransform panel) Frame(string name, Vector2 panelSize)
     {
         var root = UiFactory.CreateUI(name);
         root.Rect().Stretch();

@@ -170,6 +170,7 @@ public sealed class Popup_CardUpgrade : PopupBase
         if (special) RedrawSpecial();
         SetButton();
         card_Item?.RedrawValue();
+        GamePopup.Instance?.FindPopup<Popup_LayerAuto>()?.RedrawInfo();
     }
 
     private void RedrawSpecial()

@@ -71,6 +71,9 @@ public static class ServiceSettings
             ? address.Replace(uri.UserInfo + "@", "", StringComparison.Ordinal)
             : address;
 
+    /// <summary>The site of the terms and privacy pages (their paths are fixed); none means the links open nothing.</summary>
+    public static string? PagesAddress { get; set; }
+
     /// <summary>The game's store page (update and review prompts); null opens nothing.</summary>
     public static string? StorePage { get; set; }
 
@@ -82,6 +85,7 @@ public static class ServiceSettings
         AdvertsAvailable = true;
         SaveEndpoint = null;
         LoadEndpoint = null;
+        PagesAddress = null;
         StorePage = null;
     }
 

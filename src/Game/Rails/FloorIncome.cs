@@ -68,21 +68,20 @@ public static class FloorIncome
     {
         var stage = UserData.Instance.StageData;
         if (!isCheck && stage.GetLayerAutoManager(order)) return E_LAYER_AUTO.ACTIVATE;
-        var sum = CardLevelSum(info);
-        int need;
-        if (!IsEvent)
-        {
-            need = FloorIncome.StageRow?.GetAutoLv(order) ?? 0;
-        }
-        else
-        {
-            var level = stage.GetLayerLevel(order, false);
-            if (type == E_LAYER_TYPE.SIDE)
-                need = Tables._dataLayerValueAdd.GetInfo(GameState.GameType, order)?.GetAutoLevel(level) ?? 0;
-            else
-                need = FloorIncome.EventStageRow?.GetAutoLevel(level, type == E_LAYER_TYPE.START) ?? 0;
-        }
-        return sum < need ? E_LAYER_AUTO.CANNOT : E_LAYER_AUTO.DEACTIVATE;
+        return CardLevelSum(info) < NeedAutoLevel(type, order) ? E_LAYER_AUTO.CANNOT : E_LAYER_AUTO.DEACTIVATE;
+    }
+
+    /// <summary>
+    /// The card-level total a layer's manager needs: the stage row's by order in the normal game; in an
+    /// event, by the layer's stored level, from its balance row (side line) or the event stage row.
+    /// </summary>
+    public static int NeedAutoLevel(E_LAYER_TYPE type, int order)
+    {
+        if (!IsEvent) return FloorIncome.StageRow?.GetAutoLv(order) ?? 0;
+        var level = UserData.Instance.StageData.GetLayerLevel(order, false);
+        if (type == E_LAYER_TYPE.SIDE)
+            return Tables._dataLayerValueAdd.GetInfo(GameState.GameType, order)?.GetAutoLevel(level) ?? 0;
+        return FloorIncome.EventStageRow?.GetAutoLevel(level, type == E_LAYER_TYPE.START) ?? 0;
     }
 
     public static void Quest(E_QUEST_TYPE kind, BigInteger amount, int target) => QuestManager.AddQuestValue(kind, amount, target);

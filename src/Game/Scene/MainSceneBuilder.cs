@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zigzag.Engine;
+using Zigzag.Engine.UI;
 
 namespace Zigzag.Game;
 
@@ -44,9 +45,28 @@ public static class MainSceneBuilder
         ui.gameObject.AddComponent(new FieldTouchSource { cameraControll = control, ownTouches = ui.layerSlotOpenPriceInfo?.transform });
 
         var hud = GameUIBuilder.Build();
-        var scene = camObj.AddComponent(new GameScene { mainCamera = camera, gameField = field, ingameUI = ui, gameUI = hud.GameUI, gamePopup = hud.GamePopup });
-        scene.adManager = camObj.AddComponent<AdManager>();
+        // In place before the scene controller, whose start-up may build the stage at once.
+        var ads = BuildAdManager(hud, floor);
+        var scene = camObj.AddComponent(new GameScene { mainCamera = camera, gameField = field, ingameUI = ui, gameUI = hud.GameUI, gamePopup = hud.GamePopup, adManager = ads });
         scene.packageManager = camObj.AddComponent<PackageManager>();
         return new MainScene(scene, camera, field, floor, ui, control);
+    }
+
+    // The balloon crosses between the quest panel and the kitchen, under the bars and the popups.
+    private static AdManager BuildAdManager(GameUIBuilder.Result hud, RailManager floor)
+    {
+        AdvertTemplates.RegisterMissing();
+        var holder = UiFactory.CreateUI("AdManager", hud.Canvas.transform);
+        holder.Rect().Place(new Vector2(0, 90), Vector2.Zero);
+        holder.transform.SetSiblingIndex(0);
+        var bar = hud.GameUI.bottomUI;
+        var boost = bar != null && bar.btnMenu.Count > 0 ? bar.btnMenu[(int)BottomUI.E_BOTTOM_MENU.BOOSTER].gameObject : null;
+        return holder.AddComponent(new AdManager
+        {
+            pfAdFly = Templates.Get(AdvertTemplates.BalloonTemplate),
+            pfAdCookie = Templates.Get(AdvertTemplates.CookieTemplate),
+            btnBoost = boost,
+            parent_Rail = floor.transform,
+        });
     }
 }

@@ -193,6 +193,7 @@ public sealed class OpeningControlTests : MainSceneTestBase
     public void A_slot_is_bought_through_the_bubble_and_counted_once()
     {
         OpenButton.OnClick_RailOpenButton();
+        PassNewLine();
         var line = Floor.GetRailObjectOrder(0)!;
         var slotButton = (SlotOpenButton)line.GetSlotOpenBtn(false)!;
         Assert.True(slotButton.activeSelf);

@@ -49,6 +49,7 @@ public sealed class StageOnePlaythroughTests : MainSceneTestBase
     {
         // the first line opens with its button: quest 0 is done, its claim pays with a fly-in
         TapButton(Main.InGameUI.railOpenButton!.btn_RailOpen!);
+        PassNewLine();
         var gold = Stage.GetGold();
         ClaimFirstSlot();
         Assert.True(Stage.GetGold() >= gold + 910);

@@ -27,7 +27,10 @@ public class MainSceneTestBase : IDisposable
     /// <summary>Starts with these remote-configuration values.</summary>
     protected MainSceneTestBase(int stage, IDictionary<string, string> remote) : this(stage, null, remote) { }
 
-    private MainSceneTestBase(int stage, Func<string, StoredSettings>? store, IDictionary<string, string>? remote)
+    /// <summary>On a first run the intro opens over the stage.</summary>
+    protected MainSceneTestBase(int stage, bool firstRun) : this(stage, null, null, firstRun) { }
+
+    private MainSceneTestBase(int stage, Func<string, StoredSettings>? store, IDictionary<string, string>? remote, bool firstRun = false)
     {
         GameState.ResetAll();
         ServiceSettings.DataFolder = _folder;
@@ -35,7 +38,7 @@ public class MainSceneTestBase : IDisposable
         if (remote != null) Qor_Cloud.Platform = new FixedRemote(remote);
         Clock.Source = new ManualClock(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc));
         Qor_Native.DeviceLocale = "en";
-        Prefs.SetInt("Intro", 1);
+        if (!firstRun) Prefs.SetInt("Intro", 1);
         if (!PlaysTutorials) TutorialsFinished.Store();
         if (stage != 1) Prefs.SetString("Save_StageData", "{\"gold\":\"0\",\"gold_end\":\"0\",\"upgradeValue\":\"0\",\"stage\":\"" + stage + "\"}");
         Host = new HeadlessHost();
@@ -113,6 +116,10 @@ public class MainSceneTestBase : IDisposable
         Assert.True(RunUntil(() => Popups.FindPopup<Popup_CardUpAni>() == null, 10f), "the card level-up never ended");
         Host.Run(0.5f); // the bars slide back in
     }
+
+    /// <summary>A line just bought is presented by its popup, which hides itself; the queue then goes on.</summary>
+    protected void PassNewLine() =>
+        Assert.True(RunUntil(() => Popups.FindPopup<Popup_LayerOpen>() == null && !Popups.isQueuePopup, 5f), "the new-line popup stayed");
 
     protected bool RunUntil(Func<bool> condition, float seconds)
     {

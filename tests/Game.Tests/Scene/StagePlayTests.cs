@@ -43,6 +43,7 @@ public sealed class StagePlayTests : MainSceneTestBase
         Assert.Equal(1, Stage.GetLayerOpenCount());
         Assert.True(Floor.GetRailObjectOrder(0)!.IsOpenRail());
         Assert.Equal(1, Floor.GetRailObjectOrder(0)!.GetOpenSlotCount());
+        PassNewLine();
 
         // once the automation tutorial has run, the kitchen's manager can be hired (its cards need level 0)
         TutorialManager.Instance.tutorialData[9] = 1;
@@ -51,6 +52,8 @@ public sealed class StagePlayTests : MainSceneTestBase
         Assert.True(auto.gameObject.activeInHierarchy);
         Assert.Equal("icon_auto_xs", StartControl.AutoIconSprite);
         TapButton(auto);
+        Assert.False(Stage.GetLayerAutoManager(0), "the manager is hired from its popup, not by the floor's button");
+        TapUi(Popups.FindPopup<Popup_LayerAuto>()!.btnAuto!.transform);
         Assert.True(Stage.GetLayerAutoManager(0));
         Assert.False(auto.gameObject.activeSelf);
 
