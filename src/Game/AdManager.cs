@@ -90,10 +90,8 @@ public class AdManager : Component
         ads_Balloon?.StartSequence();
     }
 
-    public void HideAdBallon() => ads_Balloon?.gameObject.SetActive(false);
-
     /// <summary>Hides the balloon when there is one; a cloud load calls it before replacing the player state.</summary>
-    public virtual void HideAdBallon() { }
+    public void HideAdBallon() => ads_Balloon?.gameObject.SetActive(false);
 
     /// <summary>A tap on a helper creature.</summary>
     public virtual void OnClick_AdNubboCookie(GameObject creature) => creature.GetComponent<AdNubboCookie>()?.OnClick_AdNubboCookie();
