@@ -158,8 +158,11 @@ public sealed class Autoplayer
     private string? Act()
     {
         TrackQuestProgress();
+        var top = TopPopup();
+        // a popup of the top layer (the intro) lies over the tutorial; the others wait under it
+        if (top != null && top.transform.parent == Popups.popup_Top) return HandlePopup(top);
         if (FollowTutorial()) return null;
-        if (TopPopup() is { } popup) return HandlePopup(popup);
+        if (top is { } popup) return HandlePopup(popup);
         _popupSeen = null;
         _popupSince = -1;
 
