@@ -166,7 +166,11 @@ public sealed class Autoplayer
             if (advert.SecondsLeft == 0 && advert.btnClose is { } close && close.IsInteractable()) TapUi(close.transform);
             return null;
         }
-        if (TopPopup() is { } popup) return HandlePopup(popup);
+        var top = TopPopup();
+        // a popup of the top layer (the intro) lies over the tutorial; the others wait under it
+        if (top != null && top.transform.parent == Popups.popup_Top) return HandlePopup(top);
+        if (FollowTutorial()) return null;
+        if (top is { } popup) return HandlePopup(popup);
         _popupSeen = null;
         _popupSince = -1;
 
@@ -176,6 +180,32 @@ public sealed class Autoplayer
         // waiting means nothing to claim and nothing the gold pays for; taps do not count
         TrackWait(claimed || bought);
         return null;
+    }
+
+    /// <summary>While the tutorial takes the taps, does what it asks: the hole's target, else a tap to go on.</summary>
+    private bool FollowTutorial()
+    {
+        if (TutorialManager.Instance.tutorialPopup is not { IsDestroyed: false } overlay || !overlay.IsBlockingInput) return false;
+        if (overlay.block is { activeSelf: true }) return true; // a delay or a camera move runs its course
+        if (overlay.HoleScreenRect is { } hole)
+        {
+            // a player taps the part of the hole the advert banner leaves in sight
+            var low = Math.Max(hole.min.Y, BannerTop());
+            Tap(new Vector2((hole.min.X + hole.max.X) / 2f, low < hole.max.Y ? (low + hole.max.Y) / 2f : (hole.min.Y + hole.max.Y) / 2f));
+            _taps++;
+        }
+        else
+        {
+            Tap(new Vector2(Screen.width / 2f, Screen.height / 2f));
+        }
+        return true;
+    }
+
+    /// <summary>Screen height of the banner's top edge; 0 while no banner shows.</summary>
+    private static float BannerTop()
+    {
+        if (AdvertStandInView.Current is not { IsBannerShown: true, objBanner: { transform: RectTransform rt } }) return 0f;
+        return UiSpace.LocalToScreen(rt, new Vector2(rt.rect.x + rt.rect.width / 2, rt.rect.y + rt.rect.height)).Y;
     }
 
     private PopupBase? TopPopup()

@@ -35,6 +35,7 @@ public sealed class HudWindowTests : IClassFixture<DisplayFixture>, IDisposable
         {
             // stage 2 is the first with the menu bar
             settings.SetInt("Intro", 1);
+            settings.SetString(TutorialsDone.Key, TutorialsDone.Value());
             settings.SetString("Save_StageData", """{"stage":"2","gold":"1234","gold_end":"0","upgradeValue":"7"}""");
             settings.CommitFrame();
         }

@@ -43,6 +43,7 @@ public sealed class ProgressionWindowTests : IClassFixture<DisplayFixture>, IDis
             .ToList();
         using var settings = StoredSettings.Open(Path.Combine(dataDir, "settings.db"));
         settings.SetInt("Intro", 1);
+        settings.SetString(TutorialsDone.Key, TutorialsDone.Value());
         settings.SetString("LangCode", "en");
         settings.SetString("Save_StageData", """{"stage":"1","gold":"5000","gold_end":"0","upgradeValue":"0"}""");
         settings.SetString("Save_QuestData", JsonSerializer.Serialize(new { questData = JsonSerializer.Serialize(quests) }));

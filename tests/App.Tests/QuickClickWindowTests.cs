@@ -32,6 +32,7 @@ public sealed class QuickClickWindowTests : IClassFixture<DisplayFixture>, IDisp
             var quests = rows.RootElement.EnumerateArray().Where(r => r.GetProperty("stage").GetString() == "1")
                 .Select(r => new { idx = int.Parse(r.GetProperty("quest_num").GetString()!), clear = true, value = 1_000_000_000_000L }).ToList();
             settings.SetInt("Intro", 1);
+            settings.SetString(TutorialsDone.Key, TutorialsDone.Value());
             settings.SetString("Save_StageData", """{"stage":"1","gold":"5000","gold_end":"0","upgradeValue":"0"}""");
             settings.SetString("Save_QuestData", JsonSerializer.Serialize(new { questData = JsonSerializer.Serialize(quests) }));
             settings.CommitFrame();

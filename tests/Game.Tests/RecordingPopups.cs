@@ -84,12 +84,32 @@ public sealed class RecordingAdManager : AdManager
     public override void OnClick_AdNubboCookie(GameObject creature) => OnHelperTap?.Invoke(creature);
 }
 
+/// <summary>An overlay whose every tutorial is text steps enough for any step a test asks for (the shipped rows need the tables).</summary>
+public sealed class TextOnlyTutorial : Popup_Tutorial
+{
+    public override void ShowTutorial(int idx, int startStep) =>
+        Play(idx, Enumerable.Range(0, 20).Select(_ => new Zigzag.Game.TableInfo.TutorialInfo { tutoIdx = idx, tutoType = (int)E_TUTORIAL_TYPE.TEXT, target_Type = -1 }).ToList(), startStep);
+}
+
+/// <summary>
+/// A store in which the tutorials are finished, for scenes that test play without them; the
+/// automation one stays open because its record also decides whether the automate buttons show.
+/// </summary>
+public static class TutorialsFinished
+{
+    public static void Store()
+    {
+        var inner = System.Text.Json.JsonSerializer.Serialize(Enumerable.Range(1, 20).Where(i => i != 9).ToDictionary(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture), _ => 1));
+        Prefs.SetString(TutorialManager.SaveKey, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["tutorialData"] = inner }));
+    }
+}
+
 /// <summary>The tutorial overlay put on screen by hand, showing one tutorial.</summary>
 public static class TutorialOnScreen
 {
     public static Popup_Tutorial Show(int tutoIdx, int step = 1)
     {
-        var overlay = new GameObject(Popup_Tutorial.TemplateName).AddComponent<Popup_Tutorial>();
+        var overlay = new GameObject(Popup_Tutorial.TemplateName).AddComponent<TextOnlyTutorial>();
         overlay.ShowTutorial(tutoIdx, step);
         TutorialManager.Instance.tutorialPopup = overlay;
         return overlay;

@@ -25,6 +25,7 @@ public static class PopupLayouts
         CardTemplates.Register();
         LayerTemplates.Register();
         AdvertTemplates.RegisterMissing();
+        TutorialTemplate.Register();
     }
 
     private static Sprite? UiSprite(string name) => GameAtlases.Get(GameAtlases.GameUI)?.GetSprite(name);

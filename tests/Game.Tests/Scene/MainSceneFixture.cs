@@ -39,6 +39,7 @@ public class MainSceneTestBase : IDisposable
         Clock.Source = new ManualClock(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc));
         Qor_Native.DeviceLocale = "en";
         if (!firstRun) Prefs.SetInt("Intro", 1);
+        if (!PlaysTutorials) TutorialsFinished.Store();
         if (stage != 1) Prefs.SetString("Save_StageData", "{\"gold\":\"0\",\"gold_end\":\"0\",\"upgradeValue\":\"0\",\"stage\":\"" + stage + "\"}");
         Host = new HeadlessHost();
         Main = MainSceneBuilder.Build(Host.World);
@@ -46,6 +47,9 @@ public class MainSceneTestBase : IDisposable
         for (var i = 0; i < 10 && !Main.Scene.isLoadComplete; i++) Host.Step();
         Assert.True(Main.Scene.isLoadComplete, "the stage was not built");
     }
+
+    /// <summary>Whether the scene starts with the tutorials a fresh player gets; otherwise every one is finished.</summary>
+    protected virtual bool PlaysTutorials => false;
 
     public virtual void Dispose()
     {

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Zigzag.Engine;
+using Zigzag.Engine.UI;
+using Zigzag.Game.TableInfo;
+
+namespace Zigzag.Game;
+
+/// <summary>How a focus hole is sized from its target: the target's own size, plus 20, plus 50 in width, or fixed.</summary>
+public enum FocusSize { Own, OwnPlus20, OwnWidthPlus50, Fixed }
+
+/// <summary>A found focus target: what the hole covers, how it is sized and shifted, and how long it waits.</summary>
+public sealed record TutorialFocus(Transform Target, FocusSize Mode, Vector2 Fixed, Vector2 AddPos, float Delay)
+{
+    public Vector2 TempPos { get; init; }
+
+    /// <summary>The target's centre in the local space of <paramref name="space"/>.</summary>
+    public Vector2 CentreIn(Transform space)
+    {
+        var local = Target is RectTransform rt ? new Vector2(rt.rect.x + rt.rect.width / 2f, rt.rect.y + rt.rect.height / 2f) : Vector2.Zero;
+        return UiSpace.ScreenToLocal(space, UiSpace.LocalToScreen(Target, local), out var p) ? p : Vector2.Zero;
+    }
+
+    /// <summary>The hole's size before its margin, in the units of <paramref name="space"/>.</summary>
+    public Vector2 SizeIn(Transform space)
+    {
+        if (Mode == FocusSize.Fixed) return Fixed;
+        var own = OwnSize(space);
+        return Mode switch
+        {
+            FocusSize.OwnPlus20 => own + new Vector2(20, 20),
+            FocusSize.OwnWidthPlus50 => own + new Vector2(50, 0),
+            _ => own,
+        };
+    }
+
+    private Vector2 OwnSize(Transform space)
+    {
+        if (Target is not RectTransform rt) return Vector2.Zero;
+        var r = rt.rect;
+        Vector2 Corner(float x, float y) =>
+            UiSpace.ScreenToLocal(space, UiSpace.LocalToScreen(rt, new Vector2(x, y)), out var p) ? p : Vector2.Zero;
+        var a = Corner(r.x, r.y);
+        var b = Corner(r.x + r.width, r.y + r.height);
+        return Vector2.Abs(b - a);
+    }
+}
+
+/// <summary>
+/// The one lookup from a tutorial row to what it points at, and the touch each target performs when
+/// the player taps its hole. A target that is not there gives null: the step shows no hole.
+/// </summary>
+public static class TutorialTargets
+{
+    private static readonly Vector2 LayerSize = new(750, 500);
+    private static readonly Vector2 WorkerSize = new(150, 300);
+
+    private static TutorialFocus Own(Component? c, float delay = 0f) => new(c!.transform, FocusSize.Own, default, default, delay);
+    private static TutorialFocus Plus20(Component? c, float delay = 0f) => new(c!.transform, FocusSize.OwnPlus20, default, default, delay);
+    private static TutorialFocus? Plus20(GameObject? go, float delay = 0f) => go == null ? null : new(go.transform, FocusSize.OwnPlus20, default, default, delay);
+
+    private static RailManager? Floor => RailManager.Current;
+    private static GamePopup? Popups => GamePopup.Instance;
+
+    /// <summary>Side line n (1-based); 0 and 99 are the stations.</summary>
+    private static RailObject? Line(int idx) => Floor is { } f && idx >= 1 && idx <= f.rail_Obj_List.Count ? f.rail_Obj_List[idx - 1] : null;
+
+    private static LayerLevelUpButton? LevelUpBar(int idx) => (idx switch
+    {
+        0 => Floor?.layer_Start?.GetLayerLevelUpButton(),
+        99 => Floor?.layer_End?.GetLayerLevelUpButton(),
+        _ => Line(idx)?.GetLayerLevelUpButton(),
+    }) as LayerLevelUpButton;
+
+    public static TutorialFocus? Find(Popup_Tutorial overlay, TutorialInfo info, int step)
+    {
+        var idx = info.target_Idx;
+        var value = (int)info.target_Value;
+        switch ((E_TUTORIAL_TARGET)info.target_Type)
+        {
+            case E_TUTORIAL_TARGET.HUDTOP:
+                var hud = GameUI.Instance?.hudTopUI;
+                var slot = idx switch { 0 => 0, 1 => 1, 2 => 2, _ => -1 };
+                if (hud == null || slot < 0 || slot >= hud.lbGoods.Length || hud.lbGoods[slot]?.transform.parent is not { } goods) return null;
+                return new TutorialFocus(goods, FocusSize.OwnWidthPlus50, default, default, 0f);
+            case E_TUTORIAL_TARGET.QUEST_UI:
+                var quests = QuestManager.Instance;
+                switch (idx)
+                {
+                    case 0 when quests != null && value >= 0 && value < quests.questItems.Length && quests.questItems[value] is { } q:
+                        return new TutorialFocus(q.transform, FocusSize.Fixed, new Vector2(254, 150), default, 0f);
+                    case 1 when quests?.btnNextStage != null: return Plus20(quests.btnNextStage);
+                    case 2 when Popups?.FindPopup<Popup_QuestInfo>()?.btnClear is { } claim: return Plus20(claim, 0.5f);
+                    case 3 when Popups?.FindPopup<Popup_StageClear>()?.btn_OK is { } ok: return Plus20(ok, 0.5f);
+                }
+                return null;
+            case E_TUTORIAL_TARGET.BOTTOM_UI:
+                var bottom = GameUI.Instance?.bottomUI;
+                if (value == -1 && bottom != null && idx >= 0 && idx < bottom.btnMenu.Count)
+                    return new TutorialFocus(bottom.btnMenu[idx].transform, FocusSize.Own, default, new Vector2(0, -80), 0f);
+                return null;
+            case E_TUTORIAL_TARGET.LAYER:
+                var layerAt = idx switch { 0 => Floor?.layer_Start?.transform, 99 => Floor?.layer_End?.transform, _ => Line(idx)?.pos_Unit_Center ?? Line(idx)?.transform };
+                return layerAt == null ? null : new TutorialFocus(layerAt, FocusSize.Fixed, LayerSize, default, 0f);
+            case E_TUTORIAL_TARGET.LAYER_SLOT:
+                var worker = idx switch
+                {
+                    0 => Floor?.layer_Start?.spine_Start?.transform ?? Floor?.layer_Start?.transform,
+                    99 => Floor?.layer_End?.spine_Main?.transform ?? Floor?.layer_End?.transform,
+                    _ => Line(idx) is { } line && value >= 1 && value <= line.pos_Slot.Length ? line.pos_Slot[value - 1] : null,
+                };
+                return worker == null ? null : new TutorialFocus(worker, FocusSize.Fixed, WorkerSize, new Vector2(0, 70), 0f);
+            case E_TUTORIAL_TARGET.LAYER_UI:
+                if (value == 4) return Line(idx)?.ui_btnSlotOpen is SlotOpenButton { activeSelf: true, button: { } open } ? Plus20(open) : null;
+                var bar = LevelUpBar(idx);
+                return value switch
+                {
+                    1 when bar?.btnLevelUp != null => Plus20(bar.btnLevelUp),
+                    2 when bar?.objlayerIcon != null => Plus20(bar.objlayerIcon),
+                    3 when bar?.btnAuto != null => Plus20(bar.btnAuto),
+                    _ => null,
+                };
+            case E_TUTORIAL_TARGET.LAYER_OPEN_BTN:
+                return InGameUI.Instance?.railOpenButton?.btn_RailOpen is { } railOpen && railOpen.gameObject.activeInHierarchy ? Plus20(railOpen) : null;
+            case E_TUTORIAL_TARGET.INGAME_SIDE:
+                return idx == 0 && GameUI.Instance?.bottomUI?.btnMaxUp is { } max ? Plus20(max) : null;
+            case E_TUTORIAL_TARGET.CUSTOM:
+                return Custom(info.tutoIdx, step);
+        }
+        return null;
+    }
+
+    private static TutorialFocus? Custom(int tutoIdx, int step)
+    {
+        switch (tutoIdx)
+        {
+            case 4 when Floor?.layer_End?.parent_SpineGuest is { childCount: > 4 } guests:
+                return new TutorialFocus(guests.GetChild(4), FocusSize.Fixed, new Vector2(500, 350), default, 0f);
+            case 5 when step == 4 && Popups?.FindPopup<Popup_RewardGiftBox>()?.btnComplete is { } complete: return Plus20(complete);
+            case 5 when step is 6 or 8 && Popups?.FindPopup<Popup_NewCard>()?.btnOK is { } ok: return Plus20(ok);
+            case 6 when Popups?.FindPopup<Popup_NextStage>()?.btnOpen is { } open: return Plus20(open);
+        }
+        return null;
+    }
+
+    /// <summary>What a tap in the hole does: the target's own action, as if its control had been pressed.</summary>
+    public static void Touch(Popup_Tutorial overlay, TutorialInfo info, int step)
+    {
+        Qor_Log.LogEvent(Qor_Log.key_Tutorial_Touch + "_" + info.tutoIdx + "_" + step);
+        var idx = info.target_Idx;
+        var value = (int)info.target_Value;
+        switch ((E_TUTORIAL_TARGET)info.target_Type)
+        {
+            case E_TUTORIAL_TARGET.HUDTOP:
+                var goods = idx switch { 0 => 0, 1 => 2, 2 => 3, _ => -1 };
+                if (goods >= 0) GameUI.Instance?.hudTopUI?.OnClick_Goods(goods);
+                break;
+            case E_TUTORIAL_TARGET.QUEST_UI:
+                var quests = QuestManager.Instance;
+                switch (idx)
+                {
+                    case 0 when quests != null && value >= 0 && value < quests.questItems.Length: quests.questItems[value]?.OnClick_Quest(); break;
+                    case 1: quests?.OnClick_NextStage(); break;
+                    case 2: Popups?.FindPopup<Popup_QuestInfo>()?.OnClick_QuestClear(false); break;
+                    case 3: Popups?.FindPopup<Popup_StageClear>()?.OnClick_Clear(); break;
+                }
+                break;
+            case E_TUTORIAL_TARGET.BOTTOM_UI:
+                if (value == -1) GameUI.Instance?.bottomUI?.OnClick_Menu(idx);
+                break;
+            case E_TUTORIAL_TARGET.LAYER_SLOT:
+                switch (idx)
+                {
+                    case 0: Floor?.layer_Start?.SetRailItem(); break;
+                    case 99: Floor?.layer_End?.SetRewardGold(); break;
+                    default: Line(idx)?.SetCompleteSlot(value - 1); break;
+                }
+                break;
+            case E_TUTORIAL_TARGET.LAYER_UI:
+                if (value == 4)
+                {
+                    if (Line(idx) is { } line && line.ui_btnSlotOpen is SlotOpenButton { activeSelf: true }) line.onClick_SlotOpen();
+                    break;
+                }
+                var bar = LevelUpBar(idx);
+                switch (value)
+                {
+                    case 1: bar?.OnClick_LevelUp(false); break;
+                    case 2: bar?.OnClick_LayerInfo(); break;
+                    case 3: bar?.OnClick_Automate(); break;
+                }
+                break;
+            case E_TUTORIAL_TARGET.LAYER_OPEN_BTN:
+                InGameUI.Instance?.railOpenButton?.OnClick_RailOpenButton();
+                break;
+            case E_TUTORIAL_TARGET.INGAME_SIDE:
+                if (idx == 0) GameUI.Instance?.bottomUI?.OnClick_MaxUp();
+                break;
+            case E_TUTORIAL_TARGET.CUSTOM:
+                switch (info.tutoIdx)
+                {
+                    case 5 when step == 4: Popups?.FindPopup<Popup_RewardGiftBox>()?.OnComplete(); break;
+                    case 5 when step is 6 or 8: Popups?.FindPopup<Popup_NewCard>()?.OnClick_NewCard(); break;
+                    case 6: Popups?.FindPopup<Popup_NextStage>()?.OnClick_Next(); break;
+                }
+                break;
+        }
+    }
+}
