@@ -29,13 +29,7 @@ public static class Program
         var blocks = args.Length > 0 && int.TryParse(args[0], out var b) && b > 0 ? b : 24;
         using var rig = new MainSceneRig(storedOnDisk: true);
         using var host = new RaylibHost(new RaylibHostOptions { Width = 540, Height = 960, Uncapped = true });
-        rig.Build(host.World);
-        var exit = 0;
-        for (var i = 0; i < 600 && !rig.StageBuilt; i++) host.RunFrame(ref exit);
-        if (!rig.StageBuilt) { Console.Error.WriteLine("the stage was not built"); return 1; }
-        for (var i = 0; i < 1800; i++) host.RunFrame(ref exit);
-        if (!rig.OpenPopup(host.World)) { Console.Error.WriteLine("no popup could be opened"); return 1; }
-        for (var i = 0; i < 120; i++) host.RunFrame(ref exit);
+        if (SteadyWindow.Start(rig, host, 1800) is { } failure) { Console.Error.WriteLine(failure); return 1; }
         Console.WriteLine(rig.Describe() + ", a popup open, 540x960, uncapped");
 
         // One frame recorded as it is drawn.

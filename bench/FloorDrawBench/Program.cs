@@ -21,16 +21,9 @@ public static class Program
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) && f > 0 ? f : 1200;
         using var rig = new MainSceneRig(storedOnDisk: true);
         using var host = new RaylibHost(new RaylibHostOptions { Width = 540, Height = 960, Uncapped = true });
-        rig.Build(host.World);
+        var failure = SteadyWindow.Start(rig, host, SteadyFrames, () => Console.WriteLine(rig.Describe() + ", in the window at 540x960, frame rate uncapped"));
+        if (failure != null) { Console.Error.WriteLine(failure); return 1; }
         var exit = 0;
-        for (var i = 0; i < 600 && !rig.StageBuilt; i++) host.RunFrame(ref exit);
-        if (!rig.StageBuilt) { Console.Error.WriteLine("the stage was not built"); return 1; }
-        Console.WriteLine(rig.Describe() + ", in the window at 540x960, frame rate uncapped");
-
-        // Steady play: the curtain gone, the floor full, the popup open and its opening done.
-        for (var i = 0; i < SteadyFrames; i++) host.RunFrame(ref exit);
-        if (!rig.OpenPopup(host.World)) { Console.Error.WriteLine("no popup could be opened"); return 1; }
-        for (var i = 0; i < 120; i++) host.RunFrame(ref exit);
 
         var update = new double[frames];
         var draw = new double[frames];

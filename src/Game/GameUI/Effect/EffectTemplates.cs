@@ -27,14 +27,8 @@ public static class EffectTemplates
 
     private static GameObject BuildSlotOpenEffect()
     {
-        var root = UiFactory.CreateUI(SlotOpenEffectName);
-        root.Rect().sizeDelta = new Vector2(10f, 10f);
-        var ps = root.AddComponent<ParticleSystem>();
-        ps.enabled = false;
-        ps.playOnAwake = false;
-        ps.loop = false;
+        var root = BuildBurst(SlotOpenEffectName, out var ps);
         ps.duration = 0.4f;
-        ps.bursts.Clear();
         ps.bursts.Add(new ParticleBurst(0f, 14));
         ps.bursts.Add(new ParticleBurst(0.15f, 8));
         ps.startLifetime = 0.7f;
@@ -42,13 +36,27 @@ public static class EffectTemplates
         ps.startSize = 0.34f;
         ps.gravity = 2.5f;
         ps.shapeRadius = 0.2f;
-        ps.scale = CanvasSpace.PixelsPerUnit;
         ps.look = ParticleLook.Star;
         ps.colours.Clear();
         ps.colours.Add(new Color(1f, 0.85f, 0.3f));
         ps.colours.Add(new Color(0.45f, 0.85f, 0.75f));
         ps.colours.Add(new Color(1f, 0.6f, 0.78f));
         ps.colours.Add(Color.white);
+        return root;
+    }
+
+    /// <summary>A hidden interface particle burst played by <see cref="Effect_Touch"/>; the caller sets its bursts and look.</summary>
+    private static GameObject BuildBurst(string name, out ParticleSystem ps)
+    {
+        var root = UiFactory.CreateUI(name);
+        root.Rect().sizeDelta = new Vector2(10f, 10f);
+        ps = root.AddComponent<ParticleSystem>();
+        ps.enabled = false;
+        ps.playOnAwake = false;
+        ps.loop = false;
+        ps.bursts.Clear();
+        // Particle units are world units; inside the canvas one unit is a hundred canvas pixels.
+        ps.scale = CanvasSpace.PixelsPerUnit;
         var graphic = root.AddComponent<UiParticles>();
         graphic.system = ps;
         var fx = root.AddComponent<Effect_Touch>();
@@ -87,29 +95,16 @@ public static class EffectTemplates
 
     private static GameObject BuildTouchEffect()
     {
-        var root = UiFactory.CreateUI(TouchEffectName);
-        root.Rect().sizeDelta = new Vector2(10f, 10f);
-        var ps = root.AddComponent<ParticleSystem>();
-        ps.enabled = false;
-        ps.playOnAwake = false;
-        ps.loop = false;
+        var root = BuildBurst(TouchEffectName, out var ps);
         ps.duration = 0.2f;
-        ps.bursts.Clear();
         ps.bursts.Add(new ParticleBurst(0f, 9));
         ps.startLifetime = 0.45f;
         ps.startSpeed = 2.4f;
         ps.startSize = 0.26f;
         ps.gravity = 1.5f;
         ps.shapeRadius = 0.08f;
-        // Particle units are world units; inside the canvas one unit is a hundred canvas pixels.
-        ps.scale = CanvasSpace.PixelsPerUnit;
         ps.useUnscaledTime = true;
         ps.look = ParticleLook.Sparkle;
-        var graphic = root.AddComponent<UiParticles>();
-        graphic.system = ps;
-        var fx = root.AddComponent<Effect_Touch>();
-        fx.particle = ps;
-        root.SetActive(false);
         return root;
     }
 }
