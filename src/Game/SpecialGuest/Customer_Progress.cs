@@ -34,6 +34,7 @@ public sealed class Customer_Progress : Component
 
     public Button? button;
     private Sequence? _timerSequence;
+    private bool _shownFull;
 
     public static readonly Template Template = Templates.Register(TemplateName, Create);
 
@@ -100,6 +101,12 @@ public sealed class Customer_Progress : Component
             spProgress.gameObject.SetActive(!full);
         }
         objProgress_Full?.SetActive(full);
+        if (full != _shownFull)
+        {
+            // the bottom arrow points at a gift that became ready, and lets go of one just paid
+            _shownFull = full;
+            GameUI.Instance?.CheckArrowFocus();
+        }
         if (twScale != null && twScale.enabled != full)
         {
             twScale.enabled = full;
