@@ -46,14 +46,18 @@ public sealed class SpecialGuestManager : Component
 
     public const int GuestSortingOrder = 47;
 
-    // The guests sit in a row along the front of the counter's room on the landmark's side, below the
-    // landmark and its bubble and away from the counter's controls on the other side. Drawn for the
-    // flipped counter (landmark on +x); the counter mirrors the row with itself.
-    public static readonly Vector2 RowStart = new(0.45f, -1.75f);
-    public const float RowSpacing = 0.7f;
+    // Where the guests stand, drawn for the flipped counter (landmark on +x; the counter mirrors them
+    // with itself): along the front of the room, two between the counter's controls and the fortune
+    // cookie, three between the cookie and the room's edge below the landmark. Each bubble sits a
+    // canvas 100 above its guest's feet, so the guests stand low enough for it to clear the landmark.
+    public static readonly Vector3[] GuestSpots =
+    {
+        new(-0.1f, -2.05f, 0), new(0.5f, -2.05f, 0), new(2.2f, -2.05f, 0), new(2.78f, -2.05f, 0), new(3.36f, -2.05f, 0),
+    };
 
-    /// <summary>The local place of the guest at position i of the row.</summary>
-    public static Vector3 GuestPosition(int i) => new(RowStart.X + RowSpacing * i, RowStart.Y, 0);
+    /// <summary>The local place of the guest at position i; guests beyond the spots follow on the last one's side.</summary>
+    public static Vector3 GuestPosition(int i) =>
+        i < GuestSpots.Length ? GuestSpots[i] : GuestSpots[^1] + new Vector3(0.58f * (i - GuestSpots.Length + 1), 0, 0);
 
     /// <summary>
     /// Builds the manager on the counter's special-guest parent with one guest per special card of
