@@ -200,7 +200,8 @@ public sealed class Customer_Progress : Component
             {
                 var bar = ui?.bottomUI;
                 var target = bar?.GetButtonIcon((int)BottomUI.E_BOTTOM_MENU.CARD)?.transform;
-                if (bar == null || target == null) return;
+                // the glow goes off when a flight lands, so it only goes on for a flight
+                if (bar == null || target == null || !rewards.Any(r => r.rValue > 0)) return;
                 bar.ActiveCardIcon(true, true);
                 var end = EffectManager.PositionOf(target, order);
                 foreach (var reward in rewards)

@@ -117,6 +117,25 @@ public sealed class CounterGuestTests : MainSceneTestBase
     }
 
     [Fact]
+    public void A_card_level_without_its_ability_row_leaves_the_bubble_empty_and_its_tap_does_nothing()
+    {
+        Own(1, 99);
+        var bubble = Bubble(1);
+        var goods = Stage.GetUpgradeValue();
+        var logged = 0;
+        Qor_Log.Sent += (name, _) => logged += name == Qor_Log.key_Customer_Reward ? 1 : 0;
+
+        Assert.Null(bubble.levelInfo);
+        Assert.Equal("", bubble.lbValue!.text);
+        Assert.Null(Guests.GetSpecialGuest_Complete());
+        TapButton(bubble.button!);
+
+        Assert.Equal(goods, Stage.GetUpgradeValue());
+        Assert.Equal(0, logged);
+        Assert.True(Cards.IsAbilityCoolTime(1));
+    }
+
+    [Fact]
     public void A_tap_while_cooling_shows_the_time_left_for_a_while_and_pays_nothing()
     {
         Own(1, 1, Now - 100);
