@@ -49,6 +49,7 @@ public sealed class Customer_Progress : Component
         var level = Cards.GetLevel(cardIdx);
         if (level <= 0)
         {
+            levelInfo = null;
             gameObject.SetActive(false);
             return;
         }

@@ -52,12 +52,12 @@ public sealed class SpecialGuestManager : Component
     // canvas 100 above its guest's feet, so the guests stand low enough for it to clear the landmark.
     public static readonly Vector3[] GuestSpots =
     {
-        new(-0.1f, -2.05f, 0), new(0.5f, -2.05f, 0), new(2.2f, -2.05f, 0), new(2.78f, -2.05f, 0), new(3.36f, -2.05f, 0),
+        new(-0.1f, -2.05f, 0), new(0.5f, -2.05f, 0), new(2.15f, -2.05f, 0), new(2.71f, -2.05f, 0), new(3.27f, -2.05f, 0),
     };
 
     /// <summary>The local place of the guest at position i; guests beyond the spots follow on the last one's side.</summary>
     public static Vector3 GuestPosition(int i) =>
-        i < GuestSpots.Length ? GuestSpots[i] : GuestSpots[^1] + new Vector3(0.58f * (i - GuestSpots.Length + 1), 0, 0);
+        i < GuestSpots.Length ? GuestSpots[i] : GuestSpots[^1] + new Vector3(0.56f * (i - GuestSpots.Length + 1), 0, 0);
 
     /// <summary>
     /// Builds the manager on the counter's special-guest parent with one guest per special card of
