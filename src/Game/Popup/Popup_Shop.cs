@@ -60,7 +60,7 @@ public sealed class Popup_Shop : PopupBase
     {
         var group = Make<ShopItem_Group>(pfShopGroup);
         if (group == null) return;
-        group.name = "ShopGroup_" + type;
+        group.gameObject.name = "ShopGroup_" + type;
         itemGroup[type] = group;
     }
 
@@ -390,6 +390,8 @@ public sealed class ShopItem_PackageList : Component
     /// <summary>Places the current page in the middle with its neighbours either side.</summary>
     public void ShowPage()
     {
+        // A turn that has run its time ends here, where the strip is put back.
+        if (parentItem != null) Tweens.Kill(parentItem);
         swipeUI?.setStep(step);
         remainTime = rollingTime;
         for (var i = 1; i <= packageCnt; i++)
