@@ -495,7 +495,7 @@ public static class ShopTemplates
         goods.Rect().Place(new Vector2(0, 20), new Vector2(520, 320));
         p.spGoodsIcon = Icon("Icon", goods.transform, new Vector2(0, 40), new Vector2(150, 150));
         p.spGoodsIcon.transform.localScale = new Vector3(1.5f, 1.5f, 1f);
-        p.spGoodsIcon_2 = Icon("Icon2", goods.transform, new Vector2(-60, -110), new Vector2(50, 50), UiSprite("icon_gem_popup"));
+        p.spGoodsIcon_2 = Icon("Icon2", goods.transform, new Vector2(-60, -110), new Vector2(50, 50), UiSprite("icon_cookie_popup"));
         p.lbCount[0] = Label("Count", goods.transform, new Vector2(30, -110), new Vector2(200, 56), 40f, ArtColours.Ink);
         p.objIconParent[0] = goods;
 

@@ -391,4 +391,40 @@ public sealed class ShopSceneTests : MainSceneTestBase
 
         Assert.True(Floor.GetLayerStart()!.IsRailReady(), "the tap on the shop served a dish");
     }
+
+    [Fact]
+    public void An_advert_that_fails_opens_no_box_and_starts_no_cool_down()
+    {
+        var adverts = RecordingAdverts.Install();
+        adverts.RewardedReady = false;
+        ShopData.shopAdTime = 0;
+        var shop = OpenShop(E_SHOP_TYPE.BOX);
+        var box = shop.GetShopBoxItem(0)!;
+
+        TapUi(box.btnBuy!.transform);
+        Host.Run(1f);
+
+        Assert.Equal(0, ShopData.shopAdTime);
+        Assert.True(box.btnBuy.interactable);
+        Assert.Null(Popups.FindPopup<Popup_RewardGiftBox>());
+    }
+
+    [Theory]
+    [InlineData(0, false, 14400)]
+    [InlineData(1, false, 14400)]
+    [InlineData(1, true, 7200)]
+    public void The_premium_pass_shortens_the_advert_box_cool_down_in_an_event(int gameType, bool premium, int seconds)
+    {
+        var row = TableManager.Instance._dataShop.GetInfo((int)E_SHOP_TYPE.BOX, GameConfig.Shop_AdBox_Idx)!;
+        UserData.Instance.GetEventStageData().isPassPremium = premium;
+        GameState.GameType = gameType;
+        try
+        {
+            Assert.Equal(seconds, ShopItem_List_Box.AdCoolDown(row));
+        }
+        finally
+        {
+            GameState.GameType = 0;
+        }
+    }
 }

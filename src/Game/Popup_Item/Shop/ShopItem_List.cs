@@ -318,7 +318,12 @@ public sealed class ShopItem_List_Box : Component
                 if (tutorial.IsPalyingTutorial(TutorialGemBox))
                 {
                     OpenBox();
-                    RedrawValue();
+                    if (lbPrice != null)
+                    {
+                        lbPrice.text = ShopArt.Whole(info.GetPriceValue());
+                        ShopArt.MoveX(lbPrice.transform, 15f);
+                    }
+                    objPriceIcon?.SetActive(true);
                     return;
                 }
                 GamePopup.Instance?.ShowPopup_BoxPurchaseCheck(info, () =>
