@@ -427,4 +427,24 @@ public sealed class ShopSceneTests : MainSceneTestBase
             GameState.GameType = 0;
         }
     }
+
+    [Fact]
+    public void The_card_offers_are_drawn_anew_when_their_period_runs_out()
+    {
+        var period = TableManager.GetDefineValueInt(Table_Define.shop_card_refresh);
+        ShopData.RefreshCardIdx();
+        ShopData.shopCardTime = Now - period + 2;
+        Popups.ShowPopup_Shop(E_SHOP_TYPE.CARD);
+        var group = Popups.FindPopup<Popup_Shop>()!.itemCardGroup!;
+        ShopData.shopCardIdx[2] = -5;
+        Assert.Equal(2, group.refreshTime);
+        Assert.Equal(GameUtil.ConvertTimeToSymbol(2, true, false), group.lbRefreshTime!.text);
+
+        Host.Run(1.05f);
+        Assert.Equal(-5, ShopData.shopCardIdx[2]);
+        Host.Run(1.05f);
+
+        Assert.NotEqual(-5, ShopData.shopCardIdx[2]);
+        Assert.Equal(ShopData.shopCardIdx[2], group.listItem[2].card_Item!.GetIdx());
+    }
 }
