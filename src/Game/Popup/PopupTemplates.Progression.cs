@@ -307,7 +307,7 @@ public static class ProgressionTemplates
     private static Template RewardCell => Templates.Get(RewardCellTemplate)
         ?? Templates.Register(RewardCellTemplate, () => BuildRewardCell("Reward_Item", RewardCellSize));
 
-    private static Template RewardCellSmall => Templates.Get(RewardCellSmallTemplate)
+    internal static Template RewardCellSmall => Templates.Get(RewardCellSmallTemplate)
         ?? Templates.Register(RewardCellSmallTemplate, () => BuildRewardCell("Reward_Item_Small", new Vector2(124, 194)));
 
     /// <summary>The grid cell of the gift box and the reward panel: room for a card tile, its bar, the name and the count.</summary>

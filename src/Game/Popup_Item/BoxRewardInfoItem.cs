@@ -19,8 +19,12 @@ public sealed class BoxRewardInfoItem : Component
     {
         if (spIcon != null)
         {
-            spIcon.sprite = GameAtlases.Get(GameAtlases.GameUI)?.GetSprite(GameManager.GetBoxRewardInfoIcon(type, idx));
+            var icon = GameManager.GetBoxRewardInfoIcon(type, idx);
+            // Pools without a box-list icon of their own show their card-mix icon, never a blank tile.
+            if (icon.Length == 0 && type == (int)E_REWARD.CARD_RANDOM) icon = GameManager.GetCardRandomIcon(idx);
+            spIcon.sprite = GameAtlases.Get(GameAtlases.GameUI)?.GetSprite(icon);
             spIcon.SetNativeSize();
+            spIcon.enabled = spIcon.sprite != null;
         }
         lbCard_Grade?.gameObject.SetActive(false);
         if (lbName != null) lbName.text = GameManager.GetRewardName(type, idx);

@@ -224,7 +224,7 @@ public sealed class FieldTouchSource : Component
         var touch = Input.GetTouch(0);
         if (touch.phase == TouchPhase.Began)
         {
-            _reporting = !IsOnOwnControl(touch.position);
+            _reporting = !IsOnOwnControl(touch.position) && !IsOnPopup(touch.position);
             if (_reporting) cameraControll.onTouch_Down(Input.PointerOverInterface?.Invoke(touch.position) ?? false);
         }
         else if (touch.phase == TouchPhase.Ended && _reporting)
@@ -232,6 +232,16 @@ public sealed class FieldTouchSource : Component
             _reporting = false;
             cameraControll.onTouch_Up();
         }
+    }
+
+    // A full-screen menu of the middle layer (shop, card list) hides the floor: a tap on its entries or a
+    // drag of its list is not a tap or a drag of the floor.
+    private static bool IsOnPopup(Vector2 screen)
+    {
+        var middle = GamePopup.Instance?.popup_Middle;
+        if (middle == null) return false;
+        var hit = EventSystem.current?.Raycast(screen);
+        return hit != null && hit.transform.IsChildOf(middle);
     }
 
     private bool IsOnOwnControl(Vector2 screen)
