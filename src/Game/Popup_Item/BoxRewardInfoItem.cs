@@ -26,10 +26,7 @@ public sealed class BoxRewardInfoItem : Component
         {
             spIcon.sprite = IconSprite(type, idx);
             spIcon.enabled = spIcon.sprite != null;
-            spIcon.SetNativeSize();
-            var size = spIcon.rectTransform!.sizeDelta;
-            var fit = MathF.Min(1f, IconBox / MathF.Max(1f, MathF.Max(size.X, size.Y)));
-            spIcon.rectTransform.sizeDelta = size * fit;
+            spIcon.SetNativeSize(IconBox);
         }
         lbCard_Grade?.gameObject.SetActive(false);
         spGradeTag?.gameObject.SetActive(false);
