@@ -24,6 +24,7 @@ public static class PopupLayouts
         MiscPopupLayouts.RegisterTemplates();
         CardTemplates.Register();
         LayerTemplates.Register();
+        LandmarkPopupTemplates.Register();
         AdvertTemplates.RegisterMissing();
         TutorialTemplate.Register();
     }
