@@ -74,16 +74,28 @@ internal static class FortuneArt
         return null;
     }
 
-    // A fortune cookie folded in its crescent, the fold line across its middle.
+    // A fortune cookie seen from the front: a folded crescent with its notch below and the crease
+    // running up from it, a slip of paper peeking out of the fold.
     private static void Cookie(ArtCanvas c, RectF b)
     {
-        var m = new Vector2(b.center.X, b.center.Y);
-        c.FillEllipse(new Vector2(m.X, b.yMax - b.height * 0.04f), b.width * 0.42f, b.height * 0.07f, new Color(0, 0, 0, 0.15f));
-        c.FillEllipse(m, b.width * 0.48f, b.height * 0.44f, Hex("#C98A3E"));
-        c.FillEllipse(m + new Vector2(0, -b.height * 0.02f), b.width * 0.45f, b.height * 0.4f, Paint.Vertical(Hex("#FBD98E"), Hex("#E3A957")));
-        c.ClearCircle(new Vector2(m.X, b.y - b.height * 0.12f), b.width * 0.2f);
-        c.Arc(new Vector2(m.X, b.y + b.height * 0.05f), b.height * 0.46f, 4, 35, 145, Hex("#B07232"));
-        c.FillEllipse(m + new Vector2(-b.width * 0.22f, b.height * 0.02f), b.width * 0.1f, b.height * 0.06f, White.WithAlpha(0.4f));
+        var m = new Vector2(b.center.X, b.center.Y - b.height * 0.04f);
+        var w = b.width;
+        var h = b.height;
+        var edge = Hex("#C98A3E");
+        var rx = w * 0.48f;
+        var ry = h * 0.4f;
+        var notch = m + new Vector2(0, h * 0.42f);
+        c.FillEllipse(m, rx, ry, edge);
+        c.FillEllipse(m + new Vector2(0, -h * 0.02f), w * 0.45f, h * 0.36f, Paint.Vertical(Hex("#FBD98E"), Hex("#E3A957")));
+        c.FillCircle(notch, w * 0.2f, edge);
+        c.ClearCircle(notch, w * 0.17f);
+        // the notch's rim stays inside the cookie's outline
+        var whole = new RectF(0, 0, c.Width, c.Height);
+        c.ClearSdf(p => -(Vector2.Divide(p - m, new Vector2(rx, ry)).Length() - 1f) * ry, whole);
+        c.FillEllipse(m + new Vector2(0, h * 0.06f), w * 0.035f, h * 0.22f, edge.WithAlpha(0.8f));
+        c.FillPolygon(new[] { notch + new Vector2(-w * 0.02f, -w * 0.2f), notch + new Vector2(w * 0.2f, -w * 0.08f), notch + new Vector2(w * 0.17f, w * 0.0f), notch + new Vector2(-w * 0.04f, -w * 0.12f) }, White);
+        c.FillEllipse(m + new Vector2(-w * 0.22f, -h * 0.16f), w * 0.1f, h * 0.06f, White.WithAlpha(0.45f));
+        c.FillEllipse(new Vector2(m.X, b.yMax - h * 0.02f), w * 0.36f, h * 0.05f, new Color(0, 0, 0, 0.12f));
     }
 
     private static void Half(ArtCanvas c, RectF b, bool left)

@@ -97,7 +97,7 @@ public static class LandmarkPopupTemplates
         Icon("CreateIcon", stats.transform, new Vector2(165, 5), new Vector2(50, 50), UiSprite("icon_fortuneticket"));
         p.lbTicket_Create = Label("TicketCreate", stats.transform, new Vector2(225, 5), new Vector2(80, 44), 30f, ArtColours.GreenDark);
         p.lbTicket_CoolTime = Label("TicketCoolTime", stats.transform, new Vector2(0, -58), new Vector2(600, 36), 22f, ArtColours.Brown);
-        IconButton("Btn_Info", panel, new Vector2(280, 470), new Vector2(56, 56), "icon_info").onClick.AddListener(p.OnClick_Info);
+        IconButton("Btn_Info", panel, new Vector2(-295, 520), new Vector2(56, 56), "icon_info").onClick.AddListener(p.OnClick_Info);
 
         p.scroll = UiFactory.CreateScrollView("Scroll", panel, new Vector2(620, 540), true, Color.clear);
         p.scroll.gameObject.Rect().anchoredPosition = new Vector2(0, 0);
@@ -248,7 +248,7 @@ public static class LandmarkPopupTemplates
         var refresh = Panel("Refresh", panel, new Vector2(150, 400), new Vector2(260, 76), ArtColours.CreamDark);
         Caption(refresh.transform, new Vector2(0, 17), 240, "str_popup_fortune_refresh", 18f);
         p.lbRefreshTime = Label("RefreshTime", refresh.transform, new Vector2(0, -14), new Vector2(220, 40), 28f, ArtColours.Ink);
-        IconButton("Btn_Prob", panel, new Vector2(300, 470), new Vector2(56, 56), "icon_info").onClick.AddListener(p.OnClick_ProbInfo);
+        IconButton("Btn_Prob", panel, new Vector2(-295, 520), new Vector2(56, 56), "icon_info").onClick.AddListener(p.OnClick_ProbInfo);
 
         var board = Panel("Board", panel, new Vector2(0, 70), new Vector2(620, 560), ArtColours.CreamDark);
         var items = UiFactory.CreateUI("Items", board.transform);
