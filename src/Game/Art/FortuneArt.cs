@@ -12,13 +12,21 @@ internal static class FortuneArt
 {
     public static readonly string[] Names =
     {
-        "img_fortune_cookie", "img_fortune_cookie_open", "landmark_bubble", "landmark_bubble_fill", "icon_medal", "icon_fortune_refresh",
+        "img_fortune_cookie", "img_fortune_cookie_open", "landmark_bubble", "landmark_bubble_fill", "icon_medal", "icon_fortune_refresh", "landmark_select",
     };
 
-    public static ArtCanvas? Draw(string l)
+    public static ArtCanvas? Draw(string l, ref SpriteBorder border)
     {
         switch (l)
         {
+            case "landmark_select":
+            {
+                // a ring the tile shows through, sliced to any size
+                var c = new ArtCanvas(96, 96);
+                c.StrokeRoundedRect(new RectF(3, 3, 90, 90), 22, 7, White);
+                border = new SpriteBorder(32, 32, 32, 32);
+                return c;
+            }
             case "img_fortune_cookie":
             {
                 var c = new ArtCanvas(160, 140);

@@ -64,7 +64,7 @@ internal static partial class GameArtPainter
         Match m;
 
         if (ShellArt.Draw(l, ref border) is { } progression) return progression;
-        if (FortuneArt.Draw(l) is { } fortune) return fortune;
+        if (FortuneArt.Draw(l, ref border) is { } fortune) return fortune;
 
         if ((m = DishRx().Match(l)).Success)
         {

@@ -148,8 +148,6 @@ public static class LandmarkPopupTemplates
         var root = UiFactory.CreateUI("Landmark_Item");
         root.Rect().sizeDelta = new Vector2(190, 250);
         var item = root.AddComponent<Landmark_Item>();
-        var select = Panel("Select", root.transform, Vector2.Zero, new Vector2(204, 264), ArtColours.Mint);
-        item.objSelect = select.gameObject;
         var frame = UiFactory.CreateImage("Frame", root.transform, new Vector2(190, 250), ArtColours.Cream, UiSprite("popup_ui_inner"));
         frame.type = ImageType.Sliced;
         var button = frame.gameObject.AddComponent<Button>();
@@ -182,7 +180,11 @@ public static class LandmarkPopupTemplates
         item.lbLandmarkName_2.resizeTextMaxSize = 22f;
         Localized(Label("Locked", disable.transform, new Vector2(0, -106), new Vector2(180, 30), 18f, ArtColours.GreyDark), "str_popup_landmark_locked");
         disable.SetActive(false);
-        Icon("Check", select.transform, new Vector2(78, 108), new Vector2(48, 48), UiSprite("icon_check"));
+        var select = UiFactory.CreateImage("Select", root.transform, new Vector2(206, 266), ArtColours.Mint, UiSprite("landmark_select"));
+        select.type = ImageType.Sliced;
+        select.raycastTarget = false;
+        Icon("Check", select.transform, new Vector2(82, 112), new Vector2(52, 52), UiSprite("icon_check"));
+        item.objSelect = select.gameObject;
         select.gameObject.SetActive(false);
         return root;
     }
@@ -201,10 +203,10 @@ public static class LandmarkPopupTemplates
         row.lbMedal = Label("Medal", root.transform, new Vector2(-170, 0), new Vector2(90, 40), 26f, ArtColours.Ink);
         Icon("TicketIcon", root.transform, new Vector2(-75, 0), new Vector2(40, 40), UiSprite("icon_fortuneticket"));
         row.lbValue = Label("Value", root.transform, new Vector2(-20, 0), new Vector2(80, 40), 26f, ArtColours.GreenDark);
-        row.lbTime = Label("Time", root.transform, new Vector2(160, 0), new Vector2(240, 40), 20f, ArtColours.Brown);
+        row.lbTime = Label("Time", root.transform, new Vector2(140, 0), new Vector2(250, 56), 17f, ArtColours.Brown);
         row.lbTime.resizeTextForBestFit = true;
-        row.lbTime.resizeTextMinSize = 14f;
-        row.lbTime.resizeTextMaxSize = 20f;
+        row.lbTime.resizeTextMinSize = 12f;
+        row.lbTime.resizeTextMaxSize = 17f;
         return root;
     }
 
