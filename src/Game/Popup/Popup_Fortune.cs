@@ -97,7 +97,7 @@ public sealed class Popup_Fortune : PopupBase
         if (!isDisable) return;
         isDisable = false;
         // an opening cut off while hidden ends here, so the board and the queue never stay held
-        if (isAni) FinishOpening(null);
+        if (isAni) FinishOpening();
         SetListItem();
         DrawTimer();
     }
@@ -168,7 +168,7 @@ public sealed class Popup_Fortune : PopupBase
     }
 
     /// <summary>The end of an opening: the board rests, refreshes when all is open, and the queue goes on.</summary>
-    internal void FinishOpening(FortuneCookie_Item? item)
+    internal void FinishOpening()
     {
         SetAniState(false);
         if (!isDisable) CheckAllOpenCookie();
@@ -337,7 +337,7 @@ public sealed class FortuneCookie_Item : Component
         var board = popup_Fortune;
         if (board == null || board.IsClosed) return;
         animator?.Play(FortuneTimelines.IdleRewards, 0f);
-        board.FinishOpening(this);
+        board.FinishOpening();
         FlyReward();
     }
 
