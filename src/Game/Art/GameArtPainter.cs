@@ -65,6 +65,7 @@ internal static partial class GameArtPainter
 
         if (ShellArt.Draw(l, ref border) is { } progression) return progression;
         if (GuestArt.Draw(l) is { } guest) return guest;
+        if (FortuneArt.Draw(l, ref border) is { } fortune) return fortune;
 
         if ((m = DishRx().Match(l)).Success)
         {

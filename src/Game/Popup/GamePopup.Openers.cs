@@ -117,18 +117,19 @@ public partial class GamePopup
     public virtual void ShowPopup_Landmark()
     {
         if (!StageGateOpen()) return;
-        CreatePopup<PopupBase>("Popup_Landmark", Front);
+        CreatePopup<Popup_Landmark>("Popup_Landmark", Front)?.ShowPopup_Landmark();
     }
 
     public virtual void ShowPopup_FortuneCookie()
     {
         if (!StageGateOpen()) return;
-        CreatePopup<PopupBase>("Popup_Fortune", Front);
+        CreatePopup<Popup_Fortune>("Popup_Fortune", Front)?.ShowPopup_Fortune();
     }
 
-    public void ShowPopup_LandmarkInfo() => CreatePopup<PopupBase>("Popup_Landmark_Info", Front);
+    public void ShowPopup_LandmarkInfo() => CreatePopup<Popup_LandmarkInfo>("Popup_Landmark_Info", Front)?.ShowPopup_LandmarkInfo();
 
-    public void ShowPopup_LandmarkAni(int changeIdx) => OpenQueued<PopupBase>("Popup_LandmarkAni", GameCanvas, _ => { });
+    public void ShowPopup_LandmarkAni(int changeIdx) =>
+        OpenQueued<Popup_LandmarkAni>("Popup_LandmarkAni", GameCanvas, p => p.ShowPopup_LandmarkAni(changeIdx));
 
     // ---- rewards ---------------------------------------------------------------------------------
 

@@ -25,6 +25,7 @@ public static class PopupLayouts
         CardTemplates.Register();
         ShopTemplates.Register();
         LayerTemplates.Register();
+        LandmarkPopupTemplates.Register();
         AdvertTemplates.RegisterMissing();
         TutorialTemplate.Register();
     }
