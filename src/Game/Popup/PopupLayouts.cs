@@ -25,6 +25,7 @@ public static class PopupLayouts
         CardTemplates.Register();
         LayerTemplates.Register();
         AdvertTemplates.RegisterMissing();
+        OfferTemplates.RegisterMissing();
         TutorialTemplate.Register();
     }
 
