@@ -136,17 +136,31 @@ public sealed class Popup_Shortage : PopupBase
         var icons = GameAtlases.Get(GameAtlases.StoreIcon);
         SetPackPicture(spPack_1, icons?.GetSprite(pack.GetImgPath(0)));
         SetPackPicture(spPack_2, icons?.GetSprite(pack.GetImgPath(1)));
-        if (lbPack_1 != null) lbPack_1.text = "x" + (pack.GetRewardData(0)?.rValue ?? BigInteger.Zero).ToString(CultureInfo.InvariantCulture);
-        if (lbPack_2 != null) lbPack_2.text = "x" + (pack.GetRewardData(1)?.rValue ?? BigInteger.Zero).ToString(CultureInfo.InvariantCulture);
+        SetPackAmount(lbPack_1, pack.GetRewardData(0));
+        SetPackAmount(lbPack_2, pack.GetRewardData(1));
         if (lbPack_Price != null) lbPack_Price.text = LocalizationManager.Instance.GetLocal("str_offer_buy_btn");
     }
 
+    /// <summary>The largest side a package picture takes in the block.</summary>
+    public const float PackPictureSide = 110f;
+
+    // Native size, scaled down to the block when the picture is larger.
     private static void SetPackPicture(Image? image, Sprite? sprite)
     {
         if (image == null) return;
         image.gameObject.SetActive(sprite != null);
         image.sprite = sprite;
         image.SetNativeSize();
+        var side = Math.Max(image.rectTransform!.sizeDelta.X, image.rectTransform.sizeDelta.Y);
+        var scale = side > PackPictureSide && float.IsFinite(side) ? PackPictureSide / side : 1f;
+        image.transform.localScale = new Vector3(scale, scale, 1f);
+    }
+
+    private static void SetPackAmount(Text? label, RewardData? reward)
+    {
+        if (label == null) return;
+        label.gameObject.SetActive(reward != null);
+        if (reward != null) label.text = "x" + reward.rValue.ToString(CultureInfo.InvariantCulture);
     }
 
     private Shortage_Item? MakeRow(string rowName)
