@@ -380,6 +380,22 @@ public sealed class OfferPopupTests : Scene.MainSceneTestBase
     }
 
     [Fact]
+    public void The_booster_offers_vip_and_redraws_itself_when_it_is_bought()
+    {
+        var booster = Popups.ShowPopup_AdBooster()!;
+        var banner = booster.vipBanner!;
+        Assert.True(banner.gameObject.activeInHierarchy);
+        Assert.False(booster.objVIP_Icon!.activeSelf);
+
+        banner.OnClick_VIP();
+        Popups.FindPopup<Popup_VIP>()!.OnClick_VIP();
+
+        Assert.True(booster.objVIP_Icon.activeSelf);
+        Assert.False(banner.gameObject.activeSelf);
+        Assert.True(Inapp("vip", "20001", "banner"));
+    }
+
+    [Fact]
     public void A_banner_made_below_the_vip_stage_stays_hidden_after_the_stage_is_reached()
     {
         Stage.SetStage(2);
