@@ -119,6 +119,65 @@ public sealed class OfferPopupTests : Scene.MainSceneTestBase
         Assert.Equal(value.ToString(), Ui.btnPiggyBank.lbGem!.text);
     }
 
+    [Fact]
+    public void In_an_event_the_event_button_offers_the_way_back_even_below_the_event_stage()
+    {
+        Stage.SetStage(2);
+        GameState.GameType = 1;
+        try
+        {
+            Ui.eventIcon!.InitInfo();
+            Assert.True(Ui.eventIcon.gameObject.activeSelf);
+            Assert.Equal(E_EVENT_TYPE.EXIT, Ui.eventIcon.eventType);
+            Assert.True(Ui.eventIcon.objExit!.activeSelf);
+            Assert.False(Ui.eventIcon.objPre!.activeSelf || Ui.eventIcon.objEnter!.activeSelf || Ui.eventIcon.objReward!.activeSelf);
+            Assert.NotNull(Ui.eventIcon.spIcon_Exit!.sprite);
+        }
+        finally
+        {
+            GameState.GameType = 0;
+        }
+    }
+
+    [Fact]
+    public void The_piggy_glow_fades_in_and_out_under_the_id_the_stage_build_spares()
+    {
+        Assert.Contains(Button_PiggyBank.TweenId, GameScene.SurvivingTweenIds);
+        var button = Ui.btnPiggyBank!;
+        var glow = button.objEffectIcon!;
+
+        button.ActiveEffectIcon(true, true);
+        Assert.True(glow.gameObject.activeSelf);
+        Assert.Equal(0f, glow.color.a, 3);
+        Host.Run(0.4f);
+        Assert.Equal(1f, glow.color.a, 3);
+        Assert.Same(button.spIcon!.sprite, glow.sprite);
+
+        button.ActiveEffectIcon(false, true);
+        Host.Run(0.5f);
+        Assert.True(glow.gameObject.activeSelf, "the glow left before its delay");
+        Host.Run(0.7f);
+        Assert.False(glow.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_piggy_bank_reaching_its_minimum_queues_its_popup_once()
+    {
+        UserData.Instance.SetPiggyValue(295);
+        Assert.Null(Popups.FindPopup<Popup_PiggyBank>());
+
+        UserData.Instance.AddPiggyValue(5);
+        var piggy = Waiting<Popup_PiggyBank>();
+        Assert.True(piggy.btnBuy!.interactable);
+        piggy.hidePopup();
+        Host.Step();
+
+        UserData.Instance.AddPiggyValue(5);
+        Host.Step();
+        Assert.Null(Popups.FindPopup<Popup_PiggyBank>());
+        Assert.Equal("305", Ui.btnPiggyBank!.lbGem!.text);
+    }
+
     // ---- shortage top-up ---------------------------------------------------------------------------
 
     [Theory]
