@@ -78,6 +78,8 @@ public sealed class ShopItem_DailyABC : Component
         if (btBuy != null && packInfo != null) btBuy.interactable = !Shop.IsDailyABC_Buy(packInfo.idx);
         if (btBuy?.targetGraphic is Image face)
             face.sprite = GameAtlases.Get(GameAtlases.GameUI)?.GetSprite(btBuy.interactable ? "btn_mint_big" : "btn_grey_big");
+        if (btBuy != null && lbPrice?.outline is { } o)
+            o.effectColor = GameColorData.Default.GetColor(btBuy.interactable ? "Green_Btn_Out" : "Grey_Btn_Out");
     }
 
     /// <summary>Every second: the time to the daily reset on a pack already taken today.</summary>
