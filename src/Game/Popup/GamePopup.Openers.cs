@@ -109,7 +109,7 @@ public partial class GamePopup
     public void ShowPopup_Shortage(int cardIdx, Action? cb)
     {
         if (ToggledOff("Popup_Shortage")) return;
-        CreatePopup<PopupBase>("Popup_Shortage", Front);
+        CreatePopup<Popup_Shortage>("Popup_Shortage", Front)?.ShowPopup_Shortage(cardIdx, cb);
     }
 
     // ---- landmark and fortune --------------------------------------------------------------------
@@ -303,13 +303,14 @@ public partial class GamePopup
     public void ShowPopup_ShopTimeWarp(ShopInfo shopInfo) =>
         CreatePopup<Popup_Offline>("Popup_Offline", Front, reuse: false)?.ShopPopup_ShopTimeWarp(shopInfo);
 
-    public void ShowPopup_VIP(Action<bool>? cb, string refSpot) => CreatePopup<PopupBase>("Popup_VIP", Front);
+    public void ShowPopup_VIP(Action<bool>? cb, string refSpot) =>
+        CreatePopup<Popup_VIP>("Popup_VIP", Front)?.ShowPopup_VIP(cb, refSpot);
 
-    public void ShowPopup_VIPPurchased() => CreatePopup<PopupBase>("Popup_VIPPurchased", Front);
+    public void ShowPopup_VIPPurchased() => CreatePopup<Popup_VIPPurchased>("Popup_VIPPurchased", Front)?.ShowPopup_VIPPurchased();
 
-    public virtual void ShowPopup_PiggyBank() => OpenQueued<PopupBase>("Popup_PiggyBank", Front, _ => { });
+    public virtual void ShowPopup_PiggyBank() => OpenQueued<Popup_PiggyBank>("Popup_PiggyBank", Front, p => p.ShowPopup_PiggyBank());
 
-    public void ShowPopup_DailyABC() => OpenQueued<PopupBase>("Popup_DailyABC", Front, _ => { });
+    public void ShowPopup_DailyABC() => OpenQueued<Popup_DailyABC>("Popup_DailyABC", Front, p => p.ShowPopup_DailyABC());
 
     /// <summary>Last-chance offers of the in-game offer slots that ran out (not during a tutorial).</summary>
     public virtual void ShowPopup_IngamePack(bool isEvent)
@@ -319,7 +320,8 @@ public partial class GamePopup
         for (var slot = 1; slot <= 2; slot++)
         {
             var pack = data.ShopData.GetIngamePackageData(slot);
-            if (pack != null && pack.GetRemainTimer() <= 0 && !pack.isEnd) GameState.CurrentScene()?.packageManager?.OnClick_IngamePack(slot);
+            // a bought offer has nothing left to offer
+            if (pack != null && !pack.IsNullPack() && !pack.isBuy && pack.GetRemainTimer() <= 0 && !pack.isEnd) GameState.CurrentScene()?.packageManager?.OnClick_IngamePack(slot);
         }
     }
 

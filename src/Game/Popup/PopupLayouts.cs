@@ -27,6 +27,7 @@ public static class PopupLayouts
         LayerTemplates.Register();
         LandmarkPopupTemplates.Register();
         AdvertTemplates.RegisterMissing();
+        OfferTemplates.RegisterMissing();
         TutorialTemplate.Register();
     }
 

@@ -31,12 +31,10 @@ public sealed class GamePopupTests : PopupFixture
     public void An_opener_whose_popup_does_not_exist_yet_opens_nothing_and_says_so()
     {
         Popups.ShowPopup_EventExit();
-        Popups.ShowPopup_PiggyBank();
 
         Assert.Empty(Popups.popup);
         Assert.False(Popups.isQueuePopup);
         Assert.True(LogSink.Contains("Popup template missing: Popup_ExitSeasonal"));
-        Assert.True(LogSink.Contains("Popup template missing: Popup_PiggyBank"));
     }
 
     [Fact]
