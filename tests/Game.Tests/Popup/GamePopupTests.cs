@@ -30,12 +30,12 @@ public sealed class GamePopupTests : PopupFixture
     [Fact]
     public void An_opener_whose_popup_does_not_exist_yet_opens_nothing_and_says_so()
     {
-        Popups.ShowPopup_EventExit();
+        Popups.ShowPopup_Shortage(0, null);
         Popups.ShowPopup_PiggyBank();
 
         Assert.Empty(Popups.popup);
         Assert.False(Popups.isQueuePopup);
-        Assert.True(LogSink.Contains("Popup template missing: Popup_ExitSeasonal"));
+        Assert.True(LogSink.Contains("Popup template missing: Popup_Shortage"));
         Assert.True(LogSink.Contains("Popup template missing: Popup_PiggyBank"));
     }
 
