@@ -203,7 +203,9 @@ public sealed class Popup_Event : PopupBase
         }
 
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);
-        var lineY = objLockLine?.transform.localPosition.Y ?? 0f;
+        // A hidden line has no place of its own: all reached shows the last step, none the first.
+        var lineY = objLockLine is { activeSelf: true } ? objLockLine.transform.localPosition.Y
+            : reachedAll ? list[^1].transform.localPosition.Y : 0f;
         var target = Math.Clamp(LockLineFocus - lineY, 0f, Math.Max(0f, content.rect.height));
         Tweens.Kill(content);
         content.TweenAnchorPosY(target, 0.5f).SetEase(Ease.OutQuad).SetTarget(content);

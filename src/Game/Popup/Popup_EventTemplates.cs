@@ -212,8 +212,8 @@ public static class EventTemplates
         pulse.enabled = false;
         _ = premiumHead;
 
-        p.scroll = UiFactory.CreateScrollView("Scroll", heads, new Vector2(640, 600), true, Color.clear);
-        p.scroll.gameObject.Rect().anchoredPosition = new Vector2(0, -16);
+        p.scroll = UiFactory.CreateScrollView("Scroll", heads, new Vector2(640, 560), true, Color.clear);
+        p.scroll.gameObject.Rect().anchoredPosition = new Vector2(0, 4);
         p.scroll.movementType = ScrollRect.MovementType.Clamped;
         var content = p.scroll.content!;
         var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
@@ -235,7 +235,7 @@ public static class EventTemplates
 
         // the first-visit note, shown once the preview has scrolled the track
         p.objFirstAni = UiFactory.CreateUI("FirstAni", panel);
-        p.objFirstAni.Rect().Place(new Vector2(0, -430), new Vector2(600, 44));
+        p.objFirstAni.Rect().Place(new Vector2(0, -438), new Vector2(600, 44));
         var note = Cell("Note", p.objFirstAni.transform, Vector2.Zero, new Vector2(600, 44), Gold);
         Keyed("Text", note.transform, Vector2.Zero, new Vector2(580, 40), 22f, ArtColours.Ink, "str_popup_event_first_desc");
 

@@ -67,7 +67,8 @@ public sealed class EventPass_Item : Component
         switch ((E_REWARD)reward.rType)
         {
             case E_REWARD.BOX:
-                if (icon != null) icon.transform.localScale = new Vector3(0.4f, 0.4f, 1f);
+                // our box pictures are drawn small: the box fills its cell instead of shrinking to 0.4
+                Fit(icon, BoxSide);
                 break;
             case E_REWARD.CARD:
                 icon?.gameObject.SetActive(false);
@@ -77,6 +78,17 @@ public sealed class EventPass_Item : Component
         if (label == null) return;
         var gold = reward.rType == (int)E_REWARD.GOODS && reward.rIdx == (int)E_GOODS.GOLD;
         label.text = "x" + (gold ? GameUtil.ConvertNumberToShort(reward.rValue) : reward.rValue.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public const float BoxSide = 84f;
+
+    private static void Fit(Image? icon, float side)
+    {
+        if (icon?.rectTransform is not { } rt) return;
+        var largest = MathF.Max(rt.sizeDelta.X, rt.sizeDelta.Y);
+        if (largest <= 0f) return;
+        var scale = side / largest;
+        icon.transform.localScale = new Vector3(scale, scale, 1f);
     }
 
     public void SetDim(bool isDim)

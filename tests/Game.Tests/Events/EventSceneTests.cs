@@ -90,6 +90,14 @@ public sealed class EventSceneTests : MainSceneTestBase
         Assert.Equal(shown, popup.objLockLine!.activeSelf);
         if (shown) Assert.Equal(reached, popup.objLockLine.transform.GetSiblingIndex());
         for (var i = 0; i < n; i++) Assert.Equal(i >= reached, popup.GetList()[i].spDim_Normal!.gameObject.activeSelf);
+
+        // the list scrolls so that the boundary is in view: the line, the last step, or the top
+        Host.Run(0.6f);
+        var viewport = popup.scroll.viewport!.rect.height;
+        float InView(Transform t) => content.anchoredPosition.Y + t.localPosition.Y;
+        if (shown) Assert.InRange(InView(popup.objLockLine.transform), -viewport, 0f);
+        else if (reached == n) Assert.InRange(InView(popup.GetList()[^1].transform), -viewport, 0f);
+        else Assert.Equal(0f, content.anchoredPosition.Y, 1);
     }
 
     [Fact]
