@@ -82,6 +82,12 @@ public sealed class Popup_DoggyPass : PopupBase
     private static void Purchased(Text? label)
     {
         if (label == null) return;
+        // the label's own key would put the buy text back when it is shown
+        if (label.GetComponent<LocalizationComponent>() is { } local)
+        {
+            local.key = "str_purchased";
+            local.SetLocalize();
+        }
         label.text = LocalizationManager.Instance.GetLocal("str_purchased");
         var colour = label.GetComponent<TextColorComponent>() ?? label.gameObject.AddComponent<TextColorComponent>();
         colour.SetChangeColor_Outline("Grey_Btn_Out");

@@ -252,16 +252,17 @@ public static class EventTemplates
         p.objTradeInfo = UiFactory.CreateUI("Trade", panel);
         p.objTradeInfo.Rect().Place(new Vector2(0, 380), new Vector2(640, 340));
         var trade = p.objTradeInfo.transform;
-        Keyed("Title", trade, new Vector2(0, 130), new Vector2(600, 60), 38f, ArtColours.Ink, "str_popup_event_reward_title");
-        Cell("From", trade, new Vector2(-170, 30), new Vector2(220, 130), Sheet);
-        Icon("Icon_From", trade, new Vector2(-170, 50), new Vector2(80, 80), "icon_cookie_popup_seasonal");
-        p.lbTradeValue_1 = Label("Value_1", trade, new Vector2(-170, -14), new Vector2(200, 40), 28f, ArtColours.Ink);
-        Label("Arrow", trade, new Vector2(0, 30), new Vector2(80, 60), 48f, ArtColours.GoldEdge).text = "→";
-        Cell("To", trade, new Vector2(170, 30), new Vector2(220, 130), Gold);
-        Icon("Icon_To", trade, new Vector2(170, 50), new Vector2(80, 80), "icon_cookie_popup");
-        p.lbTradeValue_2 = Label("Value_2", trade, new Vector2(170, -14), new Vector2(200, 40), 28f, Color.white, ArtColours.BrownDark);
-        p.lbTradeDesc_1 = Label("Desc_1", trade, new Vector2(0, -76), new Vector2(620, 40), 22f, ArtColours.Ink);
-        p.lbTradeDesc_2 = Label("Desc_2", trade, new Vector2(0, -112), new Vector2(620, 36), 22f, ArtColours.Ink);
+        Keyed("Title", trade, new Vector2(0, 150), new Vector2(480, 56), 36f, ArtColours.Ink, "str_popup_event_reward_title");
+        Cell("From", trade, new Vector2(-170, 50), new Vector2(220, 120), Sheet);
+        Icon("Icon_From", trade, new Vector2(-170, 70), new Vector2(76, 76), "icon_cookie_popup_seasonal");
+        p.lbTradeValue_1 = Label("Value_1", trade, new Vector2(-170, 14), new Vector2(200, 40), 28f, ArtColours.Ink);
+        Label("Arrow", trade, new Vector2(0, 50), new Vector2(80, 60), 48f, ArtColours.GoldEdge).text = "→";
+        Cell("To", trade, new Vector2(170, 50), new Vector2(220, 120), Gold);
+        Icon("Icon_To", trade, new Vector2(170, 70), new Vector2(76, 76), "icon_cookie_popup");
+        p.lbTradeValue_2 = Label("Value_2", trade, new Vector2(170, 14), new Vector2(200, 40), 28f, Color.white, ArtColours.BrownDark);
+        // below the event's name, where the timer sits in the other forms
+        p.lbTradeDesc_1 = Label("Desc_1", trade, new Vector2(0, -122), new Vector2(620, 30), 21f, ArtColours.Ink);
+        p.lbTradeDesc_2 = Label("Desc_2", trade, new Vector2(0, -150), new Vector2(620, 28), 21f, ArtColours.Ink);
         p.btnExchange = BigButton("Btn_Exchange", panel, new Vector2(0, -510), "btn_mint_big", "str_popup_event_exchange", p.OnClick_EventExchange, out _, ArtColours.MintDark);
 
         // coming soon
@@ -361,7 +362,7 @@ public static class EventTemplates
         p.btnPass_1 = BigButton("Btn_Pass_1", basic.transform, new Vector2(0, -230), "btn_mint_big", "", () => p.OnClick_BuyPass(Popup_DoggyPass.Normal), out p.lbPrice_1, ArtColours.MintDark);
         p.btnPass_1.gameObject.Rect().sizeDelta = new Vector2(260, 96);
         ProgressionTemplates.Localized(p.lbPrice_1!, "str_popup_pass_buy_btn");
-        p.objBuyDim_1 = Cell("BuyDim_1", basic.transform, new Vector2(0, 30), new Vector2(300, 540), DimCell).gameObject;
+        p.objBuyDim_1 = Cell("BuyDim_1", basic.transform, Vector2.Zero, new Vector2(300, 600), DimCell).gameObject;
 
         // premium tier
         var premium = Cell("Premium", panel, new Vector2(160, -150), new Vector2(320, 600), Gold);
@@ -374,14 +375,14 @@ public static class EventTemplates
             go.Rect().anchoredPosition = new Vector2(-100 + i * 100, 40);
             p.cardItem[i] = go.GetComponent<Card_Item_SeasonPass>();
         }
-        Keyed("Desc", premium.transform, new Vector2(0, -70), new Vector2(300, 100), 20f, ArtColours.Ink, "str_popup_pass_premium_desc");
-        p.objBundleDesc = Keyed("BundleDesc", premium.transform, new Vector2(0, -140), new Vector2(300, 44), 20f, ArtColours.GoldEdge, "str_popup_pass_bundle_desc", ArtColours.BrownDark).gameObject;
+        Keyed("Desc", premium.transform, new Vector2(0, -55), new Vector2(300, 80), 20f, ArtColours.Ink, "str_popup_pass_premium_desc");
+        p.objBundleDesc = Keyed("BundleDesc", premium.transform, new Vector2(0, -122), new Vector2(300, 36), 20f, ArtColours.GoldEdge, "str_popup_pass_bundle_desc", ArtColours.BrownDark).gameObject;
         p.btnPass_2 = BigButton("Btn_Pass_2", premium.transform, new Vector2(0, -230), "btn_mint_big", "", () => p.OnClick_BuyPass(Popup_DoggyPass.Premium), out p.lbPrice_2, ArtColours.MintDark);
         p.btnPass_2.gameObject.Rect().sizeDelta = new Vector2(270, 96);
         ProgressionTemplates.Localized(p.lbPrice_2!, "str_popup_pass_buy_btn");
         var tag = Cell("UpgradeTag", p.btnPass_2.transform, new Vector2(0, 64), new Vector2(200, 34), ArtColours.BrownDark);
         p.lbOriginPrice = Keyed("OriginPrice", tag.transform, Vector2.Zero, new Vector2(190, 30), 18f, Color.white, "str_popup_pass_upgrade_tag");
-        p.objBuyDim_2 = Cell("BuyDim_2", premium.transform, new Vector2(0, 30), new Vector2(320, 540), DimCell).gameObject;
+        p.objBuyDim_2 = Cell("BuyDim_2", premium.transform, Vector2.Zero, new Vector2(320, 600), DimCell).gameObject;
         return root;
     }
 

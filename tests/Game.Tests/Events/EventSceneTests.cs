@@ -67,6 +67,24 @@ public sealed class EventSceneTests : MainSceneTestBase
         Assert.NotNull(again.spTitleBanner!.sprite);
     }
 
+    [Fact]
+    public void The_coming_soon_form_counts_down_to_the_next_event_and_keeps_its_timer_text()
+    {
+        CloseEverything();
+        var next = TableManager.Instance._dataEventPeriod.GetNextEventInfo()!;
+        var popup = ShowEvent(E_EVENT_TYPE.PRE, next);
+        Host.Run(1.2f);
+
+        Assert.True(popup.objComingsoon!.activeSelf);
+        Assert.True(popup.spTitleBanner!.gameObject.activeSelf);
+        Assert.False(popup.objPass!.activeSelf);
+        Assert.Empty(popup.GetList());
+        Assert.Equal(next.GetEventRemainTimeStr(true), popup.lbComingSoonTime!.text);
+        Assert.Equal(popup.lbComingSoonTime.text, popup.lbEventTime!.text);
+        var name = LocalizationManager.Instance.GetLocal("str_eventname_" + next.idx);
+        Assert.Equal(Popup_Event.Format(LocalizationManager.Instance.GetLocal("str_popup_event_comingsoon_desc1"), name), popup.lbComingsoon!.text);
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
@@ -301,6 +319,31 @@ public sealed class EventSceneTests : MainSceneTestBase
         foreach (var card in Popup_DoggyPass.BundleCards())
             Assert.Equal(premium, Stage.CardData.GetLevel(card) > 0);
         Assert.Equal(premium ? now + 10000 - 7200 : now + 10000, Stage.ShopData.shopAdTime);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void An_owned_tier_reads_purchased_and_cannot_be_chosen_again(int owned)
+    {
+        EnterRunningEvent();
+        Popups.HideAllPopup(null);
+        Run.SetBuyPass(owned);
+        Popups.ShowPopup_DoggyPass();
+        var pass = Popups.FindPopup<Popup_DoggyPass>()!;
+        Host.Run(0.3f);
+
+        var purchased = LocalizationManager.Instance.GetLocal("str_purchased");
+        Assert.Equal(purchased, pass.lbPrice_1!.text);
+        Assert.False(pass.btnPass_1!.interactable);
+        Assert.Equal(owned == 2, !pass.btnPass_2!.interactable);
+        Assert.Equal(owned == 2, pass.lbPrice_2!.text == purchased);
+        Assert.Equal(owned == 1, pass.objBundleDesc!.activeSelf);
+        Assert.Equal(owned != 1, pass.objNormalReward!.activeSelf);
+
+        pass.OnClick_BuyPass(Popup_DoggyPass.Normal);
+        if (owned == 2) pass.OnClick_BuyPass(Popup_DoggyPass.Premium);
+        Assert.False(pass.IsClosed);
     }
 
     [Fact]
