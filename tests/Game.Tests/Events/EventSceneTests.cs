@@ -268,6 +268,55 @@ public sealed class EventSceneTests : MainSceneTestBase
         Assert.Same(Running, ev.eventInfo);
     }
 
+    [Fact]
+    public void Entering_with_the_premium_pass_queues_the_pass_overview_in_place_of_the_pass_popup()
+    {
+        CloseEverything();
+        Main.Scene.SetGameChange(Running.idx);
+        Run.SetBuyPass(2);
+        Main.Scene.SetGameChange(0);
+
+        Main.Scene.SetGameChange(Running.idx);
+
+        var ev = Waiting<Popup_Event>();
+        Assert.Equal(E_EVENT_TYPE.PASSINFO, ev.eventType);
+        Assert.Null(Popups.FindPopup<Popup_DoggyPass>());
+        Assert.False(ev.objPremiumShine!.activeSelf);
+    }
+
+    [Fact]
+    public void The_quest_panel_opens_the_pass_and_the_pass_overview_whose_premium_rows_open_the_pass()
+    {
+        EnterRunningEvent();
+        Popups.HideAllPopup(null);
+        var quests = QuestManager.Instance!;
+        quests.OnClick_EventBuyPass();
+        Assert.NotNull(Popups.FindPopup<Popup_DoggyPass>());
+        Popups.HideAllPopup(null);
+
+        quests.OnClick_EventReward();
+        var ev = Waiting<Popup_Event>();
+        Assert.Equal(E_EVENT_TYPE.PASSINFO, ev.eventType);
+        Assert.True(ev.objPremiumShine!.activeSelf);
+        Assert.True(ev.objPremiumIcon!.GetComponent<TweenScale>()!.enabled);
+        ev.GetList()[0].OnClick_Item("NORMAL");
+        Assert.Null(Popups.FindPopup<Popup_DoggyPass>());
+        TapUi(ev.GetList()[0].spBG_Premium!.transform);
+        Assert.NotNull(Popups.FindPopup<Popup_DoggyPass>());
+    }
+
+    [Fact]
+    public void The_event_tutorial_tap_on_the_event_icon_queues_the_entry()
+    {
+        CloseEverything();
+        var overlay = TutorialOnScreen.Show(19, 2);
+        var step = TableManager.Instance._dataTutorial.GetInfoList(19)[1];
+        TutorialTargets.Touch(overlay, step, 2);
+        var ev = Waiting<Popup_Event>();
+        Assert.Equal(E_EVENT_TYPE.ENTER, ev.eventType);
+        Assert.Same(Running, ev.eventInfo);
+    }
+
     // ---- the pass --------------------------------------------------------------------------------
 
     public static TheoryData<int[], int, string[], Popup_DoggyPassAni.E_DOGGYPASSANI> PassOrders => new()
