@@ -145,8 +145,18 @@ public sealed class EventSceneTests : MainSceneTestBase
         var period = Running;
         var track = Track;
         EnterRunningEvent();
+        Assert.Equal(Clock.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture), Prefs.GetString(SAVE_KEY.GAME_TIME));
         Assert.Equal(1, Main.Field.GetStage());
-        Assert.Same(TableManager.Instance._dataEventStage.GetInfo(period.idx), Main.Field.GetEventStageInfo());
+        var row = TableManager.Instance._dataEventStage.GetInfo(period.idx)!;
+        Assert.Same(row, Main.Field.GetEventStageInfo());
+        // its own balance texts, quests and currencies
+        Assert.Equal(row.GetStart_BalanceType(), Floor.GetTable_Balance_Start()!.balanceType);
+        Assert.Equal(row.GetEnd_BalanceType(), Floor.GetTable_Balance_End()!.balanceType);
+        Assert.True(Floor.GetTable_Balance_Start()!.GetMaxLevel() > 0);
+        Assert.NotEmpty(Floor.table_Balance_Layer);
+        Assert.Equal(TableManager.Instance._dataEventQuest.GetStageQuestList(period.idx).Select(q => q.questIdx),
+            QuestManager.Instance!.stageQuestInfo!.Select(q => q.questIdx));
+        Assert.Equal("icon_coin_seasonal", Main.Scene.gameUI!.hudTopUI!.spGoodsIcon[1]!.sprite!.name);
         Assert.Contains($"\"eventIdx\":{period.idx},", Prefs.GetString(SAVE_KEY.EVENT));
         Assert.Contains("\"stage\":\"5\"", Prefs.GetString(SAVE_KEY.STAGE));
         var pass = Waiting<Popup_DoggyPass>();
@@ -179,7 +189,8 @@ public sealed class EventSceneTests : MainSceneTestBase
         TapUi(exit.transform.Find("Panel/Btn_Exit")!);
         Assert.Equal(0, Main.Scene.gameType);
         Assert.Equal(5, Main.Field.GetStage());
-        Assert.NotEqual(0L, Run.getGameTimeTick());
+        Assert.Contains("\"gameTimeTick\":" + Clock.UtcNow.Ticks + ",", Prefs.GetString(SAVE_KEY.EVENT));
+        Assert.Equal("icon_coin", Main.Scene.gameUI!.hudTopUI!.spGoodsIcon[1]!.sprite!.name);
 
         // the week turns: the closed run's rewards are exchanged in the normal game
         TestClock.UtcNow = period.eEnd.AddHours(1);

@@ -30,4 +30,16 @@ public sealed class EventScheduleTests : IDisposable
         }
         Assert.Empty(missing);
     }
+
+    [Fact]
+    public void The_pass_bundle_names_the_kitchens_and_the_counters_epic_cards_and_the_advert_box_row_exists()
+    {
+        Clock.Source = new ManualClock(new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc));
+        var tables = TableManager.Instance;
+        tables.StartLoadTableData();
+        Assert.Equal(GameConfig.DoggyPass_BundleCard_1, tables._dataLayerObject.GetInfo(GameConfig.Layer_Start_Idx)!.GetCardIdx(3));
+        Assert.Equal(GameConfig.DoggyPass_BundleCard_2, tables._dataLayerObject.GetInfo(GameConfig.Layer_End_Idx)!.GetCardIdx(3));
+        Assert.True(tables._dataShop.GetInfo((int)E_SHOP_TYPE.BOX, GameConfig.Shop_AdBox_Idx)!.GetPriceValue() >
+            TableManager.GetDefineValueInt(Table_Define.event_doggypassbundle_adsbox_cooltime));
+    }
 }
