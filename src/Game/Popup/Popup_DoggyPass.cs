@@ -14,6 +14,7 @@ public sealed class Popup_DoggyPass : PopupBase
     public const string Normal = "NORMAL";
     // The premium button's argument, as the template binds it.
     public const string Premium = "PRIMIUM";
+    public const string InappLogType = "doggypass";
 
     public Button? btnPass_1;
     public Button? btnPass_2;
@@ -157,6 +158,8 @@ public sealed class Popup_DoggyPass : PopupBase
 
         var (key, idx) = type == 1 ? (Qor_Log.key_Doggy_Pass_1, GameConfig.Doggy_Pass_1_Idx)
             : had ? (Qor_Log.key_Doggy_Pass_3, GameConfig.Doggy_Pass_3_Idx) : (Qor_Log.key_Doggy_Pass_2, GameConfig.Doggy_Pass_2_Idx);
+        // the pass is a store-money offer: its grant is reported like every other one
+        Qor_Log.LogInapp(InappLogType, idx.ToString(CultureInfo.InvariantCulture), "");
         Qor_Log.LogEvent(key, new[]
         {
             new KeyValuePair<string, string>("season", run.GetEventIdx().ToString("D3", CultureInfo.InvariantCulture)),

@@ -369,6 +369,7 @@ public sealed class EventSceneTests : MainSceneTestBase
         }
 
         Assert.Equal(logs, logged.Where(l => l.StartsWith("m_doggy_pass", StringComparison.Ordinal)));
+        Assert.Equal(logs.Select(l => "m_purchase_inapp" + l[l.IndexOf(' ')..]), logged.Where(l => l.StartsWith("m_purchase_inapp", StringComparison.Ordinal)));
         Assert.All(seasons, s => Assert.Equal(Running.idx.ToString("D3", CultureInfo.InvariantCulture), s));
         Assert.Equal(lastAni, queued[^1]);
         Assert.Equal(gems + gemGrants * TableManager.GetDefineValueInt(Table_Define.event_doggypass_gem), UserData.Instance.getGem(false));
