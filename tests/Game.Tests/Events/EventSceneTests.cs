@@ -217,6 +217,22 @@ public sealed class EventSceneTests : MainSceneTestBase
     }
 
     [Fact]
+    public void Joining_an_event_that_is_no_longer_running_only_closes_the_popup()
+    {
+        CloseEverything();
+        Run.SetView(true);
+        var period = Running;
+        var popup = ShowEvent(E_EVENT_TYPE.ENTER, period);
+        TestClock.UtcNow = period.eEnd.AddSeconds(1);
+
+        TapUi(popup.objEnterButton!.transform.GetChild(0));
+
+        Assert.True(popup.IsClosed);
+        Assert.Equal(0, Main.Scene.gameType);
+        Assert.True(Run.IsInit());
+    }
+
+    [Fact]
     public void An_event_that_closes_while_played_returns_to_the_normal_game_once_no_popup_is_open()
     {
         EnterRunningEvent();
