@@ -65,6 +65,7 @@ internal static partial class GameArtPainter
 
         if (ShellArt.Draw(l, ref border) is { } progression) return progression;
         if (EventArt.Draw(l) is { } banner) return banner;
+        if (GuestArt.Draw(l) is { } guest) return guest;
 
         if ((m = DishRx().Match(l)).Success)
         {

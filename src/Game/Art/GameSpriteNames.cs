@@ -45,6 +45,7 @@ public static class GameSpriteNames
     .Concat(LayerIdxs.Select(i => $"LayerIconBg_{i}"))
     .Concat(ShellArt.Names)
     .Concat(EventArt.Names)
+    .Concat(GuestArt.Names)
     .ToArray();
 
     public static readonly IReadOnlyList<string> Card = new[]
