@@ -183,22 +183,32 @@ public partial class GamePopup
 
     // ---- events ----------------------------------------------------------------------------------
 
-    public void ShowPopup_Event(E_EVENT_TYPE type, EventPeriodInfo info, bool isQueue)
+    /// <summary>The event popup in one form: queued (it is drawn when its turn comes), or shown at once.</summary>
+    public void ShowPopup_Event(E_EVENT_TYPE type, EventPeriodInfo? info, bool isQueue)
     {
         if (isQueue)
         {
-            OpenQueued<PopupBase>("Popup_Seasonal", Front, _ => { });
+            OpenQueued<Popup_Event>(Popup_Event.TemplateName, Front, p => p.ShowPopup_Event(type, info));
             return;
         }
-        var p = CreatePopup<PopupBase>("Popup_Seasonal", Front);
-        p?.gameObject.SetActive(true);
+        var p = CreatePopup<Popup_Event>(Popup_Event.TemplateName, Front);
+        if (p == null) return;
+        p.gameObject.SetActive(true);
+        p.ShowPopup_Event(type, info);
     }
 
-    public void ShowPopup_EventInfo() => CreatePopup<PopupBase>("Popup_Seasonal_Info", Front);
+    public void ShowPopup_EventInfo() =>
+        CreatePopup<Popup_EventInfo>(Popup_EventInfo.TemplateName, Front)?.ShowPopup_EventInfo();
 
-    public void ShowPopup_EventExit() => CreatePopup<PopupBase>("Popup_ExitSeasonal", Front);
+    public void ShowPopup_EventExit() =>
+        CreatePopup<Popup_ExitEvent>(Popup_ExitEvent.TemplateName, Front)?.ShowPopup_ExitEvent();
 
-    public void ShowPopup_DoggyPass() => CreatePopup<PopupBase>("Popup_DoggyPass", Front);
+    public void ShowPopup_DoggyPass() =>
+        CreatePopup<Popup_DoggyPass>(Popup_DoggyPass.TemplateName, Front)?.ShowPopup_DoggyPass();
+
+    /// <summary>The animation of a pass just obtained, behind whatever the queue holds.</summary>
+    public void ShowPopup_DoggyPassAni(Popup_DoggyPassAni.E_DOGGYPASSANI type) =>
+        OpenQueued<Popup_DoggyPassAni>(Popup_DoggyPassAni.TemplateName, Front, p => p.ShowPopup_DoggyPassAni(type));
 
     // ---- floor -----------------------------------------------------------------------------------
 

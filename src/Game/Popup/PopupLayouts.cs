@@ -24,6 +24,7 @@ public static class PopupLayouts
         MiscPopupLayouts.RegisterTemplates();
         CardTemplates.Register();
         ShopTemplates.Register();
+        EventTemplates.Register();
         LayerTemplates.Register();
         LandmarkPopupTemplates.Register();
         AdvertTemplates.RegisterMissing();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zigzag.Engine;
 using Zigzag.Engine.UI;
+using Zigzag.Game.TableData;
 using Zigzag.Game.TableInfo;
 
 namespace Zigzag.Game;
@@ -201,6 +202,9 @@ public static class TutorialTargets
                     case 5 when step == 4: Popups?.FindPopup<Popup_RewardGiftBox>()?.OnComplete(); break;
                     case 5 when step is 6 or 8: Popups?.FindPopup<Popup_NewCard>()?.OnClick_NewCard(); break;
                     case 6: Popups?.FindPopup<Popup_NextStage>()?.OnClick_Next(); break;
+                    case 19 when TableManager.Instance._dataEventPeriod.GetNowEventInfo(false) is { } running:
+                        Popups?.ShowPopup_Event(E_EVENT_TYPE.ENTER, running, true);
+                        break;
                 }
                 break;
         }

@@ -10,7 +10,8 @@ namespace Zigzag.Game.Tests.Scene;
 /// </summary>
 public sealed class CounterGuestTests : MainSceneTestBase
 {
-    public CounterGuestTests() : base(5) { }
+    // the start-up offers the running event at this stage: the player watches it and closes it first
+    public CounterGuestTests() : base(5) => PassStartupEventPopup();
 
     private SpecialGuestManager Guests => Floor.GetLayerEnd()!.specialGuestManager!;
     private static UserCardData Cards => Stage.CardData;
