@@ -21,6 +21,7 @@ public sealed class OfferPopupTests : Scene.MainSceneTestBase
         SoundManager.SfxRequested += _sounds.Add;
         // the first day check of a fresh player resets the daily packs; let it pass before the tests set them
         Host.Run(1.1f);
+        PassStartupEventPopup();
     }
 
     private GameUI Ui => Main.Scene.gameUI!;
