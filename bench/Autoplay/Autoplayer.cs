@@ -424,6 +424,8 @@ public sealed class Autoplayer
 
     private bool TapWorld(Vector3 world)
     {
+        // a popup opened by this turn's claim or stage button lies over the floor: it is handled next turn
+        if (TopPopup() != null) return false;
         _main.Scene.MoveCamera(world.Y, false, null);
         Step();
         var s = _main.Camera.WorldToScreenPoint(world);

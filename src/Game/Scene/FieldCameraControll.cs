@@ -213,8 +213,9 @@ public sealed class FieldCameraControll : Component
 }
 
 /// <summary>
-/// The field's touch source: reports pointer down and up to the camera control, saying whether the
-/// touch began on the interface (whose buttons take their own clicks).
+/// The field's touch source: reports pointer down and up to the camera control for touches on the
+/// bare field or on the controls drawn on the floor (whose buttons take their own clicks, while the
+/// floor may still drag under them). A touch that begins on the heads-up display or a popup is theirs.
 /// </summary>
 public sealed class FieldTouchSource : Component
 {
@@ -231,7 +232,7 @@ public sealed class FieldTouchSource : Component
         var touch = Input.GetTouch(0);
         if (touch.phase == TouchPhase.Began)
         {
-            _reporting = !IsOnOwnControl(touch.position) && !IsOnPopup(touch.position);
+            _reporting = IsOnField(touch.position);
             if (_reporting) cameraControll.onTouch_Down(Input.PointerOverInterface?.Invoke(touch.position) ?? false);
         }
         else if (touch.phase == TouchPhase.Ended && _reporting)
@@ -241,21 +242,13 @@ public sealed class FieldTouchSource : Component
         }
     }
 
-    // A full-screen menu of the middle layer (shop, card list) hides the floor: a tap on its entries or a
-    // drag of its list is not a tap or a drag of the floor.
-    private static bool IsOnPopup(Vector2 screen)
+    // Nothing of the interface under the finger, or an in-field control of this canvas.
+    private bool IsOnField(Vector2 screen)
     {
-        var middle = GamePopup.Instance?.popup_Middle;
-        if (middle == null) return false;
         var hit = EventSystem.current?.Raycast(screen);
-        return hit != null && hit.transform.IsChildOf(middle);
-    }
-
-    private bool IsOnOwnControl(Vector2 screen)
-    {
-        if (ownTouches is null || !ownTouches.gameObject.activeInHierarchy) return false;
-        var hit = EventSystem.current?.Raycast(screen);
-        return hit != null && hit.transform.IsChildOf(ownTouches);
+        if (hit == null) return true;
+        if (!hit.transform.IsChildOf(transform)) return false;
+        return ownTouches is null || !ownTouches.gameObject.activeInHierarchy || !hit.transform.IsChildOf(ownTouches);
     }
 }
 

@@ -244,7 +244,7 @@ public sealed class BalloonSceneTests : AdvertSceneTestBase
 
 public sealed class HelperCreatureSceneTests : AdvertSceneTestBase
 {
-    public HelperCreatureSceneTests() : base(5) { }
+    public HelperCreatureSceneTests() : base(5) => PassStartupEventPopup();
 
     private AdNubboCookie Creature => Ads.adNubboCookieNPC ?? throw new Xunit.Sdk.XunitException(
         $"no creature at stage {Main.Field.GetStage()}; floor root children {Floor.transform.childCount}");

@@ -54,18 +54,22 @@ public sealed class StageOnePlaythroughTests : MainSceneTestBase
         ClaimFirstSlot();
         Assert.True(Stage.GetGold() >= gold + 910);
 
-        // the kitchen's five dishes, tapped one by one, fill the next quest while its popup is open
+        // the next quest waits for the kitchen's five dishes; the player closes its popup and taps them one by one
         Assert.Equal(1, Panel.questItems[0]!.GetQuestOrder());
         TapUi(Panel.questItems[0]!.transform);
         var info = Waiting<Popup_QuestInfo>();
         Assert.False(info.btnClear!.interactable);
+        Popups.OnClick_BackButton();
+        Assert.True(info.IsClosed);
         for (var dish = 0; dish < 5; dish++)
         {
             Assert.True(RunUntil(() => Floor.GetLayerStart()!.IsRailReady(), 10f), "the kitchen never got a dish ready");
             TapWorld(KitchenWorker);
         }
+        TapUi(Panel.questItems[0]!.transform);
+        info = Waiting<Popup_QuestInfo>();
         Assert.Equal("5/5", info.lbQuestValue!.text);
-        Assert.True(info.btnClear.interactable);
+        Assert.True(info.btnClear!.interactable);
         Popups.OnClick_BackButton();
         Assert.True(info.IsClosed);
         ClaimFirstSlot();
