@@ -418,6 +418,13 @@ internal static partial class GameArtPainter
             else Motifs.Crown(c, b, Gold);
             return c;
         }
+        if (Any("icon_dailyreward"))
+        {
+            // the day's page with a present in front of it
+            Motifs.Calendar(c, new RectF(b.x, b.y, b.width * 0.8f, b.height * 0.8f), Red);
+            Motifs.GiftBox(c, new RectF(b.x + b.width * 0.4f, b.y + b.height * 0.36f, b.width * 0.6f, b.height * 0.64f), Mint, Red);
+            return c;
+        }
         if (Any("daily") || Any("calendar")) { Motifs.Calendar(c, b, Red); return c; }
         if (Any("manager")) { Motifs.Person(c, b, GreyDark); return c; }
         if (Any("auto")) { Motifs.Gear(c, b, Any("deactive") ? Grey : Mint); return c; }

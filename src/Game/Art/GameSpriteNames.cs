@@ -29,7 +29,7 @@ public static class GameSpriteNames
         "icon_quest_goldspend", "icon_quest_jumpup", "icon_quest_levelup", "icon_quest_slot",
         "icon_lv_gauge", "icon_upgrade", "icon_add_slot", "icon_auto_xs", "icon_deactive-auto_xs", "icon_automate_popup", "icon_automate_popup_deactive",
         "icon_manager_silhouette", "icon_timer_xs", "icon_timer_fx", "icon_tv_dim", "icon_piggy", "icon_piggy_empty", "icon_piggy_full",
-        "icon_activate_vip", "icon_dailypack_main", "icon_dailypack_seasonal", "icon_sfx_on", "icon_sfx_off", "icon_bgm_on", "icon_bgm_off",
+        "icon_activate_vip", "icon_dailyreward", "icon_dailypack_main", "icon_dailypack_seasonal", "icon_sfx_on", "icon_sfx_off", "icon_bgm_on", "icon_bgm_off",
         "icon_small", "icon_big", "icon_normal_dog", "icon_rare_dog", "icon_epic_dog",
         "img_piggy", "img_full-piggy", "img_empty-piggy", "img_doggy-pass", "img_free-pass", "img_store_shade_seasonal",
         "img_adballoon", "img_welshcookies_01", "img_welshcookies_02", "img_welshcookies_01_seasonal", "img_welshcookies_02_seasonal",

@@ -7,14 +7,14 @@ namespace Zigzag.Game;
 
 /// <summary>
 /// The icon buttons of the heads-up display: daily packs and piggy bank in the terrace button's row,
-/// left of the kitchen's manager button; the event, the first offer slot and the VIP banner down the
+/// left of the kitchen's manager button; the event, the first offer slot, the VIP banner and the daily reward down the
 /// right edge, clear of the kitchen's worker and the first line's controls; the second offer slot
 /// above the bottom bar's left end (where the bulk toggle makes room).
 /// </summary>
 public static class HudIconButtons
 {
     public static readonly Vector2 Size = new(92, 92);
-    private const float Row = -500f, Right = -62f, Slot1 = -630f, VipRow = -765f;
+    private const float Row = -500f, Right = -62f, Slot1 = -630f, VipRow = -765f, DailyRewardRow = -895f;
 
     private static Sprite? Ui(string name) => GameAtlases.Get(GameAtlases.GameUI)?.GetSprite(name);
 
@@ -88,6 +88,15 @@ public static class HudIconButtons
         pb.lbGem.rectTransform.sizeDelta = new Vector2(90, 34);
         piggy.onClick.AddListener(pb.OnClick_PiggyBank);
         ui.btnPiggyBank = pb;
+
+        // the daily reward under the VIP offer, clear of the helper creature on the left
+        var reward = Round("Btn_DailyReward", top, new Vector2(Right, DailyRewardRow), topRight, out var rewardFace);
+        Glint(rewardFace, 116);
+        Picture("Icon", rewardFace, "icon_dailyreward", new Vector2(0, 8), 84);
+        ProgressionTemplates.Localized(Caption(rewardFace, -48, 22f), "str_shop_dailyreward");
+        reward.onClick.AddListener(() => GamePopup.Instance?.ShowPopup_ShopDailyReward());
+        ui.dailyRewardIcon = reward.gameObject;
+        reward.gameObject.SetActive(false);
 
         var ev = Round("Btn_Event", top, new Vector2(Right, Row), topRight, out var eventFace);
         var icon = ev.gameObject.AddComponent<EventButtonIcon>();

@@ -41,8 +41,8 @@ public sealed class DailyRewardSceneTests : MainSceneTestBase
         Assert.False(strip.list_RewardItem[1].gameObject.activeSelf);
         Assert.True(strip.Btn_Claim!.gameObject.activeSelf);
         Assert.True(strip.reddot!.activeSelf);
-        var hudIcon = Main.Scene.gameUI!.dailyRewardIcon;
-        if (hudIcon != null) Assert.True(hudIcon.activeSelf);
+        var hudIcon = Main.Scene.gameUI!.dailyRewardIcon!;
+        Assert.True(hudIcon.activeSelf);
         var gems = UserData.Instance.getGoods(E_GOODS.GEM, false);
         var logged = new List<string>();
         Qor_Log.Sent += (name, ps) => logged.Add(name + string.Concat(ps.Select(p => $" {p.Key}={p.Value}")));
@@ -57,7 +57,7 @@ public sealed class DailyRewardSceneTests : MainSceneTestBase
         Assert.False(strip.Btn_Claim.gameObject.activeSelf);
         Assert.True(strip.Btn_Nextday!.gameObject.activeSelf);
         Assert.True(strip.list_ClaimCheck[2].activeSelf);
-        if (hudIcon != null) Assert.False(hudIcon.activeSelf);
+        Assert.False(hudIcon.activeSelf);
 
         // a second tap the same day gives nothing more
         TapUi(strip.Btn_Nextday.transform);
