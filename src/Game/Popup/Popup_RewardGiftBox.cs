@@ -174,10 +174,35 @@ public sealed class Popup_RewardGiftBox : PopupBase
             SetGaugeBar(cell);
             go.transform.TweenScale(1f, CellGrow).SetDelay(i * CellDelay).SetEase(Ease.OutBack).OnComplete(CellStep);
         }
+        FitRows(rewardDataList.Count);
         rewardInfos.RemoveAt(0);
         RedrawBox();
         // An empty box has no cell to finish: the next box must not wait for one.
         if (rewardDataList.Count == 0) CheckNextBoxReady();
+    }
+
+    /// <summary>Canvas height of the top edge of the rows, just under the opened box.</summary>
+    public const float RowsTop = 140f;
+    /// <summary>Where the buttons rest while the rows leave them room.</summary>
+    public const float ButtonRestY = -430f;
+    private const float ButtonHalfHeight = 62f, ButtonGap = 20f, ScreenMargin = 40f;
+
+    // A box of many rewards shrinks its rows so that they end above the buttons, and the buttons above the screen's edge.
+    private void FitRows(int count)
+    {
+        if (content?.transform is not RectTransform rt || content.GetComponent<GridLayoutGroup>() is not { } grid) return;
+        var rows = grid.Grid(count).rows;
+        var needed = rows * grid.cellSize.Y + Math.Max(0, rows - 1) * grid.spacing.Y;
+        var lowest = -CanvasSpace.Height / 2f + ScreenMargin + 2f * ButtonHalfHeight + ButtonGap;
+        var available = RowsTop - lowest;
+        var scale = needed > available && needed > 0f ? available / needed : 1f;
+        rt.pivot = new Vector2(0.5f, 1f);
+        rt.anchoredPosition = new Vector2(0f, RowsTop);
+        rt.sizeDelta = new Vector2(rt.sizeDelta.X, MathF.Max(rt.sizeDelta.Y, needed));
+        rt.localScale = new Vector3(scale, scale, 1f);
+        var buttonY = MathF.Min(ButtonRestY, RowsTop - needed * scale - ButtonGap - ButtonHalfHeight);
+        foreach (var b in new[] { btnComplete, btnNextBox })
+            if (b?.transform is RectTransform br) br.anchoredPosition = new Vector2(br.anchoredPosition.X, buttonY);
     }
 
     private void CellStep()
