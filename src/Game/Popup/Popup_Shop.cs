@@ -247,8 +247,11 @@ public sealed class ShopItem_Group_Package : Component
     public Template? pfShopFortunePack;
     public GameObject? objPack_Goods;
     public GameObject? objPack_fortune;
-    public GameObject? vipBanner;
+    public VIPBanner? vipBanner;
     public ShopItem_PackageList? packageList;
+
+    /// <summary>The spot of the VIP offer opened from the shop's banner.</summary>
+    public const string VipSpot = "shop";
 
     public static readonly int[] GoodsPacks = { 4, 5 };
     public static readonly int[] FortunePacks = { 6, 7 };
@@ -261,8 +264,12 @@ public sealed class ShopItem_Group_Package : Component
         if (!user.IsVIP() && UserData.Instance.StageData.GetStage() >= TableManager.GetDefineValueInt(Table_Define.vip_start_stage)
             && pfShopVIPPack != null)
         {
-            vipBanner = world.Instantiate(pfShopVIPPack, Parent);
-            ShopVipBanner.Bind(vipBanner, OnVipBought);
+            vipBanner = world.Instantiate(pfShopVIPPack, Parent).GetComponent<VIPBanner>();
+            if (vipBanner != null)
+            {
+                vipBanner.strSpot = VipSpot;
+                vipBanner.SetBuyCB(OnVipBought);
+            }
         }
         if (pfShopPackageList != null)
         {
@@ -302,7 +309,7 @@ public sealed class ShopItem_Group_Package : Component
             box.objVIP_Icon?.SetActive(true);
             box.RedrawValue();
         }
-        vipBanner?.SetActive(false);
+        vipBanner?.SetDisable();
         Rebuild();
     }
 
@@ -314,23 +321,6 @@ public sealed class ShopItem_Group_Package : Component
 
     public GameObject? GetPack_Goods() => objPack_Goods;
     public GameObject? GetPack_Fortune() => objPack_fortune;
-}
-
-/// <summary>The shop's VIP banner: opens the VIP offer with the spot "shop".</summary>
-public static class ShopVipBanner
-{
-    public const string Spot = "shop";
-
-    public static void Bind(GameObject banner, Action onBought)
-    {
-        var gems = TableManager.Instance._dataShop.GetTypeInfoList((int)E_SHOP_TYPE.VIP).FirstOrDefault()?.GetRewardData().rValue ?? 0;
-        if (banner.transform.Find("Gem")?.gameObject.GetComponent<Text>() is { } label) label.text = ShopArt.Whole(gems);
-        banner.GetComponent<Button>()?.onClick.AddListener(() =>
-            GamePopup.Instance?.ShowPopup_VIP(bought =>
-            {
-                if (bought) onBought();
-            }, Spot));
-    }
 }
 
 /// <summary>The self-rolling carousel of level packages.</summary>

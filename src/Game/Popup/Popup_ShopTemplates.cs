@@ -302,10 +302,12 @@ public static class ShopTemplates
         img.sprite = UiSprite("popup_ui_inner");
         img.type = ImageType.Sliced;
         img.color = Color.FromBytes(150, 96, 200);
+        var banner = root.AddComponent<VIPBanner>();
         var b = root.AddComponent<Button>();
         b.targetGraphic = img;
         b.transition = Transition.None;
         b.gameObject.AddComponent<ButtonScale>();
+        b.onClick.AddListener(banner.OnClick_VIP);
         Icon("Crown", b.transform, new Vector2(-270, 0), new Vector2(110, 110), UiSprite("icon_activate_vip"));
         var title = Label("Title", b.transform, new Vector2(10, 28), new Vector2(420, 56), 36f, Color.white, ArtColours.BrownDark);
         Localized(title, "str_shop_vip");
@@ -315,6 +317,7 @@ public static class ShopTemplates
         Icon("GemIcon", b.transform, new Vector2(240, 0), new Vector2(56, 56), UiSprite("icon_gem_popup"));
         var gem = Label("Gem", b.transform, new Vector2(300, 0), new Vector2(90, 50), 30f, Color.white, ArtColours.BrownDark);
         gem.FitLines(16f);
+        banner.lbVIP_Gem = gem;
         return b.gameObject;
     }
 
