@@ -82,10 +82,11 @@ public static class HudIconButtons
         pb.objEffectIcon.gameObject.SetActive(false);
         var gemRow = UiFactory.CreateUI("Gem", piggyFace).Rect();
         gemRow.Place(new Vector2(0, -48), new Vector2(110, 34));
-        Picture("GemIcon", gemRow, GameManager.GetGoodsIcon(E_GOODS.GEM, false), new Vector2(-42, 0), 30);
+        // narrow enough to keep clear of the daily pack's countdown on its left
+        Picture("GemIcon", gemRow, GameManager.GetGoodsIcon(E_GOODS.GEM, false), new Vector2(-28, 0), 30);
         pb.lbGem = Caption(gemRow, 0);
-        pb.lbGem.rectTransform!.anchoredPosition = new Vector2(14, 0);
-        pb.lbGem.rectTransform.sizeDelta = new Vector2(90, 34);
+        pb.lbGem.rectTransform!.anchoredPosition = new Vector2(18, 0);
+        pb.lbGem.rectTransform.sizeDelta = new Vector2(64, 34);
         piggy.onClick.AddListener(pb.OnClick_PiggyBank);
         ui.btnPiggyBank = pb;
 

@@ -376,11 +376,12 @@ public static class EventTemplates
             p.cardItem[i] = go.GetComponent<Card_Item_SeasonPass>();
         }
         Keyed("Desc", premium.transform, new Vector2(0, -55), new Vector2(300, 80), 20f, ArtColours.Ink, "str_popup_pass_premium_desc");
-        p.objBundleDesc = Keyed("BundleDesc", premium.transform, new Vector2(0, -122), new Vector2(300, 36), 20f, ArtColours.GoldEdge, "str_popup_pass_bundle_desc", ArtColours.BrownDark).gameObject;
+        p.objBundleDesc = Keyed("BundleDesc", premium.transform, new Vector2(0, -116), new Vector2(300, 36), 20f, Color.white, "str_popup_pass_bundle_desc", ArtColours.BrownDark).gameObject;
         p.btnPass_2 = BigButton("Btn_Pass_2", premium.transform, new Vector2(0, -230), "btn_mint_big", "", () => p.OnClick_BuyPass(Popup_DoggyPass.Premium), out p.lbPrice_2, ArtColours.MintDark);
         p.btnPass_2.gameObject.Rect().sizeDelta = new Vector2(270, 96);
         ProgressionTemplates.Localized(p.lbPrice_2!, "str_popup_pass_buy_btn");
-        var tag = Cell("UpgradeTag", p.btnPass_2.transform, new Vector2(0, 64), new Vector2(200, 34), ArtColours.BrownDark);
+        // the tag sits on the button's top edge, clear of the line above
+        var tag = Cell("UpgradeTag", p.btnPass_2.transform, new Vector2(0, 50), new Vector2(200, 34), ArtColours.BrownDark);
         p.lbOriginPrice = Keyed("OriginPrice", tag.transform, Vector2.Zero, new Vector2(190, 30), 18f, Color.white, "str_popup_pass_upgrade_tag");
         p.objBuyDim_2 = Cell("BuyDim_2", premium.transform, Vector2.Zero, new Vector2(320, 600), DimCell).gameObject;
         return root;
