@@ -14,7 +14,7 @@ namespace Zigzag.Engine.RaylibBackend;
 public sealed class QuadBatch
 {
     /// <summary>Quads one upload holds: four vertices each, indexed by 16-bit numbers.</summary>
-    public const int MaxQuads = 8192;
+    public const int MaxQuads = 2048;
 
     /// <summary>Runs a quad may look back over for one of its texture.</summary>
     public const int LookBack = 16;
@@ -53,7 +53,6 @@ public sealed class QuadBatch
     /// <summary>The vertices grouped by run, four per quad.</summary>
     public ReadOnlySpan<Vertex> Vertices { get { Build(); return _vertices.AsSpan(0, QuadCount * 4); } }
 
-    internal Vertex[] VertexArray { get { Build(); return _vertices; } }
 
     public void Clear()
     {

@@ -13,7 +13,12 @@ public sealed unsafe class QuadBatchRenderer : IDisposable
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
 
-    private uint _vao, _vbo, _ebo;
+    // Positions, texture coordinates and colours in three buffers of the formats Raylib's own batch
+    // uses, so the driver draws both with one vertex set-up.
+    private uint _vao, _positions, _texcoords, _colours, _ebo;
+    private readonly float[] _xyz = new float[QuadBatch.MaxQuads * 4 * 3];
+    private readonly float[] _uv = new float[QuadBatch.MaxQuads * 4 * 2];
+    private readonly byte[] _rgba = new byte[QuadBatch.MaxQuads * 4 * 4];
     private bool _ready;
 
     public QuadBatch Batch { get; } = new();
@@ -37,9 +42,24 @@ public sealed unsafe class QuadBatchRenderer : IDisposable
         var slot = 0;
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
 
+        var vertices = Batch.Vertices;
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            ref readonly var v = ref vertices[i];
+            _xyz[i * 3] = v.X;
+            _xyz[i * 3 + 1] = v.Y;
+            _xyz[i * 3 + 2] = v.Z;
+            _uv[i * 2] = v.U;
+            _uv[i * 2 + 1] = v.V;
+            _rgba[i * 4] = v.R;
+            _rgba[i * 4 + 1] = v.G;
+            _rgba[i * 4 + 2] = v.B;
+            _rgba[i * 4 + 3] = v.A;
+        }
         Rlgl.EnableVertexArray(_vao);
-        fixed (QuadBatch.Vertex* p = Batch.VertexArray)
-            Rlgl.UpdateVertexBuffer(_vbo, p, Batch.QuadCount * 4 * sizeof(QuadBatch.Vertex), 0);
+        fixed (float* p = _xyz) Rlgl.UpdateVertexBuffer(_positions, p, vertices.Length * 3 * sizeof(float), 0);
+        fixed (float* p = _uv) Rlgl.UpdateVertexBuffer(_texcoords, p, vertices.Length * 2 * sizeof(float), 0);
+        fixed (byte* p = _rgba) Rlgl.UpdateVertexBuffer(_colours, p, vertices.Length * 4, 0);
         Rlgl.ActiveTextureSlot(0);
         RunsSent += Batch.Runs.Length;
         foreach (var run in Batch.Runs)
@@ -59,21 +79,22 @@ public sealed unsafe class QuadBatchRenderer : IDisposable
         var locs = Rlgl.GetShaderLocsDefault();
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
-        var stride = sizeof(QuadBatch.Vertex);
-        fixed (QuadBatch.Vertex* p = Batch.VertexArray)
-            _vbo = Rlgl.LoadVertexBuffer(p, QuadBatch.MaxQuads * 4 * stride, true);
-        Attribute((uint)locs[(int)ShaderLocationIndex.VertexPosition], 3, GlFloat, false, stride, 0);
-        Attribute((uint)locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false, stride, 12);
-        Attribute((uint)locs[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true, stride, 20);
+        fixed (float* p = _xyz) _positions = Rlgl.LoadVertexBuffer(p, _xyz.Length * sizeof(float), true);
+        Attribute((uint)locs[(int)ShaderLocationIndex.VertexPosition], 3, GlFloat, false);
+        fixed (float* p = _uv) _texcoords = Rlgl.LoadVertexBuffer(p, _uv.Length * sizeof(float), true);
+        Attribute((uint)locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false);
+        fixed (byte* p = _rgba) _colours = Rlgl.LoadVertexBuffer(p, _rgba.Length, true);
+        Attribute((uint)locs[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true);
         var indices = QuadBatch.Indices();
         fixed (ushort* i = indices)
             _ebo = Rlgl.LoadVertexBufferElement(i, indices.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
     }
 
-    private static void Attribute(uint location, int components, int type, bool normalised, int stride, int offset)
+    // Set up for the buffer just loaded (bound), tightly packed.
+    private static void Attribute(uint location, int components, int type, bool normalised)
     {
-        Rlgl.SetVertexAttribute(location, components, type, normalised, stride, offset);
+        Rlgl.SetVertexAttribute(location, components, type, normalised, 0, 0);
         Rlgl.EnableVertexAttribute(location);
     }
 
@@ -81,7 +102,9 @@ public sealed unsafe class QuadBatchRenderer : IDisposable
     {
         if (!_ready) return;
         _ready = false;
-        Rlgl.UnloadVertexBuffer(_vbo);
+        Rlgl.UnloadVertexBuffer(_positions);
+        Rlgl.UnloadVertexBuffer(_texcoords);
+        Rlgl.UnloadVertexBuffer(_colours);
         Rlgl.UnloadVertexBuffer(_ebo);
         Rlgl.UnloadVertexArray(_vao);
     }
