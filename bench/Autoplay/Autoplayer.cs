@@ -114,7 +114,7 @@ public sealed class Autoplayer
             {
                 var done = new AutoplayStageResult(_stage, (Now - _stageStart) / 60.0, _longestWait / 60.0, _taps, _buys, _claims);
                 results.Add(done);
-                _say(string.Create(CultureInfo.InvariantCulture, $"stage {done.Stage} cleared in {done.Minutes:0.0} min"));
+                _say(string.Create(CultureInfo.InvariantCulture, $"stage {done.Stage} cleared in {done.Minutes:0.0} min; tutorials done: {string.Join(",", TutorialManager.Instance.tutorialData.Keys.Order())}"));
                 if (stage > _options.LastStage || results.Count >= _options.LastStage) return new AutoplayResult(results, null);
                 BeginStage(stage);
             }
@@ -221,7 +221,7 @@ public sealed class Autoplayer
     // Template names of the buttons that move a popup on, best first, compared without case or underscores.
     private static readonly string[] PreferredButtons =
     {
-        "btnclear", "btnok", "btncomplete", "btnnextbox", "btnget", "btnopen", "btnyes", "btnconfirm", "btnclaim", "btnnext", "btnstart", "btnclose",
+        "btnclear", "btnok", "btnauto", "btncomplete", "btnnextbox", "btnget", "btnopen", "btnyes", "btnconfirm", "btnclaim", "btnnext", "btnstart", "btnclose",
     };
 
     private static string Normal(string name) => name.Replace("_", "", StringComparison.Ordinal).ToLowerInvariant();
@@ -485,6 +485,11 @@ public sealed class Autoplayer
             foreach (var slot in panel.questItems)
                 if (slot is { } item && item.gameObject.activeInHierarchy && item.GetStageQuestInfo() is { } info)
                     parts.Add($"quest {info.order} kind {info.questIdx} target {info.target} at {StageData.QuestData.GetQuestValue(info.order)}/{info.value}");
+        var tutorials = TutorialManager.Instance;
+        parts.Add(tutorials.IsPalyingTutorial(-1) && tutorials.tutorialPopup?.nowInfo is { } now
+            ? $"tutorial {now.tutoIdx} at step {tutorials.GetStep()}"
+            : "no tutorial playing");
+        parts.Add("tutorials done: " + string.Join(",", tutorials.tutorialData.Keys.Order()));
         return parts.Count == 0 ? "no quest shown" : string.Join("; ", parts);
     }
 }

@@ -86,6 +86,8 @@ public class Popup_Tutorial : Component
             return;
         }
         nowInfo = listTuto[0];
+        // on before the hooks: the automate buttons that tutorial 9 shows ask whether it plays
+        gameObject.SetActive(true);
         switch (idx)
         {
             case 1: GameState.CurrentScene()?.MoveCamera(1f, true, null); break;
@@ -286,6 +288,7 @@ public class Popup_Tutorial : Component
     {
         background?.SetActive(true);
         if (nowInfo is not { } info || info.target_Type == -1 || mask == null) return;
+        TutorialTargets.BeforeFocus(info, step);
         if (TutorialTargets.Find(this, info, step) is not { } focus) return;
         block?.SetActive(true);
         var token = _stepToken;

@@ -138,8 +138,53 @@ public static class TutorialTargets
             case 5 when step == 4 && Popups?.FindPopup<Popup_RewardGiftBox>()?.btnComplete is { } complete: return Plus20(complete);
             case 5 when step is 6 or 8 && Popups?.FindPopup<Popup_NewCard>()?.btnOK is { } ok: return Plus20(ok);
             case 6 when Popups?.FindPopup<Popup_NextStage>()?.btnOpen is { } open: return Plus20(open);
+            case 9 when Hire() is { } hire: return Plus20(hire, 0.5f);
+            case 13: return Tutorial13(step);
+            case 14 when Popups?.FindPopup<Popup_AdBooster>()?.btnYes is { } yes: return Plus20(yes);
+            case 16 when step == 4 && SeatBubble() is { button: { } buy }: return Plus20(buy, 0.5f);
+            case 17 when step == 5 && FirstInfoCard() is { } card: return new TutorialFocus(card.transform, FocusSize.Fixed, new Vector2(530, 110), default, 0.5f);
+            case 17 when step == 7 && FirstInfoCard()?.btnUpgrade is { } upgrade: return Own(upgrade);
         }
         return null;
+    }
+
+    private static TutorialFocus? Tutorial13(int step)
+    {
+        var auto = Popups?.FindPopup<Popup_LayerAuto>();
+        var upgrade = Popups?.FindPopup<Popup_CardUpgrade>();
+        switch (step)
+        {
+            case 4 when auto?.lbAutoValue is { } level: return new TutorialFocus(level.transform, FocusSize.Fixed, new Vector2(100, 100), default, 0.5f);
+            case 5 or 6 when auto?.card_Items[0] is { } tile && tile.gameObject.activeInHierarchy: return Own(tile);
+            case 7 when upgrade?.btnUpgrade is { } up: return Own(up, 0.5f);
+            case 9 when upgrade?.btnClose is { } close: return Plus20(close, 0.5f);
+            case 10 when auto?.lbAutoValue?.transform.parent?.parent is { } frame: return new TutorialFocus(frame, FocusSize.Own, default, default, 0f);
+            case 11 when Hire() is { } hire: return Own(hire);
+        }
+        return null;
+    }
+
+    /// <summary>The manager popup's hire button, while it shows.</summary>
+    private static Button? Hire() => Popups?.FindPopup<Popup_LayerAuto>()?.btnAuto is { } b && b.gameObject.activeInHierarchy ? b : null;
+
+    private static LayerSlotOpenPriceInfo? SeatBubble() => InGameUI.Instance?.layerSlotOpenPriceInfo is { IsShown: true } bubble ? bubble : null;
+
+    private static LayerInfoCard? FirstInfoCard() =>
+        Popups?.FindPopup<Popup_LayerInfo>()?.layerInfoCards[0] is { } card && card.gameObject.activeInHierarchy ? card : null;
+
+    /// <summary>
+    /// What a step sets up before it looks for its target: the seat step of tutorial 16 makes sure the
+    /// gold pays the seat it points at, and counts the tutorial as seen.
+    /// </summary>
+    public static void BeforeFocus(TutorialInfo info, int step)
+    {
+        if (info.target_Type != (int)E_TUTORIAL_TARGET.CUSTOM || info.tutoIdx != 16 || step != 4 || SeatBubble() is not { } bubble) return;
+        var stage = UserData.Instance.StageData;
+        if (stage.GetGold() < bubble.GetPrice())
+        {
+            stage.SetGold(bubble.GetPrice());
+            TutorialManager.Instance.EndTutorial(16, 3);
+        }
     }
 
     /// <summary>What a tap in the hole does: the target's own action, as if its control had been pressed.</summary>
@@ -201,8 +246,31 @@ public static class TutorialTargets
                     case 5 when step == 4: Popups?.FindPopup<Popup_RewardGiftBox>()?.OnComplete(); break;
                     case 5 when step is 6 or 8: Popups?.FindPopup<Popup_NewCard>()?.OnClick_NewCard(); break;
                     case 6: Popups?.FindPopup<Popup_NextStage>()?.OnClick_Next(); break;
+                    case 9:
+                        Popups?.FindPopup<Popup_LayerAuto>()?.OnClick_Auto();
+                        TutorialManager.Instance.EndTutorial(9, step - 1);
+                        break;
+                    case 13: Touch13(step); break;
+                    case 14: Popups?.FindPopup<Popup_AdBooster>()?.OnClick_AdBooster(true); break;
+                    case 16 when step == 4: SeatBubble()?.OnClick_SlotOpen(); break;
+                    case 17 when step == 7:
+                        FirstInfoCard()?.OnClick_Buy();
+                        TutorialManager.Instance.EndTutorial(17, step - 1);
+                        break;
                 }
                 break;
+        }
+    }
+
+    private static void Touch13(int step)
+    {
+        var auto = Popups?.FindPopup<Popup_LayerAuto>();
+        switch (step)
+        {
+            case 6 when auto is { cardList.Count: > 0 }: Popups?.ShowPopup_CardUpGrade(auto.cardList[0], Popup_CardUpgrade.TypeAuto, false, true); break;
+            case 7: Popups?.FindPopup<Popup_CardUpgrade>()?.OnClick_Upgrade(); break;
+            case 9: Popups?.FindPopup<Popup_CardUpgrade>()?.hidePopup(); break;
+            case 11: auto?.OnClick_Auto(); break;
         }
     }
 }
