@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zigzag.Game.TableData;
 using Zigzag.Engine;
 using Zigzag.Engine.UI;
 using Zigzag.Game.Tests.Scene;
@@ -127,5 +128,139 @@ public sealed class TutorialTargetsOnStageTwo : TutorialTargetScene
         // granted at once: no advert is asked for
         Assert.True(Stage.GetBuffIsActive(0), "the yes button's hole started no booster");
         FollowToEnd(14);
+    }
+}
+
+public sealed class TutorialTargetsOnStageFour : TutorialTargetScene
+{
+    public TutorialTargetsOnStageFour() : base(4)
+    {
+        Stage.AddGold(System.Numerics.BigInteger.Pow(10, 12));
+        for (var i = 0; i < 2; i++)
+        {
+            Main.InGameUI.railOpenButton!.OnClick_RailOpenButton();
+            PassNewLine();
+        }
+        Assert.Equal(2, Stage.GetLayerOpenCount());
+    }
+
+    private RailObject LineTwo => Floor.GetRailObjectOrder(1)!;
+    private int FirstCard => LineTwo.GetLayerInfo()!.GetCardIdxList()[0];
+
+    /// <summary>A first card owned at level 1 with the copies and the goods its next level costs.</summary>
+    private void OwnFirstCardReadyToUpgrade()
+    {
+        var card = TableManager.Instance._dataCard.GetInfo(FirstCard)!;
+        var row = TableManager.Instance._dataCardUpgrade.GetInfo(card.GetGrade(), 1)!;
+        Stage.CardData.SetLevel(FirstCard, 1);
+        Stage.CardData.AddCount(FirstCard, row.GetCardCount(), false);
+        Stage.AddUpgradeValue(row.GetPrice());
+        PassCardCelebrations();
+    }
+
+    [Fact]
+    public void The_card_lesson_walks_from_the_lines_automate_button_through_the_card_upgrade_to_the_hire()
+    {
+        OwnFirstCardReadyToUpgrade();
+        Begin(13);
+        Assert.Equal(1, Tutorials.GetStep()); // waits for the quest panel or the popup queue
+        Tutorials.NextTutorial();
+
+        FollowTo(13, 3);
+        var control = LineControl(1);
+        AssertHoleOn(control.btnAuto!.transform);
+        TapHole();
+        var auto = Waiting<Popup_LayerAuto>();
+        Assert.False(auto.btnAuto!.gameObject.activeSelf); // one card level short of the manager
+
+        FollowTo(13, 4);
+        AssertHoleOn(auto.lbAutoValue!.transform, covers: false);
+        FollowTo(13, 5);
+        AssertHoleOn(auto.card_Items[0]!.transform);
+        FollowTo(13, 6);
+        AssertHoleOn(auto.card_Items[0]!.transform);
+        TapHole();
+        var upgrade = Waiting<Popup_CardUpgrade>();
+        Assert.Equal(FirstCard, upgrade.cardIdx);
+        Assert.Equal(Popup_CardUpgrade.TypeAuto, upgrade.strPopupType);
+
+        FollowTo(13, 7);
+        AssertHoleOn(upgrade.btnUpgrade!.transform);
+        TapHole();
+        Assert.Equal(2, Stage.CardData.GetLevel(FirstCard));
+
+        FollowTo(13, 9);
+        if (Popups.FindPopup<Popup_CardUpgrade>() is { } still)
+        {
+            AssertHoleOn(still.btnClose!.transform);
+            TapHole();
+            Assert.Null(Popups.FindPopup<Popup_CardUpgrade>());
+        }
+        FollowTo(13, 10);
+        AssertHoleOn(auto.lbAutoValue.transform.parent!.parent!);
+        FollowTo(13, 11);
+        Assert.True(auto.btnAuto.gameObject.activeInHierarchy, "the upgrade did not meet the manager's need");
+        AssertHoleOn(auto.btnAuto.transform);
+        TapHole();
+        Assert.True(Stage.GetLayerAutoManager(2), "the hire button's hole hired nobody");
+        FollowToEnd(13);
+        Assert.True(Tutorials.IsTutorial(13));
+    }
+
+    [Fact]
+    public void The_line_info_lesson_points_at_the_first_card_and_its_upgrade_button_whose_tap_levels_the_card()
+    {
+        OwnFirstCardReadyToUpgrade();
+        Begin(17);
+        Tutorials.NextTutorial();
+
+        FollowTo(17, 3);
+        AssertHoleOn(LineControl(1).objlayerIcon!.transform);
+        TapHole();
+        var info = Waiting<Popup_LayerInfo>();
+
+        FollowTo(17, 5);
+        var card = info.layerInfoCards[0]!;
+        AssertHoleOn(card.transform, covers: false);
+        FollowTo(17, 7);
+        AssertHoleOn(card.btnUpgrade!.transform);
+        TapHole();
+        Assert.Equal(2, Stage.CardData.GetLevel(FirstCard));
+        Assert.Equal(6, Tutorials.tutorialData[17]);
+        FollowToEnd(17);
+    }
+}
+
+public sealed class TutorialTargetsOnStageEight : TutorialTargetScene
+{
+    public TutorialTargetsOnStageEight() : base(8) { }
+
+    [Fact]
+    public void The_seat_lesson_points_at_the_seat_button_then_the_price_bubble_whose_price_it_makes_affordable()
+    {
+        Stage.AddGold(System.Numerics.BigInteger.Pow(10, 6));
+        Main.InGameUI.railOpenButton!.OnClick_RailOpenButton();
+        PassNewLine();
+        Stage.SetGold(0);
+        var line = Floor.GetRailObjectOrder(0)!;
+        var seat = (SlotOpenButton)line.GetSlotOpenBtn(false)!;
+        Begin(16);
+        Tutorials.NextTutorial(); // what the quest claim does
+
+        FollowTo(16, 3);
+        AssertHoleOn(seat.button!.transform);
+        TapHole();
+        var bubble = Main.InGameUI.layerSlotOpenPriceInfo!;
+        Assert.True(bubble.IsShown);
+
+        FollowTo(16, 4);
+        // the lesson pays the seat it points at, and counts as seen from here
+        Assert.Equal(bubble.GetPrice(), Stage.GetGold());
+        Assert.Equal(3, Tutorials.tutorialData[16]);
+        AssertHoleOn(bubble.button!.transform);
+        TapHole();
+        Assert.Equal(2, Stage.GetLayerSlotOpenCount(1, false));
+        Assert.Equal(0, (int)Stage.GetGold());
+        FollowToEnd(16);
     }
 }
