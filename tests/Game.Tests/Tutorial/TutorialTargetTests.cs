@@ -264,3 +264,43 @@ public sealed class TutorialTargetsOnStageEight : TutorialTargetScene
         FollowToEnd(16);
     }
 }
+
+public sealed class TutorialPagesOnScene : TutorialTargetScene
+{
+    public TutorialPagesOnScene() : base(1) { }
+
+    [Theory]
+    [InlineData(7, new[] { "tutorial_7_1", "tutorial_7_2", "tutorial_7_3" })]
+    [InlineData(12, new[] { "tutorial_12" })]
+    public void Each_page_step_shows_its_pages_drawn_with_interface_art_and_texts_in_every_language(int idx, string[] pages)
+    {
+        Begin(idx);
+        foreach (var page in pages)
+        {
+            var shown = Overlay.infoPopup;
+            Assert.NotNull(shown);
+            Assert.EndsWith("/" + page + "(Clone)", shown!.name, StringComparison.Ordinal);
+            Assert.True(shown.activeInHierarchy);
+            foreach (var image in shown.GetComponentsInChildren<Image>())
+            {
+                Assert.NotNull(image.sprite);
+                Assert.NotSame(ArtKit.Placeholder, image.sprite);
+            }
+            foreach (var language in new[] { "ko", "en", "ja" })
+            {
+                LocalizationManager.Instance.InitLocalizationData(language);
+                foreach (var key in new[] { "_title", "_desc" })
+                {
+                    var text = LocalizationManager.Instance.GetLocal("str_" + page + key);
+                    Assert.False(text == "NONE" || text.Contains('{'), $"{page}{key} in {language}: {text}");
+                }
+            }
+            LocalizationManager.Instance.InitLocalizationData("en");
+            Host.Step();
+            Assert.Equal(LocalizationManager.Instance.GetLocal("str_" + page + "_title"), shown.transform.Find("Title")!.gameObject.GetComponent<Text>()!.text);
+            TapUi(Overlay.btnPopup!.transform);
+        }
+        Assert.False(Tutorials.IsPalyingTutorial(idx));
+        Assert.True(Tutorials.IsTutorial(idx));
+    }
+}
