@@ -37,7 +37,14 @@ public sealed record AutoplayStageResult(int Stage, double Minutes, double Longe
 
 public sealed record AutoplayBlock(int Stage, string Reason);
 
-public sealed record AutoplayResult(IReadOnlyList<AutoplayStageResult> Stages, AutoplayBlock? Block);
+public sealed record AutoplayResult(IReadOnlyList<AutoplayStageResult> Stages, AutoplayBlock? Block)
+{
+    /// <summary>The tutorial focus steps that found nothing to point at, as (tutorial, step).</summary>
+    public IReadOnlyList<(int Tutorial, int Step)> Holeless { get; init; } = Array.Empty<(int, int)>();
+
+    /// <summary>The tutorials finished by the end of the run.</summary>
+    public IReadOnlyList<int> TutorialsDone { get; init; } = Array.Empty<int>();
+}
 
 /// <summary>
 /// A player that only uses what a player has: taps on the floor and on the interface, and the buttons'
@@ -61,6 +68,7 @@ public sealed class Autoplayer
     private string _progressKey = "";
     private double _popupSince = -1;
     private PopupBase? _popupSeen;
+    private readonly HashSet<(int tutorial, int step)> _holeless = new();
 
     private Autoplayer(AutoplayOptions options, Action<string> say, string folder)
     {
@@ -87,7 +95,11 @@ public sealed class Autoplayer
         try
         {
             var player = new Autoplayer(options, say, folder);
-            return player.Run();
+            return player.Run() with
+            {
+                Holeless = player._holeless.ToList(),
+                TutorialsDone = TutorialManager.Instance.tutorialData.Keys.Order().ToList(),
+            };
         }
         finally
         {
@@ -196,6 +208,8 @@ public sealed class Autoplayer
         }
         else
         {
+            if (overlay.nowInfo is { tutoType: >= 1 and <= 3, target_Type: >= 0 } focus && _holeless.Add((focus.tutoIdx, overlay.step)))
+                _say($"  tutorial {focus.tutoIdx} step {overlay.step} points at nothing on screen; a tap goes on");
             Tap(new Vector2(Screen.width / 2f, Screen.height / 2f));
         }
         return true;

@@ -273,6 +273,9 @@ public partial class GamePopup : Component
         Func<int, bool> done = TutorialManager.Instance.IsTutorial;
         switch (GameState.FieldStage())
         {
+            case 1:
+                TutorialManager.Instance.ShowStageClearTutorial();
+                break;
             case 2:
                 if (!done(14) && !Playing() && UserData.Instance.StageData.QuestData.GetQuestTotalClearCount() == 0)
                     TutorialManager.Instance.ShowTutorial(14, 1);

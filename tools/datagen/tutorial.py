@@ -99,7 +99,7 @@ TUTORIALS = {
         (F_T, "", 99, 0, 0),
         (F_T, "", 99, 0, 0),
         (TXT, ("카드가 강해졌어요!", "Your card got stronger!", "カードが強くなりました！"), N, 0, 0),
-        (F_T, "", 99, 0, 0),
+        (TXT, ("강화에는 같은 카드와 {cookie}가 들어가요.", "Upgrades take copies of the card and {cookie}.", "強化には同じカードと{cookie}を使います。"), N, 0, 0),
         (F_X, ("이제 조건을 채웠어요.", "The requirement is met now.", "これで条件を満たしました。"), 99, 0, 0),
         (F_T, "", 99, 0, 0),
         (TXT, ("매니저가 일을 시작했어요!", "The manager is on the job!", "マネージャーが働き始めました！"), N, 0, 0),

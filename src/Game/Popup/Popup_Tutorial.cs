@@ -165,6 +165,7 @@ public class Popup_Tutorial : Component
         nowInfo = null;
         Qor_Log.LogEvent(Qor_Log.key_Tutorial_End + "_" + idx);
         Chain(idx);
+        if (nowInfo == null) QuestManager.Instance?.CheckStageTutorials();
     }
 
     private void Chain(int ended)
@@ -176,7 +177,8 @@ public class Popup_Tutorial : Component
             case 2 when floor?.layer_End?.objAlarm is { IsShow: true }: ShowTutorial(3, 1); break;
             case 3: ShowTutorial(4, 1); break;
             case 4: ShowTutorial(18, 1); break;
-            case 18: ShowTutorial(5, 1); break;
+            // the stage-clear lesson needs the stage cleared; until then a claim or the popup queue starts it
+            case 18: TutorialManager.Instance.ShowStageClearTutorial(); break;
             case 9: floor?.RedrawAllAutoButton(); break;
         }
     }
@@ -361,10 +363,9 @@ public class Popup_Tutorial : Component
         var token = _stepToken;
         void Next() { if (token == _stepToken) NextTutorial(); }
         var scene = GameState.CurrentScene();
-        if (info.target_Type == (int)E_TUTORIAL_TARGET.CUSTOM && info.tutoIdx == 4
-            && RailManager.Current?.layer_End?.parent_SpineGuest is { childCount: > 4 } guests && scene != null)
+        if (info.target_Type == (int)E_TUTORIAL_TARGET.CUSTOM && info.tutoIdx == 4 && TutorialTargets.CounterGuest() is { } guest && scene != null)
         {
-            scene.MoveCamera(guests.GetChild(4).position.Y, true, Next);
+            scene.MoveCamera(guest.position.Y, true, Next);
             return;
         }
         if (info.target_Type == (int)E_TUTORIAL_TARGET.LAYER && scene != null)

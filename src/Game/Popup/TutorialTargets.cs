@@ -133,8 +133,8 @@ public static class TutorialTargets
     {
         switch (tutoIdx)
         {
-            case 4 when Floor?.layer_End?.parent_SpineGuest is { childCount: > 4 } guests:
-                return new TutorialFocus(guests.GetChild(4), FocusSize.Fixed, new Vector2(500, 350), default, 0f);
+            case 4 when CounterGuest() is { } guest:
+                return new TutorialFocus(guest, FocusSize.Fixed, new Vector2(500, 350), default, 0f);
             case 5 when step == 4 && Popups?.FindPopup<Popup_RewardGiftBox>()?.btnComplete is { } complete: return Plus20(complete);
             case 5 when step is 6 or 8 && Popups?.FindPopup<Popup_NewCard>()?.btnOK is { } ok: return Plus20(ok);
             case 6 when Popups?.FindPopup<Popup_NextStage>()?.btnOpen is { } open: return Plus20(open);
@@ -163,6 +163,10 @@ public static class TutorialTargets
         }
         return null;
     }
+
+    /// <summary>The fifth guest place at the counter; a counter that seats fewer guests shows its last.</summary>
+    public static Transform? CounterGuest() =>
+        Floor?.layer_End?.parent_SpineGuest is { childCount: > 0 } guests ? guests.GetChild(Math.Min(4, guests.childCount - 1)) : null;
 
     /// <summary>The manager popup's hire button, while it shows.</summary>
     private static Button? Hire() => Popups?.FindPopup<Popup_LayerAuto>()?.btnAuto is { } b && b.gameObject.activeInHierarchy ? b : null;

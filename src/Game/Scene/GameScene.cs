@@ -195,7 +195,7 @@ public sealed partial class GameScene : Component
         {
             case 1:
                 if (!Done(1)) tutorials.ShowTutorial(1, data.layerOpenCount <= 0 ? 1 : 12);
-                else if (!Done(5) && (QuestManager.Instance?.IsQuestAllClear() ?? false)) tutorials.ShowTutorial(5, 1);
+                else tutorials.ShowStageClearTutorial();
                 break;
             case 2:
                 if (!Done(14) && data.QuestData.GetQuestTotalClearCount() == 0) tutorials.ShowTutorial(14, 1);

@@ -39,12 +39,13 @@ public abstract class TutorialTargetScene : MainSceneTestBase
         Assert.Fail($"tutorial {idx} stuck at step {Tutorials.GetStep()}, short of {step}");
     }
 
-    /// <summary>Taps on until the tutorial is over.</summary>
-    protected void FollowToEnd(int idx)
+    /// <summary>Taps on until the tutorial is over; with <paramref name="outside"/>, what an action step waits for happens at once.</summary>
+    protected void FollowToEnd(int idx, bool outside = false)
     {
         for (var guard = 0; guard < 60 * 30 && Tutorials.IsPalyingTutorial(idx); guard++)
         {
-            if (Overlay.block is { activeSelf: true } || !Overlay.IsBlockingInput) Host.Step();
+            if (outside && Tutorials.IsCurrentStepAction()) Tutorials.NextTutorial();
+            else if (Overlay.block is { activeSelf: true } || !Overlay.IsBlockingInput) Host.Step();
             else TapOverlay();
         }
         Assert.False(Tutorials.IsPalyingTutorial(idx), $"tutorial {idx} stuck at step {Tutorials.GetStep()}");
@@ -189,13 +190,8 @@ public sealed class TutorialTargetsOnStageFour : TutorialTargetScene
         TapHole();
         Assert.Equal(2, Stage.CardData.GetLevel(FirstCard));
 
-        FollowTo(13, 9);
-        if (Popups.FindPopup<Popup_CardUpgrade>() is { } still)
-        {
-            AssertHoleOn(still.btnClose!.transform);
-            TapHole();
-            Assert.Null(Popups.FindPopup<Popup_CardUpgrade>());
-        }
+        // the upgrade closes its popup itself: the lesson goes on with texts
+        Assert.Null(Popups.FindPopup<Popup_CardUpgrade>());
         FollowTo(13, 10);
         AssertHoleOn(auto.lbAutoValue.transform.parent!.parent!);
         FollowTo(13, 11);
@@ -302,5 +298,78 @@ public sealed class TutorialPagesOnScene : TutorialTargetScene
         }
         Assert.False(Tutorials.IsPalyingTutorial(idx));
         Assert.True(Tutorials.IsTutorial(idx));
+    }
+}
+
+public sealed class TutorialStartsOnStageOne : TutorialTargetScene
+{
+    public TutorialStartsOnStageOne() : base(1) { }
+
+    private void ClearEveryQuest()
+    {
+        foreach (var row in TableManager.Instance._dataStageQuest.GetStageQuestList(1)) Stage.QuestData.SetQuestClear(row.order);
+        QuestManager.Instance!.RedrawStageQuestSort();
+        Assert.True(QuestManager.Instance.IsQuestAllClear());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_stage_clear_lesson_follows_the_level_lesson_only_on_a_cleared_stage(bool cleared)
+    {
+        Tutorials.tutorialData.Remove(5);
+        if (cleared) ClearEveryQuest();
+        Begin(18);
+        FollowToEnd(18, outside: true); // its action step waits for the level quest to reach its goal
+        Assert.True(Tutorials.IsTutorial(18));
+        Assert.Equal(cleared, Tutorials.IsPalyingTutorial(5));
+    }
+
+    [Fact]
+    public void The_last_claim_of_stage_one_starts_the_stage_clear_lesson_and_its_first_holes_sit_on_their_controls()
+    {
+        Tutorials.tutorialData.Remove(5);
+        ClearEveryQuest();
+        QuestClaim.CheckTutorial(8);
+        Assert.True(Tutorials.IsPalyingTutorial(5));
+
+        FollowTo(5, 2);
+        AssertHoleOn(QuestManager.Instance!.btnNextStage!.transform);
+        TapHole();
+        var clear = Waiting<Popup_StageClear>();
+        FollowTo(5, 3);
+        AssertHoleOn(clear.btn_OK!.transform);
+    }
+
+    [Fact]
+    public void The_counter_lesson_points_at_a_guest_place_of_the_counter()
+    {
+        Tutorials.tutorialData.Remove(4);
+        Begin(4);
+        FollowTo(4, 2);
+        var guest = TutorialTargets.CounterGuest()!;
+        Assert.NotNull(Overlay.HoleScreenRect);
+        var at = Cam.WorldToScreenPoint(guest.position);
+        var hole = Overlay.HoleScreenRect!.Value;
+        Assert.InRange(at.X, hole.min.X, hole.max.X);
+        Assert.InRange(at.Y, hole.min.Y, hole.max.Y);
+    }
+}
+
+public sealed class TutorialStartsOnStageTwo : TutorialTargetScene
+{
+    public TutorialStartsOnStageTwo() : base(2) { }
+
+    [Fact]
+    public void A_lesson_missed_while_another_tutorial_played_starts_when_that_one_ends()
+    {
+        Tutorials.tutorialData.Remove(8);
+        Tutorials.tutorialData.Remove(6);
+        Tutorials.ShowTutorial(6, 2); // the next-stage lesson, past its popup step
+        QuestManager.Instance!.RedrawStageQuestSort(); // the panel fills while it plays: the jump-up quest's lesson waits
+        Assert.False(Tutorials.IsPalyingTutorial(8));
+
+        FollowToEnd(6);
+        Assert.True(Tutorials.IsPalyingTutorial(8), "the jump-up quest on the panel never got its lesson");
     }
 }
