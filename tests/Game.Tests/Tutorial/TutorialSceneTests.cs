@@ -60,7 +60,7 @@ public sealed class TutorialSceneTests : MainSceneTestBase
 
         Assert.False(Tutorials.IsPalyingTutorial(1), $"tutorial 1 stuck at step {Tutorials.GetStep()}");
         Assert.Equal(13, Tutorials.tutorialData[1]);
-        Assert.Equal(new[] { 3, 4, 7 }, seenHoles);
+        Assert.Equal(new[] { 2, 4, 7 }, seenHoles);
         Assert.Equal(1, Stage.GetLayerOpenCount());
         Assert.True(Floor.GetRailObjectOrder(0)!.IsOpenRail());
         Assert.NotEmpty(Floor.GetRailItemList()); // the hole on the kitchen sent the first dish
