@@ -8,7 +8,10 @@ namespace Zigzag.Bench;
 
 public sealed record AutoplayOptions(int Seed, int LastStage, bool Passive, int Fps, float StageCapMinutes, float StuckMinutes)
 {
-    public const string Usage = "usage: Autoplay [--seed N] [--stages N] [--passive] [--fps N] [--stage-cap MIN] [--stuck MIN]";
+    public const string Usage = "usage: Autoplay [--seed N] [--stages N] [--passive] [--fps N] [--stage-cap MIN] [--stuck MIN] [--verbose]";
+
+    /// <summary>Prints every claim with its simulated time.</summary>
+    public bool Verbose { get; init; }
 
     public static AutoplayOptions? Parse(string[] args)
     {
@@ -26,6 +29,7 @@ public sealed record AutoplayOptions(int Seed, int LastStage, bool Passive, int 
                 case "--stage-cap" when Float(Next(), out var cap): o = o with { StageCapMinutes = cap }; break;
                 case "--stuck" when Float(Next(), out var stuck): o = o with { StuckMinutes = stuck }; break;
                 case "--passive": o = o with { Passive = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 default: return null;
             }
         }
@@ -260,8 +264,8 @@ public sealed class Autoplayer
                 if (seq.btnOpen is { } open && open.IsInteractable() && seq.animator is { IsPlaying: false }) { TapUi(open.transform); return null; }
                 return null; // its animation is running
             case Popup_AdBooster booster:
-                // one advert's worth of booster, then back to the floor
-                if (!StageData.GetBuffIsActive(0) && booster.btnYes is { } yes && yes.IsInteractable()) { TapUi(yes.transform); return null; }
+                // one advert's worth of booster (another while a quest asks for one), then back to the floor
+                if ((!StageData.GetBuffIsActive(0) || BoosterQuestShown()) && booster.btnYes is { } yes && yes.IsInteractable()) { TapUi(yes.transform); return null; }
                 if (StageData.GetBuffIsActive(0)) { _host.KeyPress(KeyCode.Escape); return null; }
                 break;
             case Popup_QuestInfo info:
@@ -302,9 +306,22 @@ public sealed class Autoplayer
         foreach (var slot in panel.questItems)
         {
             if (slot is not { } item || !item.gameObject.activeInHierarchy || item.objComplete is not { activeSelf: true }) continue;
+            if (_options.Verbose && item.GetStageQuestInfo() is { } info)
+                _say(string.Create(CultureInfo.InvariantCulture, $"  {(Now - _stageStart) / 60:0.0} min: quest {info.order} kind {info.questIdx} target {info.target} done"));
             TapUi(item.transform);
             return true;
         }
+        return false;
+    }
+
+    /// <summary>Whether the panel asks for a booster advert that has not been watched yet.</summary>
+    private bool BoosterQuestShown()
+    {
+        if (Panel is not { } panel) return false;
+        foreach (var slot in panel.questItems)
+            if (slot is { } item && item.gameObject.activeInHierarchy && item.objComplete is not { activeSelf: true }
+                && item.GetStageQuestInfo() is { questIdx: (int)E_QUEST_TYPE.ADBOOSTER_GET })
+                return true;
         return false;
     }
 
@@ -318,7 +335,7 @@ public sealed class Autoplayer
     /// <summary>Keeps the income booster running, as a player who watches its advert would.</summary>
     private bool StartBooster()
     {
-        if (StageData.GetBuffIsActive(0) || GameUI.Instance?.bottomUI is not { } bar || bar.btnMenu.Count == 0) return false;
+        if ((StageData.GetBuffIsActive(0) && !BoosterQuestShown()) || GameUI.Instance?.bottomUI is not { } bar || bar.btnMenu.Count == 0) return false;
         var button = bar.btnMenu[(int)BottomUI.E_BOTTOM_MENU.BOOSTER];
         if (!button.IsInteractable() || !button.gameObject.activeInHierarchy) return false;
         TapUi(button.transform);

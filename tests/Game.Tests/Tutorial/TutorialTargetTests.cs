@@ -373,3 +373,28 @@ public sealed class TutorialStartsOnStageTwo : TutorialTargetScene
         Assert.True(Tutorials.IsPalyingTutorial(8), "the jump-up quest on the panel never got its lesson");
     }
 }
+
+public sealed class CardLessonStartOnStageFour : TutorialTargetScene
+{
+    public CardLessonStartOnStageFour() : base(4) { }
+
+    [Fact]
+    public void The_card_lesson_waits_for_the_second_line_it_teaches_on()
+    {
+        Tutorials.tutorialData.Remove(13);
+        Stage.AddGold(System.Numerics.BigInteger.Pow(10, 12));
+        var panel = QuestManager.Instance!;
+        Assert.Contains(panel.questItems, q => q is { } item && item.gameObject.activeSelf && item.GetStageQuestInfo() is { questIdx: 27, target: 201 });
+
+        Main.InGameUI.railOpenButton!.OnClick_RailOpenButton();
+        PassNewLine();
+        panel.RedrawStageQuestSort();
+        Assert.False(Tutorials.IsPalyingTutorial(13));
+
+        Main.InGameUI.railOpenButton!.OnClick_RailOpenButton();
+        PassNewLine();
+        panel.RedrawStageQuestSort();
+        Assert.True(Tutorials.IsPalyingTutorial(13));
+        Assert.Equal(2, Tutorials.GetStep()); // moved on at once: no gift box is open
+    }
+}

@@ -197,6 +197,8 @@ public sealed class QuestManager : Component
                 TutorialManager.Instance.EndTutorial(13, 1);
                 return;
             }
+            // the lesson works on the second line's manager: it waits until that line is open
+            if (stageData.GetLayerOpenCount() < 2) return;
             var idx = stageData.GetLayerAutoManager(2) ? 17 : 13;
             TutorialManager.Instance.ShowTutorial(idx, 1);
             // Only a tutorial that really started is moved on; a gift box on screen keeps it at its first step.
