@@ -141,6 +141,8 @@ public static class TutorialTargets
             case 9 when Hire() is { } hire: return Plus20(hire, 0.5f);
             case 13: return Tutorial13(step);
             case 14 when Popups?.FindPopup<Popup_AdBooster>()?.btnYes is { } yes: return Plus20(yes);
+            case 15 when step == 7 && TimeWarpOffer()?.btnBuy is { } buy: return new TutorialFocus(buy.transform, FocusSize.Own, default, new Vector2(0, 45.5f), 0.5f);
+            case 15 when step == 8 && Popups?.FindPopup<Popup_RewardDim>()?.obj_OK is { } ok: return new TutorialFocus(ok.transform, FocusSize.Own, default, default, 0.5f);
             case 16 when step == 4 && SeatBubble() is { button: { } buy }: return Plus20(buy, 0.5f);
             case 17 when step == 5 && FirstInfoCard() is { } card: return new TutorialFocus(card.transform, FocusSize.Fixed, new Vector2(530, 110), default, 0.5f);
             case 17 when step == 7 && FirstInfoCard()?.btnUpgrade is { } upgrade: return Own(upgrade);
@@ -170,6 +172,9 @@ public static class TutorialTargets
 
     /// <summary>The manager popup's hire button, while it shows.</summary>
     private static Button? Hire() => Popups?.FindPopup<Popup_LayerAuto>()?.btnAuto is { } b && b.gameObject.activeInHierarchy ? b : null;
+
+    /// <summary>The offline popup in its time-warp form, as the shop opens it.</summary>
+    private static Popup_Offline? TimeWarpOffer() => Popups?.FindPopup<Popup_Offline>() is { shopInfo: not null } p ? p : null;
 
     private static LayerSlotOpenPriceInfo? SeatBubble() => InGameUI.Instance?.layerSlotOpenPriceInfo is { IsShown: true } bubble ? bubble : null;
 
@@ -256,6 +261,11 @@ public static class TutorialTargets
                         break;
                     case 13: Touch13(step); break;
                     case 14: Popups?.FindPopup<Popup_AdBooster>()?.OnClick_AdBooster(true); break;
+                    case 15 when step == 7:
+                        TimeWarpOffer()?.Tutorial_Buy();
+                        TutorialManager.Instance.EndTutorial(15, step - 1);
+                        break;
+                    case 15 when step == 8: Popups?.FindPopup<Popup_RewardDim>()?.CompletePurchase(); break;
                     case 16 when step == 4: SeatBubble()?.OnClick_SlotOpen(); break;
                     case 17 when step == 7:
                         FirstInfoCard()?.OnClick_Buy();

@@ -398,3 +398,35 @@ public sealed class CardLessonStartOnStageFour : TutorialTargetScene
         Assert.Equal(2, Tutorials.GetStep()); // moved on at once: no gift box is open
     }
 }
+
+public sealed class TutorialTargetsOnStageSix : TutorialTargetScene
+{
+    public TutorialTargetsOnStageSix() : base(6) { }
+
+    [Fact]
+    public void The_time_warp_lesson_buys_the_warp_for_free_through_its_hole_and_closes_the_reward_through_the_next()
+    {
+        var warp = TableManager.Instance._dataShop.GetInfo((int)E_SHOP_TYPE.TIMEWARP, 70001)!;
+        Popups.ShowPopup_ShopTimeWarp(warp);
+        var offer = Waiting<Popup_Offline>();
+        var gems = UserData.Instance.getGoods(E_GOODS.GEM, false);
+        var gold = Stage.GetGold();
+        Tutorials.tutorialData.Remove(15);
+        Tutorials.ShowTutorial(15, 7); // where the shop's time-warp entry leads
+        Host.Step();
+
+        FollowTo(15, 7);
+        AssertHoleOn(offer.btnBuy!.transform, covers: false);
+        TapHole();
+        Assert.Equal(6, Tutorials.tutorialData[15]);
+        Assert.Equal(gems, UserData.Instance.getGoods(E_GOODS.GEM, false)); // the lesson's warp costs nothing
+        var reward = Waiting<Popup_RewardDim>();
+
+        FollowTo(15, 8);
+        AssertHoleOn(reward.obj_OK!.transform);
+        TapHole();
+        Assert.True(RunUntil(() => Popups.FindPopup<Popup_RewardDim>() == null, 2f), "the reward panel stayed");
+        Assert.True(Stage.GetGold() > gold, "the warp paid no gold");
+        FollowToEnd(15);
+    }
+}
