@@ -64,6 +64,7 @@ internal static partial class GameArtPainter
         Match m;
 
         if (ShellArt.Draw(l, ref border) is { } progression) return progression;
+        if (GuestArt.Draw(l) is { } guest) return guest;
 
         if ((m = DishRx().Match(l)).Success)
         {

@@ -44,6 +44,7 @@ public static class GameSpriteNames
     .Concat(new[] { 0, 101, 201, 301, 401, 501 }.Select(i => $"landmark_{i}"))
     .Concat(LayerIdxs.Select(i => $"LayerIconBg_{i}"))
     .Concat(ShellArt.Names)
+    .Concat(GuestArt.Names)
     .ToArray();
 
     public static readonly IReadOnlyList<string> Card = new[]

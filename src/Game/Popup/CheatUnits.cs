@@ -177,12 +177,11 @@ public static class CheatUnits
         stage.ShopData.SetShopAdTime_Reduction(t);
         stage.GetBuffData(0).SetBuffDataSecond_Reduction(t);
         stage.Save_BuffData();
-        // The special guests: one per special card the player has, each redrawn.
-        foreach (var card in TableManager.Instance._dataCard.GetSpecialInfos())
+        // Every guest on the floor: its card's cool-down moves on, then the guest redraws.
+        foreach (var guest in RailManager.Current?.GetLayerEnd()?.specialGuestManager?.GetSpecialGuestList() ?? new List<SpecialGuest>())
         {
-            if (!stage.CardData.IsCard(card.idx)) continue;
-            stage.CardData.SetAbilityCoolTime_Reduction(card.idx, t, false);
-            SpecialGuestManager.RedrawSpecialGuest(card.idx);
+            stage.CardData.SetAbilityCoolTime_Reduction(guest.GetIdx(), t, false);
+            guest.SetSpecialGuest();
         }
         stage.CardData.Save_CardData();
         stage.SetFortuneRefreshTime(Math.Max(0, stage.GetFortuneRefreshTime() - t));

@@ -272,10 +272,8 @@ public sealed class Popup_CardUpAni : PopupBase
     /// <summary>The special guest of a card standing on the counter, when there is one.</summary>
     public static SkeletonAnimation? FindSpecialGuest(int cardIdx)
     {
-        var end = RailManager.Current?.GetLayerEnd();
-        if (end == null) return null;
-        var data = GameSkeletons.SpecialGuestData(cardIdx);
-        return end.gameObject.GetComponentsInChildren<SkeletonAnimation>(false).FirstOrDefault(s => s.skeletonDataName == data);
+        var guest = RailManager.Current?.GetLayerEnd()?.specialGuestManager?.GetSpecialGuest(cardIdx);
+        return guest is { IsDestroyed: false } && guest.gameObject.activeInHierarchy ? guest.Skeleton : null;
     }
 
     public void StartSpecialCardFocus()

@@ -30,6 +30,7 @@ public sealed class RailLayerEnd : Component, IFloorLayer
     public SkeletonAnimation? spine_Main;
     public SkeletonAnimation?[] spine_CardUnit = Array.Empty<SkeletonAnimation?>();
     public SpriteRenderer? spBG;
+    public SpecialGuestManager? specialGuestManager;
 
     public readonly float[] initSpineX = new float[3];
     public readonly SpriteRenderer?[] sprite_CardNone = new SpriteRenderer?[3];
@@ -70,7 +71,7 @@ public sealed class RailLayerEnd : Component, IFloorLayer
         spSlotProgress = InGameUI.NewSlotProgress();
         spSlotProgress.SetActive(false);
         ui_btnLevelUp = InGameUI.Instance?.CreateLevelUpControl();
-        SpecialGuestManager.InitSpecialGuest(this);
+        specialGuestManager?.InitSpecialGuest();
         FortuneCookie.SetFortuneCookie(this);
         layerObjInfo = TableManager.Instance._dataLayerObject.GetInfo(GameConfig.Layer_End_Idx);
         endOrder = order;
@@ -277,7 +278,7 @@ public sealed class RailLayerEnd : Component, IFloorLayer
     {
         transform.position = pos;
         SetFlip(flip);
-        SpecialGuestManager.RedrawSpecialGuestPos(this);
+        specialGuestManager?.RedrawPosAll();
     }
 
     public void SetFlip(bool flip)

@@ -97,7 +97,7 @@ public sealed class RailManager : Component, IOfflineFloor
         RedrawAllSlotBtn();
     }
 
-    /// <summary>The kitchen with a dish made, lines with a worker to tap, the counter's alarm: in floor order.</summary>
+    /// <summary>The kitchen with a dish made, lines with a worker to tap, the counter's alarm, a guest with its gift ready: in floor order.</summary>
     public IReadOnlyList<ArrowCandidate> ArrowCandidates()
     {
         var list = new List<ArrowCandidate>();
@@ -107,6 +107,8 @@ public sealed class RailManager : Component, IOfflineFloor
             if (line._isOpenRail && line.IsRailSlotReady()) list.Add(new ArrowCandidate(line.transform.position.Y, true, true));
         if (GetLayerEnd()?.objAlarm is { IsShow: true } alarm)
             list.Add(new ArrowCandidate(alarm.transform.position.Y, false, true));
+        if (GetLayerEnd()?.specialGuestManager?.GetSpecialGuest_Complete() is { } guest)
+            list.Add(new ArrowCandidate(guest.transform.position.Y, false, true));
         return list;
     }
 

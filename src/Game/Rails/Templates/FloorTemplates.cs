@@ -291,6 +291,7 @@ public static class FloorTemplates
             Figure("Guest_" + i, FloorAnchors.Counter_Guests[i], GameSkeletons.GuestData, "guest_" + (i + 4), 45, end.parent_SpineGuest).SetAnimation(0, "idle", true);
         end.parent_SpineMove = Node("Parent_SpineMove", ani, FloorAnchors.Counter_MoveStart).transform;
         end.parent_SpineSpecial = Node("Parent_SpineSpecial", ani, Vector3.Zero).transform;
+        end.specialGuestManager = SpecialGuestManager.Build(end.parent_SpineSpecial);
         end.pfMoveSpine = Templates.Get(MoveGuest);
         return root;
     }
