@@ -295,7 +295,7 @@ public partial class GamePopup : Component
                     TutorialManager.Instance.ShowTutorial(11, 1);
                     break;
                 }
-                if (Playing1(11)) TutorialManager.Instance.NextTutorial();
+                if (Playing1(11) && TutorialManager.Instance.GetStep() == 1) TutorialManager.Instance.NextTutorial();
                 if (Playing1(13) && TutorialManager.Instance.GetStep() == 1) TutorialManager.Instance.NextTutorial();
                 if (Playing1(17) && TutorialManager.Instance.GetStep() == 1) TutorialManager.Instance.NextTutorial();
                 break;

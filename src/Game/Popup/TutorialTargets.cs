@@ -183,17 +183,15 @@ public static class TutorialTargets
 
     /// <summary>
     /// What a step sets up before it looks for its target: the seat step of tutorial 16 makes sure the
-    /// gold pays the seat it points at, and counts the tutorial as seen.
+    /// gold pays the seat it points at, and counts the tutorial as seen once it points at it, so a game
+    /// closed here does not hand out the seat's gold again.
     /// </summary>
     public static void BeforeFocus(TutorialInfo info, int step)
     {
         if (info.target_Type != (int)E_TUTORIAL_TARGET.CUSTOM || info.tutoIdx != 16 || step != 4 || SeatBubble() is not { } bubble) return;
         var stage = UserData.Instance.StageData;
-        if (stage.GetGold() < bubble.GetPrice())
-        {
-            stage.SetGold(bubble.GetPrice());
-            TutorialManager.Instance.EndTutorial(16, 3);
-        }
+        if (stage.GetGold() < bubble.GetPrice()) stage.SetGold(bubble.GetPrice());
+        TutorialManager.Instance.EndTutorial(16, 3);
     }
 
     /// <summary>What a tap in the hole does: the target's own action, as if its control had been pressed.</summary>

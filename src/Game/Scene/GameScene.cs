@@ -203,7 +203,8 @@ public sealed partial class GameScene : Component
             case 3:
                 if (!Done(10)) tutorials.ShowTutorial(10, 1);
                 else if (!Done(20)) tutorials.ShowTutorial(20, 1);
-                else if (!Done(19)) tutorials.ShowTutorial(19, 1);
+                // the event lesson points at the event button: like the popup queue's end, only while an event runs
+                else if (!Done(19) && TableManager.Instance._dataEventPeriod.GetNowEventInfo(false) != null) tutorials.ShowTutorial(19, 1);
                 break;
             case 4:
                 if (!Done(11) && data.ShopData.IsShopAdBoxOpen()) tutorials.ShowTutorial(11, 1);

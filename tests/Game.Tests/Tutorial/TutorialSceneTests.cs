@@ -108,6 +108,21 @@ public sealed class TutorialSceneTests : MainSceneTestBase
         { 5, Array.Empty<int>(), 0, 0, 0 },
     };
 
+    [Fact]
+    public void The_event_lesson_waits_for_a_running_event()
+    {
+        foreach (var t in new[] { 1, 10, 20 }) Tutorials.tutorialData[t] = 1;
+        Tutorials.tutorialData.Remove(19);
+        UserData.Instance.GetMainStageData().SetStage(3);
+        TableManager.Instance._dataEventPeriod.infos.Clear();
+        var started = new List<int>();
+        Tutorials.Started += (i, _) => started.Add(i);
+
+        Main.Scene.StartTutorialCheck();
+
+        Assert.Empty(started);
+    }
+
     [Theory]
     [MemberData(nameof(StartRules))]
     public void A_stage_build_starts_the_tutorial_of_its_stage(int stage, int[] finished, int open, int expected, int step)

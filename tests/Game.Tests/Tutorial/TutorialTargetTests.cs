@@ -231,13 +231,15 @@ public sealed class TutorialTargetsOnStageEight : TutorialTargetScene
 {
     public TutorialTargetsOnStageEight() : base(8) { }
 
-    [Fact]
-    public void The_seat_lesson_points_at_the_seat_button_then_the_price_bubble_whose_price_it_makes_affordable()
+    [Theory]
+    [InlineData(0)]      // the lesson tops the gold up to the seat's price
+    [InlineData(1000)]   // enough gold: the lesson leaves it as it is
+    public void The_seat_lesson_points_at_the_seat_button_then_the_price_bubble_whose_price_it_makes_affordable(int goldBefore)
     {
         Stage.AddGold(System.Numerics.BigInteger.Pow(10, 6));
         Main.InGameUI.railOpenButton!.OnClick_RailOpenButton();
         PassNewLine();
-        Stage.SetGold(0);
+        Stage.SetGold(goldBefore);
         var line = Floor.GetRailObjectOrder(0)!;
         var seat = (SlotOpenButton)line.GetSlotOpenBtn(false)!;
         Begin(16);
@@ -251,12 +253,13 @@ public sealed class TutorialTargetsOnStageEight : TutorialTargetScene
 
         FollowTo(16, 4);
         // the lesson pays the seat it points at, and counts as seen from here
-        Assert.Equal(bubble.GetPrice(), Stage.GetGold());
+        var price = bubble.GetPrice();
+        Assert.Equal(System.Numerics.BigInteger.Max(price, goldBefore), Stage.GetGold());
         Assert.Equal(3, Tutorials.tutorialData[16]);
         AssertHoleOn(bubble.button!.transform);
         TapHole();
         Assert.Equal(2, Stage.GetLayerSlotOpenCount(1, false));
-        Assert.Equal(0, (int)Stage.GetGold());
+        Assert.Equal(System.Numerics.BigInteger.Max(price, goldBefore) - price, Stage.GetGold());
         FollowToEnd(16);
     }
 }
