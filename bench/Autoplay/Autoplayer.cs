@@ -190,7 +190,7 @@ public sealed class Autoplayer
         _popupSeen = null;
         _popupSince = -1;
 
-        var claimed = ClaimQuest() || NextStage() || StartBooster();
+        var claimed = ClaimQuest() || NextStage() || StartBooster() || TapBalloon();
         var bought = Buy();
         if (!_options.Passive) TapFloor();
         // waiting means nothing to claim and nothing the gold pays for; taps do not count
@@ -268,6 +268,10 @@ public sealed class Autoplayer
                 if ((!StageData.GetBuffIsActive(0) || BoosterQuestShown()) && booster.btnYes is { } yes && yes.IsInteractable()) { TapUi(yes.transform); return null; }
                 if (StageData.GetBuffIsActive(0)) { _host.KeyPress(KeyCode.Escape); return null; }
                 break;
+            case Popup_Adballoon balloon:
+                // the balloon's advert, watched to its end
+                if (FindButton(balloon.transform, "btnads") is { } ads) { TapUi(ads.transform); return null; }
+                break;
             case Popup_QuestInfo info:
                 if (info.btnClear is { } clear && clear.IsInteractable())
                 {
@@ -311,6 +315,29 @@ public sealed class Autoplayer
             TapUi(item.transform);
             return true;
         }
+        return false;
+    }
+
+    /// <summary>Taps the advert balloon while it flies on screen and a quest asks for it.</summary>
+    private bool TapBalloon()
+    {
+        if (!QuestShown(E_QUEST_TYPE.ADFLY_GET) || _main.Scene.adManager?.ads_Balloon is not { IsFlying: true } balloon) return false;
+        if (FindButton(balloon.transform, "hit") is not { } hit) return false;
+        var centre = hit.transform is RectTransform rt ? UiSpace.LocalToScreen(rt, new Vector2(rt.rect.x + rt.rect.width / 2, rt.rect.y + rt.rect.height / 2)) : Vector2.Zero;
+        if (centre.X < 0 || centre.X > Screen.width || centre.Y < 0 || centre.Y > Screen.height) return false;
+        // only where the balloon is the front-most thing: it flies under the side buttons
+        if (EventSystem.current?.Raycast(centre) is not { } front || !front.transform.IsChildOf(balloon.transform)) return false;
+        Tap(centre);
+        return true;
+    }
+
+    private bool QuestShown(E_QUEST_TYPE kind)
+    {
+        if (Panel is not { } panel) return false;
+        foreach (var slot in panel.questItems)
+            if (slot is { } item && item.gameObject.activeInHierarchy && item.objComplete is not { activeSelf: true }
+                && item.GetStageQuestInfo()?.questIdx == (int)kind)
+                return true;
         return false;
     }
 
