@@ -55,55 +55,79 @@ public static class GameUtil
         var d = time / 86400;
         if (!multi)
         {
-            if (time < 60) return string.Format(Inv, "{0}s", time);
-            if (time < 3600) return string.Format(Inv, "{0}m", time / 60);
-            if (time < 86400) return string.Format(Inv, "{0}h", h);
-            return string.Format(Inv, "{0}d", d);
+            if (time < 60) return Duration(TimeShape.S, time);
+            if (time < 3600) return Duration(TimeShape.M, time / 60);
+            if (time < 86400) return Duration(TimeShape.H, h);
+            return Duration(TimeShape.D, d);
         }
-        if (time < 60) return string.Format(Inv, "{0}s", time);
-        if (time < 3600) return s == 0 ? string.Format(Inv, "{0}m", time / 60) : string.Format(Inv, "{0}m {1}s", time / 60, s);
+        if (time < 60) return Duration(TimeShape.S, time);
+        if (time < 3600) return s == 0 ? Duration(TimeShape.M, time / 60) : Duration(TimeShape.MS, time / 60, s);
         if (time < 86400)
         {
-            var text = h.ToString(Inv) + "h";
-            if (!isSecond) return m != 0 ? text + " " + m.ToString(Inv) + "m" : text;
-            if (m != 0) text += " " + m.ToString(Inv) + "m";
-            if (s != 0) text += m != 0 ? " " + s.ToString(Inv) + "s" : " " + m.ToString(Inv) + "m " + s.ToString(Inv) + "s";
-            return text;
+            if (isSecond && s != 0) return Duration(TimeShape.HMS, h, m, s); // 1h 0m 5s keeps its minutes
+            return m != 0 ? Duration(TimeShape.HM, h, m) : Duration(TimeShape.H, h);
         }
-        return string.Format(Inv, "{0}d {1}h", d, h % 24);
+        return Duration(TimeShape.DH, d, h % 24);
     }
 
     /// <summary>A duration in at most two neighbouring units ("1d 1h", "59m 59s").</summary>
     public static string GetTimeStringFromIntSec(int timeSec, bool bigTimeOnly, bool skipSec)
     {
         if (skipSec && timeSec % 60 != 0) timeSec = (int)Math.Min(int.MaxValue, ((long)timeSec / 60 + (timeSec > 0 ? 1 : 0)) * 60);
-        var sb = new StringBuilder(12);
+        var rest = timeSec % 86400;
         if (timeSec >= 86400)
         {
-            sb.Append((timeSec / 86400).ToString(Inv)).Append('d');
-            if (bigTimeOnly) return sb.ToString();
-            sb.Append(' ');
+            var days = timeSec / 86400;
+            return !bigTimeOnly && rest >= 3600 ? Duration(TimeShape.DH, days, rest / 3600) : Duration(TimeShape.D, days);
         }
-        var rest = timeSec % 86400;
+        var sub = rest % 3600;
         if (rest >= 3600)
-        {
-            sb.Append((rest / 3600).ToString(Inv)).Append('h');
-            if (bigTimeOnly) return sb.ToString().Trim();
-            sb.Append(' ');
-        }
-        if (timeSec < 86400)
-        {
-            var sub = rest % 3600;
-            if (sub >= 60)
-            {
-                sb.Append((sub / 60).ToString(Inv)).Append('m');
-                if (bigTimeOnly) return sb.ToString().Trim();
-                sb.Append(' ');
-            }
-            if (rest < 3600 && (sub < 60 || sub % 60 != 0)) sb.Append((sub % 60).ToString(Inv)).Append('s');
-        }
-        return sb.ToString().Trim();
+            return !bigTimeOnly && sub >= 60 ? Duration(TimeShape.HM, rest / 3600, sub / 60) : Duration(TimeShape.H, rest / 3600);
+        if (sub >= 60)
+            return !bigTimeOnly && sub % 60 != 0 ? Duration(TimeShape.MS, sub / 60, sub % 60) : Duration(TimeShape.M, sub / 60);
+        return Duration(TimeShape.S, sub % 60);
     }
+
+    // ---- duration units -------------------------------------------------------------------------
+
+    private enum TimeShape { D, H, M, S, DH, HM, MS, HMS }
+
+    // The shapes a duration takes, in the order of TimeShape: each language writes its own units and gaps.
+    private static readonly string[] TimeKeys =
+        { "str_time_d", "str_time_h", "str_time_m", "str_time_s", "str_time_dh", "str_time_hm", "str_time_ms", "str_time_hms" };
+
+    private static readonly string[] LetterShapes =
+        { "{0}d", "{0}h", "{0}m", "{0}s", "{0}d {1}h", "{0}h {1}m", "{0}m {1}s", "{0}h {1}m {2}s" };
+
+    private static string[]? _timeShapes;
+    private static LocalizationManager? _timeShapesOf;
+    private static int _timeShapesVersion = -1;
+
+    /// <summary>The language's shape for a duration, read once per loaded language; unit letters when the text is missing.</summary>
+    private static string Shape(TimeShape shape)
+    {
+        var local = LocalizationManager.Instance;
+        if (_timeShapes is null || !ReferenceEquals(_timeShapesOf, local) || _timeShapesVersion != local.Version)
+        {
+            var shapes = new string[TimeKeys.Length];
+            for (var i = 0; i < shapes.Length; i++)
+            {
+                var text = local.GetLocal(TimeKeys[i]);
+                var places = LetterShapes[i].Count(c => c == '{');
+                var fits = text != "NONE" && Enumerable.Range(0, places).All(n => text.Contains("{" + n + "}", StringComparison.Ordinal))
+                    && text.Count(c => c == '{') == places && text.Count(c => c == '}') == places;
+                shapes[i] = fits ? text : LetterShapes[i];
+            }
+            _timeShapes = shapes;
+            _timeShapesOf = local;
+            _timeShapesVersion = local.Version;
+        }
+        return _timeShapes[(int)shape];
+    }
+
+    private static string Duration(TimeShape shape, int a) => string.Format(Inv, Shape(shape), a);
+    private static string Duration(TimeShape shape, int a, int b) => string.Format(Inv, Shape(shape), a, b);
+    private static string Duration(TimeShape shape, int a, int b, int c) => string.Format(Inv, Shape(shape), a, b, c);
 
     public static string GetTimeStringFromIntSec(int timeSec) => GetTimeStringFromIntSec(timeSec, false, false);
 

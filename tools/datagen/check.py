@@ -382,7 +382,12 @@ if sorted(QKIND) != list(range(1, 35)):
     err("Quest: kinds must be 1 to 34")
 
 
-def quest_rows(tab, rows, keycol, floors):
+# A side line holds three worker seats (the game's RailObject.MaxOpenSlots): the first comes with the line.
+SEATS_TO_BUY = 2
+
+
+def quest_rows(tab, rows, keycol, floors, slot_from=1):
+    """A table of quests by stage or event; each goal must be reachable on the floor it is played on."""
     groups, prev = {}, None
     for i, r in enumerate(rows):
         g = need_int(tab, i, r, keycol)
@@ -403,6 +408,14 @@ def quest_rows(tab, rows, keycol, floors):
         v = r.get("value", "")
         if not INT.match(v) or int(v) <= 0:
             err("%s row %d: goal %r" % (tab, i, v))
+        elif k in (5, 6):
+            if g < slot_from:
+                err("%s row %d: a seat quest on %s %d, seats are bought from %d" % (tab, i, keycol, g, slot_from))
+            if k == 6 and not (n and 1 <= tg <= n):
+                err("%s row %d: seats bought on %d, not a side line" % (tab, i, tg))
+            most = SEATS_TO_BUY * (1 if k == 6 else (n or 0))
+            if int(v) > most:
+                err("%s row %d: %s seats to buy where the floor holds %d" % (tab, i, v, most))
         reward_cols(tab, i, r)
     return groups
 
@@ -433,7 +446,8 @@ for i, r in enumerate(T["Stage"]):
 if sorted(STAGES) != list(range(1, 31)):
     err("Stage: stages must be 1 to 30")
 SQ = quest_rows("Stage_Quest", T["Stage_Quest"], "stage",
-                {st: len(GROUPS.get(int(r["layer_obj_group"]), [])) for st, r in STAGES.items()})
+                {st: len(GROUPS.get(int(r["layer_obj_group"]), [])) for st, r in STAGES.items()},
+                int(DEF.get("slot_start_stage", 1)))
 for st, r in STAGES.items():
     n = len(SQ.get(st, []))
     if n == 0:

@@ -15,7 +15,7 @@ STATION_MILESTONES = list(range(10, 101, 10)) + list(range(125, 301, 25))
 
 LINE_FACTOR = [1, 4, 15, 50, 160, 500, 1500]          # price and profit factor by line order
 LINE_OPEN = [0, 400, 6000, 60000, 600000, 6000000, 60000000]
-SLOT_BASE = [150, 1500, 12000]                          # 2nd, 3rd, 4th worker seat, times the line factor
+SLOT_BASE = [150, 1500, 12000]                          # 2nd, 3rd (and an unused 4th) worker seat, times the line factor
 PROFIT_ADD = 1
 EVENT_SCALE = [1, 2, 3, 2, 1]
 
@@ -110,6 +110,7 @@ def line_count(stage):
 
 
 SLOT_STAGE = 8
+SEATS_PER_LINE = 3   # as the game's lines hold (RailObject.MaxOpenSlots): the first comes with the line, two are bought
 
 
 # ---------------------------------------------------------------- simulation
@@ -180,7 +181,7 @@ class Floor:
                 if b <= SIDE_MAX and b > L:
                     lv = list(self.lv); lv[i] = b
                     out.append(("side", (i, b), self.price_side(i, L, b), self.income(lv=lv)))
-            if self.slots_ok and self.slots[i] < 4:
+            if self.slots_ok and self.slots[i] < SEATS_PER_LINE:
                 sl = list(self.slots); sl[i] += 1
                 out.append(("slot", i, SLOT_BASE[self.slots[i] - 1] * LINE_FACTOR[i] * self.k,
                             self.income(slots=sl)))

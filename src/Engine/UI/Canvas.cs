@@ -188,6 +188,15 @@ public static class UiSpace
 
     public static Vector2 LocalToScreen(Transform t, Vector2 local) => BackendToScreen(Vector2.Transform(local, ToBackend(t)));
 
+    /// <summary>Where a rectangle lies on the screen (origin bottom-left), as its lower-left and upper-right corners.</summary>
+    public static (Vector2 min, Vector2 max) ScreenRect(RectTransform t)
+    {
+        var r = t.rect;
+        var a = LocalToScreen(t, new Vector2(r.x, r.y));
+        var b = LocalToScreen(t, new Vector2(r.x + r.width, r.y + r.height));
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
     internal static float ApplyGroups(GameObject go, float alpha)
     {
         var comps = go.Components;

@@ -97,6 +97,15 @@ public sealed class Image : Graphic
         rt.sizeDelta = size;
     }
 
+    /// <summary>The native size, scaled down (never up) to fit a square of <paramref name="maxSide"/>.</summary>
+    public void SetNativeSize(float maxSide)
+    {
+        SetNativeSize();
+        if (sprite is null || rectTransform is not { } rt) return;
+        var longest = MathF.Max(rt.sizeDelta.X, rt.sizeDelta.Y);
+        if (longest > maxSide && maxSide > 0) rt.sizeDelta *= maxSide / longest;
+    }
+
     /// <summary>The drawn rectangle: the rect, or the sprite's aspect fitted inside it.</summary>
     internal RectF DrawRect()
     {

@@ -242,7 +242,8 @@ public static class TextLayout
     /// <summary>
     /// Splits at newlines and, with a width, greedily at spaces and around kana and ideographs
     /// (never before a closing mark or a small kana); a word longer than the width is cut between
-    /// characters. Trailing spaces of a wrapped line are dropped.
+    /// characters. Trailing spaces of a wrapped line are dropped. A Japanese paragraph whose last
+    /// line would take less than a quarter of the width is spread evenly over the same lines.
     /// </summary>
     public static List<TextLine> Wrap(string s, float size, float? maxWidth)
     {
@@ -260,6 +261,29 @@ public static class TextLayout
     }
 
     private static void WrapParagraph(List<TextLine> lines, string s, int ps, int pe, float size, float maxWidth)
+    {
+        var first = lines.Count;
+        WrapGreedy(lines, s, ps, pe, size, maxWidth);
+        var count = lines.Count - first;
+        if (count < 2 || lines[^1].Width >= maxWidth / 4f || !IsJapanese(s, ps, pe)) return;
+        // Japanese reads a stray short last line badly: the narrowest measure that keeps the same
+        // number of lines shares the paragraph evenly between them.
+        float lo = 0f, hi = maxWidth;
+        List<TextLine>? even = null;
+        for (var step = 0; step < 14; step++)
+        {
+            var mid = (lo + hi) / 2f;
+            var trial = new List<TextLine>(count);
+            WrapGreedy(trial, s, ps, pe, size, mid);
+            if (trial.Count <= count) { hi = mid; even = trial; }
+            else lo = mid;
+        }
+        if (even?.Count != count) return;
+        lines.RemoveRange(first, count);
+        lines.AddRange(even);
+    }
+
+    private static void WrapGreedy(List<TextLine> lines, string s, int ps, int pe, float size, float maxWidth)
     {
         var lineStart = ps;
         var lastBreak = -1;
@@ -289,6 +313,15 @@ public static class TextLayout
     private static bool BreaksAround(char c) => TextMetrics.IsWide(c) && !IsHangul(c);
 
     private static bool BreaksBefore(char c) => BreaksAround(c) && !NeverStartsLine(c);
+
+    /// <summary>Whether a paragraph holds kana or kanji.</summary>
+    private static bool IsJapanese(string s, int start, int end)
+    {
+        for (var i = start; i < end; i++)
+            if (s[i] is >= '\u3040' and <= '\u30FF' or >= '\u31F0' and <= '\u31FF' or >= '\u3400' and <= '\u4DBF'
+                or >= '\u4E00' and <= '\u9FFF' or >= '\uFF66' and <= '\uFF9F') return true;
+        return false;
+    }
 
     private static bool IsHangul(char c) => c is >= '\u1100' and <= '\u11FF' or >= '\u3130' and <= '\u318F' or >= '\uAC00' and <= '\uD7AF';
 

@@ -20,6 +20,7 @@ internal static class ShellArt
         "coupon_stamp", "coupon_next", "npc_bubble", "reveal_rays", "giftbox_tile", "reward_cell", "reward_gauge_bg",
         "reward_gauge", "mark_new", "hud_top_backing",
         "layer_closed_sign", "infield_panel", "btn_info", "mark_dot", "btn_auto_round", "toggle_track", "toggle_fill", "toggle_knob",
+        "nextbox_line", "btn_halo",
     };
 
     public static ArtCanvas? Draw(string l, ref SpriteBorder border)
@@ -245,6 +246,25 @@ internal static class ShellArt
                 c.FillCircle(new Vector2(20, 22), 18, new Color(0, 0, 0, 0.25f));
                 c.FillCircle(new Vector2(20, 20), 17, Paint.Vertical(White, Cream));
                 c.Ring(new Vector2(20, 20), 17, 1.5f, CreamDark);
+                return c;
+            }
+            case "nextbox_line":
+            {
+                // the frame the next box's picture sits in on its button
+                var c = new ArtCanvas(92, 92);
+                var m = new Vector2(46, 46);
+                c.FillCircle(m + new Vector2(0, 2), 44, BrownDark.WithAlpha(0.25f));
+                c.FillCircle(m, 43, Paint.Vertical(White.WithAlpha(0.85f), Cream.WithAlpha(0.85f)));
+                c.Ring(m, 42, 3f, White);
+                return c;
+            }
+            case "btn_halo":
+            {
+                // a soft white rim around a button, tinted by its owner
+                var c = new ArtCanvas(96, 96);
+                for (var i = 0; i < 6; i++)
+                    c.FillRoundedRect(new RectF(i * 2, i * 2, 96 - i * 4, 96 - i * 4), 40 - i * 2, White.WithAlpha(0.12f + i * 0.06f));
+                border = new SpriteBorder(44, 44, 44, 44);
                 return c;
             }
             case "mark_new":

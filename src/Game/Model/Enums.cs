@@ -110,6 +110,14 @@ public enum E_SHOP_TYPE
     DAILYREWARD = 8,
 }
 
+/// <summary>The package block of the shop a caller asks to see.</summary>
+public enum E_SHOP_FOCUSPACK
+{
+    VIP = 1,
+    GOODS = 2,
+    FORTUNE = 3,
+}
+
 /// <summary>Indexes of the four shop boxes in the reward-box table.</summary>
 public enum E_BOX_GRADE
 {

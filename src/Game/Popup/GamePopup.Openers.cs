@@ -266,19 +266,38 @@ public partial class GamePopup
 
     // ---- shop ------------------------------------------------------------------------------------
 
+    /// <summary>The shop on a section: an open shop only scrolls there.</summary>
     public void ShowPopup_Shop(E_SHOP_TYPE focus)
     {
         SelectMenu(BottomUI.E_BOTTOM_MENU.STORE);
-        if (FindPopup("Popup_Shop") != null) return;
-        CreatePopup<PopupBase>("Popup_Shop", Middle);
+        if (FindPopup<Popup_Shop>() is { } open)
+        {
+            open.SetFocus(focus);
+            return;
+        }
+        CreatePopup<Popup_Shop>("Popup_Shop", Middle)?.ShowShopPopup(focus);
+    }
+
+    /// <summary>The shop on one of its package blocks; a new shop is built on the package section first.</summary>
+    public void ShowPopup_Shop(E_SHOP_FOCUSPACK focusPack)
+    {
+        SelectMenu(BottomUI.E_BOTTOM_MENU.STORE);
+        var shop = FindPopup<Popup_Shop>();
+        if (shop == null)
+        {
+            shop = CreatePopup<Popup_Shop>("Popup_Shop", Middle);
+            shop?.ShowShopPopup(E_SHOP_TYPE.PACK);
+        }
+        shop?.SetFocusPack(focusPack);
     }
 
     public void ShowPopup_ShopDailyReward() => ShowPopup_Shop(E_SHOP_TYPE.DAILYREWARD);
 
-    public void ShowPopup_PurchaseCheck(ShopInfo shopInfo, Action? yesCB) => CreatePopup<PopupBase>("Popup_PurchaseCheck", Front);
+    public void ShowPopup_PurchaseCheck(ShopInfo shopInfo, Action? yesCB) =>
+        CreatePopup<Popup_PurchaseCheck>("Popup_PurchaseCheck", Front)?.ShowPopup_PurchaseCheck(shopInfo, yesCB);
 
     public void ShowPopup_PurchaseCheck(int cardIdx, int price, E_GOODS priceType, Action? yesCB) =>
-        CreatePopup<PopupBase>("Popup_PurchaseCheck", Front);
+        CreatePopup<Popup_PurchaseCheck>("Popup_PurchaseCheck", Front)?.ShowPopup_PurchaseCheck(cardIdx, price, priceType, yesCB);
 
     public void ShowPopup_ShopTimeWarp(ShopInfo shopInfo) =>
         CreatePopup<Popup_Offline>("Popup_Offline", Front, reuse: false)?.ShopPopup_ShopTimeWarp(shopInfo);

@@ -23,6 +23,7 @@ public static class PopupLayouts
         SettingsTemplates.Register();
         MiscPopupLayouts.RegisterTemplates();
         CardTemplates.Register();
+        ShopTemplates.Register();
         LayerTemplates.Register();
         AdvertTemplates.RegisterMissing();
         TutorialTemplate.Register();

@@ -290,13 +290,23 @@ public static class ProgressionTemplates
         p.btnComplete = Btn("Btn_Complete", root.transform, new Vector2(0, -430), new Vector2(280, 100), "btn_mint_big", out var ok, ArtColours.MintDark);
         Localized(ok, "str_ok");
         p.btnComplete.onClick.AddListener(p.OnComplete);
-        p.btnNextBox = Btn("Btn_NextBox", root.transform, new Vector2(0, -430), new Vector2(280, 100), "btn_mint_big", out var next, ArtColours.MintDark);
+        p.btnNextBox = Btn("Btn_NextBox", root.transform, new Vector2(0, -430), new Vector2(304, 124), "btn_halo", out var next, ArtColours.MintDark);
         p.lbNextBox = next;
+        // the button's own image is the halo the next box's grade tints (clear for a plain box); the mint face sits on it
+        var face = UiFactory.CreateImage("Face", p.btnNextBox.transform, new Vector2(280, 100), Color.white, UiSprite("btn_mint_big"));
+        face.type = ImageType.Sliced;
+        face.raycastTarget = false;
+        face.transform.SetAsFirstSibling();
         Localized(next, "str_popup_giftbox_next");
         p.NextBox = p.btnNextBox.gameObject;
-        p.spNextBox = Icon("NextBox", p.btnNextBox.transform, new Vector2(-110, 0), new Vector2(70, 70));
-        p.spNextBoxLine = Icon("NextBoxLine", p.btnNextBox.transform, new Vector2(-110, 0), new Vector2(80, 80));
-        p.spNextBoxLine.color = new Color(1f, 1f, 1f, 0.3f);
+        // the picture sits in its frame on the button's left; the caption takes the rest, clear of both
+        p.spNextBoxLine = Icon("NextBoxLine", p.btnNextBox.transform, new Vector2(-92, 4), new Vector2(92, 92));
+        p.spNextBoxLine.sprite = UiSprite("nextbox_line");
+        p.spNextBox = Icon("NextBox", p.btnNextBox.transform, new Vector2(-92, 4), new Vector2(Popup_RewardGiftBox.NextBoxIconSide, Popup_RewardGiftBox.NextBoxIconSide));
+        next.transform.SetAsLastSibling();
+        next.rectTransform!.anchorMin = next.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+        next.rectTransform.sizeDelta = new Vector2(150, 76);
+        next.rectTransform.anchoredPosition = new Vector2(48, -3);
         p.btnNextBox.onClick.AddListener(p.AnimBoxOpen);
         return root;
     }
@@ -307,7 +317,7 @@ public static class ProgressionTemplates
     private static Template RewardCell => Templates.Get(RewardCellTemplate)
         ?? Templates.Register(RewardCellTemplate, () => BuildRewardCell("Reward_Item", RewardCellSize));
 
-    private static Template RewardCellSmall => Templates.Get(RewardCellSmallTemplate)
+    internal static Template RewardCellSmall => Templates.Get(RewardCellSmallTemplate)
         ?? Templates.Register(RewardCellSmallTemplate, () => BuildRewardCell("Reward_Item_Small", new Vector2(124, 194)));
 
     /// <summary>The grid cell of the gift box and the reward panel: room for a card tile, its bar, the name and the count.</summary>

@@ -270,10 +270,14 @@ public static class CardTemplates
         back.color = ArtColours.Cream;
         back.raycastTarget = false;
         var item = root.AddComponent<BoxRewardInfoItem>();
-        item.spIcon = Icon("Icon", root.transform, new Vector2(-200, 0), new Vector2(60, 60));
-        // the grade of a random card sits on its icon; the name fills the middle of the row
-        item.lbCard_Grade = Label("Grade", root.transform, new Vector2(-200, -24), new Vector2(96, 24), 16f, Color.white, ArtColours.BrownDark);
-        item.lbCard_Grade.FitLines(10f);
+        item.spIcon = Icon("Icon", root.transform, new Vector2(-200, 4), new Vector2(60, 60));
+        // the grade of a random card sits on a tag over its icon's foot; the name fills the middle of the row
+        item.spGradeTag = UiFactory.CreateImage("GradeTag", root.transform, new Vector2(100, 28), Color.white, UiSprite("popup_ui_inner"));
+        item.spGradeTag.type = ImageType.Sliced;
+        item.spGradeTag.raycastTarget = false;
+        item.spGradeTag.rectTransform!.anchoredPosition = new Vector2(-200, -20);
+        item.lbCard_Grade = Label("Grade", item.spGradeTag.transform, Vector2.Zero, new Vector2(92, 26), 20f, Color.white, ArtColours.BrownDark);
+        item.lbCard_Grade.FitLines(12f);
         item.lbName = Label("Name", root.transform, new Vector2(-20, 0), new Vector2(250, 56), 24f, ArtColours.Ink);
         item.lbName.FitLines(12f);
         item.lbValue = Label("Value", root.transform, new Vector2(180, 0), new Vector2(120, 40), 28f, ArtColours.Ink);

@@ -120,6 +120,17 @@ public sealed class Popup_RewardGiftBox : PopupBase
 
     public string GetNextBoxStr(PopupRewardData box) => GetNextBoxStr(TableManager.Instance._dataRewardBox.GetImgPath(box.boxIdx));
 
+    /// <summary>Canvas pixels the next box's picture may take on its button.</summary>
+    public const float NextBoxIconSide = 76f;
+
+    /// <summary>The next box's picture: the shop boxes' popup art, any other box its own store icon.</summary>
+    public Sprite? NextBoxSprite(PopupRewardData box)
+    {
+        var name = GetNextBoxStr(box);
+        if (name.Length > 0) return atlas?.GetSprite(name);
+        return GameAtlases.Get(GameAtlases.StoreIcon)?.GetSprite(TableManager.Instance._dataRewardBox.GetIconPath(box.boxIdx));
+    }
+
     /// <summary>Cards first, the highest grade first; every other reward after them.</summary>
     public static int CardSorting(RewardData r) =>
         r.rType == (int)E_REWARD.CARD ? TableManager.Instance._dataCard.GetInfo(r.rIdx)?.GetGrade() ?? 0 : 0;
@@ -222,8 +233,9 @@ public sealed class Popup_RewardGiftBox : PopupBase
         btnNextBox?.gameObject.SetActive(waiting);
         if (waiting && spNextBox != null)
         {
-            spNextBox.sprite = atlas?.GetSprite(GetNextBoxStr(rewardInfos[0]));
-            spNextBox.SetNativeSize();
+            spNextBox.sprite = NextBoxSprite(rewardInfos[0]);
+            spNextBox.enabled = spNextBox.sprite != null;
+            spNextBox.SetNativeSize(NextBoxIconSide);
         }
         SetAlpha(spNextBox, DimAlpha);
         SetAlpha(spNextBoxLine, DimAlpha);

@@ -65,10 +65,7 @@ public class Popup_Tutorial : Component
         get
         {
             if (mask is not { } m || !m.gameObject.activeInHierarchy) return null;
-            var r = m.rect;
-            var a = UiSpace.LocalToScreen(m, new Vector2(r.x, r.y));
-            var b = UiSpace.LocalToScreen(m, new Vector2(r.x + r.width, r.y + r.height));
-            return (Vector2.Min(a, b), Vector2.Max(a, b));
+            return UiSpace.ScreenRect(m);
         }
     }
 

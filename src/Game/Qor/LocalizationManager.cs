@@ -57,7 +57,11 @@ public sealed class LocalizationManager
             return;
         }
         isLoad = true;
+        Version++;
     }
+
+    /// <summary>Counts the loads, so that texts built from the table know when to read it again.</summary>
+    public int Version { get; private set; }
 
     public void ReloadLocalizationData(string language)
     {

@@ -232,7 +232,7 @@ public sealed class RailManager : Component, IOfflineFloor
 
     /// <summary>
     /// The camera's lowest height: the counter's room, with its controls, just clears the bottom bar.
-    /// Never above the resting height, so a short floor still opens on its kitchen.
+    /// The camera keeps it under its top view, so a short floor still opens on its kitchen.
     /// </summary>
     private float LowestCameraY()
     {
@@ -241,7 +241,7 @@ public sealed class RailManager : Component, IOfflineFloor
         if (layer_End?.spBG is { } room)
             bottom = MathF.Min(bottom, room.transform.position.Y + room.LocalBounds.y * room.transform.lossyScale.Y);
         var half = Camera.main?.orthographicSize ?? CanvasSpace.Height / CanvasSpace.PixelsPerUnit / 2f;
-        return MathF.Min(0f, bottom - FieldCameraControll.BottomBarClearance + half);
+        return bottom - FieldCameraControll.BottomBarClearance + half;
     }
 
     // The label's shift is written in canvas pixels; a world-space stand-in moves by world units.

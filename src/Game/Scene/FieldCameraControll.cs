@@ -34,10 +34,17 @@ public sealed class FieldCameraControll : Component
     public bool isDrag;
     public bool isUITouch;
 
-    public float MinY => minY;
+    /// <summary>The lowest height, never above the top: a floor shorter than the screen rests at its top view.</summary>
+    public float MinY => MathF.Min(minY, maxY);
     public float MaxY => maxY;
 
     public void SetCameraMinY(float y) => minY = y;
+
+    /// <summary>Sets the top view, the highest height (the stage build places it under the quest rows).</summary>
+    public void SetCameraMaxY(float y)
+    {
+        if (float.IsFinite(y)) maxY = y;
+    }
 
     private static FieldCameraControll? _instance;
 
@@ -95,7 +102,7 @@ public sealed class FieldCameraControll : Component
         var old = CameraY;
         var newY = old - (Pointer.Y - startPos.Y) / DragPixelsPerUnit;
         if (newY >= maxY) newY = maxY;
-        if (newY < minY) newY = minY;
+        if (newY < MinY) newY = MinY;
         PlaceCamera(newY);
         startPos = Pointer;
         // A frame without time measures no speed; the old one stands.
@@ -112,7 +119,7 @@ public sealed class FieldCameraControll : Component
         var newY = CameraY + dt * v;
         inertiaY = v;
         if (newY >= maxY) { newY = maxY; inertiaY = 0; }
-        if (newY < minY) { newY = minY; inertiaY = 0; }
+        if (newY < MinY) { newY = MinY; inertiaY = 0; }
         PlaceCamera(newY);
         startPos = Pointer;
         GameUI.Instance?.CheckArrowFocus();
@@ -139,7 +146,7 @@ public sealed class FieldCameraControll : Component
         touchBox?.KillTweens();
         mainCamera.transform.KillTweens();
         if (targetY >= maxY) targetY = maxY;
-        if (targetY < minY) targetY = minY;
+        if (targetY < MinY) targetY = MinY;
         if (targetY != CameraY)
         {
             var duration = ani ? 0.4f : 0f;
@@ -224,7 +231,7 @@ public sealed class FieldTouchSource : Component
         var touch = Input.GetTouch(0);
         if (touch.phase == TouchPhase.Began)
         {
-            _reporting = !IsOnOwnControl(touch.position);
+            _reporting = !IsOnOwnControl(touch.position) && !IsOnPopup(touch.position);
             if (_reporting) cameraControll.onTouch_Down(Input.PointerOverInterface?.Invoke(touch.position) ?? false);
         }
         else if (touch.phase == TouchPhase.Ended && _reporting)
@@ -232,6 +239,16 @@ public sealed class FieldTouchSource : Component
             _reporting = false;
             cameraControll.onTouch_Up();
         }
+    }
+
+    // A full-screen menu of the middle layer (shop, card list) hides the floor: a tap on its entries or a
+    // drag of its list is not a tap or a drag of the floor.
+    private static bool IsOnPopup(Vector2 screen)
+    {
+        var middle = GamePopup.Instance?.popup_Middle;
+        if (middle == null) return false;
+        var hit = EventSystem.current?.Raycast(screen);
+        return hit != null && hit.transform.IsChildOf(middle);
     }
 
     private bool IsOnOwnControl(Vector2 screen)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zigzag.Engine;
+using Zigzag.Engine.UI;
 using Zigzag.Game.TableData;
 
 namespace Zigzag.Game;
@@ -54,7 +55,32 @@ public sealed partial class GameScene
         HideLoadingDim();
         adManager?.CreateAdCookie();
         adManager?.CheckAdStartStage();
-        MoveCamera(0, false, null);
+        if (FieldCameraControll is { } cam)
+        {
+            cam.SetCameraMaxY(TopViewY(cam.MaxY));
+            MoveCamera(cam.MaxY, false, null);
+        }
+    }
+
+    /// <summary>Canvas pixels between the lowest quest row and the kitchen's level-up panel at the top view.</summary>
+    public const float TopViewGap = 6f;
+
+    /// <summary>
+    /// The camera's top view: the kitchen's level-up panel sits just under the lowest quest row the
+    /// stage's panel shows. The rows stay put on the screen while the floor moves with the camera.
+    /// </summary>
+    private float TopViewY(float fallback)
+    {
+        var rows = QuestManager.GetSlotCount(gameType, gameField?.GetStage() ?? 1);
+        var slots = gameField?.questManager?.questItems;
+        var row = slots != null && rows >= 1 && rows <= slots.Length ? slots[rows - 1]?.transform as RectTransform : null;
+        var panel = (Floor?.GetLayerStart()?.GetLayerLevelUpButton() as LayerLevelUpButton)?.spBG?.transform as RectTransform;
+        var camera = FieldCameraControll?.mainCamera;
+        if (row is null || panel is null || camera is null || camera.PixelsPerUnit <= 0f) return fallback;
+        var rowBottom = UiSpace.ScreenRect(row).min.Y;
+        var panelTop = UiSpace.ScreenRect(panel).max.Y;
+        var top = camera.transform.position.Y + (panelTop - rowBottom + TopViewGap * CanvasSpace.Scale) / camera.PixelsPerUnit;
+        return float.IsFinite(top) ? top : fallback;
     }
 
     partial void SetGameChangeImpl(int gameType)

@@ -135,13 +135,20 @@ public class UserShopData
 
     public bool IsBuy(int shopItemIdx) => buyCount.ContainsKey(shopItemIdx);
 
+    /// <summary>
+    /// The highest carousel position whose level package was bought; 0 for none. A purchase is
+    /// counted under the package's idx, so each position is looked up by its package.
+    /// </summary>
     public int GetLevelPackageStep()
     {
         var top = TableManager.GetDefineValueInt(Table_Define.shop_package_rolling_cnt);
         for (var i = top; i >= 1; i--)
-            if (IsBuy(i)) return i;
+            if (IsBuy(LevelPackageIdx(i))) return i;
         return 0;
     }
+
+    /// <summary>The package a carousel position (from 1) sells: 1 to 3 as they are, later ones 14 further on.</summary>
+    public static int LevelPackageIdx(int position) => position <= 3 ? position : position + 14;
 
     public void SetShopPackTime(bool gem)
     {

@@ -62,6 +62,14 @@ public class TextLayoutTests
     [InlineData("가 나다라마바사", 45f, new[] { "가", "나다라마", "바사" })]      // and a long one is still cut
     [InlineData("見ます。次へ", 35f, new[] { "見ま", "す。次", "へ" })]            // a closing mark never starts a line
     [InlineData("スピードアップ", 35f, new[] { "スピー", "ドアッ", "プ" })]   // nor a long-vowel mark
+    // a Japanese paragraph never ends on a stray short line: the same number of lines share it evenly
+    [InlineData("あいうえおかきくけこさ", 50f, new[] { "あいうえ", "おかきく", "けこさ" })]
+    [InlineData("今日も一日がんばろう", 45f, new[] { "今日も一", "日がんば", "ろう" })]
+    [InlineData("お店を開く準備はいいですか", 60f, new[] { "お店を開く", "準備はいい", "ですか" })]
+    [InlineData("あいうえおかきくけこさし", 50f, new[] { "あいうえお", "かきくけこ", "さし" })]   // a quarter or more stays as wrapped
+    // Latin and Hangul keep the greedy wrap, a short last line and all
+    [InlineData("aaaa bbbb c", 50f, new[] { "aaaa bbbb", "c" })]
+    [InlineData("가나다 라마바 사", 70f, new[] { "가나다 라마바", "사" })]
     [InlineData("a\nb c", 500f, new[] { "a", "b c" })]
     [InlineData("end   spaces   ", 40f, new[] { "end", "spaces" })]
     public void Lines_wrap_at_spaces_and_between_wide_characters(string text, float width, string[] expected)

@@ -375,6 +375,12 @@ public sealed class ShippedDataTests : IDisposable
             var target = quest.GetTarget();
             if (quest.GetQuestIdx() is 27 or 28) Assert.NotNull(_tables._dataCard.GetInfo(target));
             else Assert.True(target is -1 or 0 or 99 || (target >= 1 && target <= lines), $"target {target} is not on the floor");
+            // a line's first seat comes with it; the rest are bought, and only there
+            var seats = RailObject.MaxOpenSlots - 1;
+            if (quest.GetQuestIdx() == (int)E_QUEST_TYPE.SLOT_OPEN_TARGET)
+                Assert.True(target >= 1 && quest.GetValue() <= seats, $"{quest.GetValue()} seats to buy on line {target}, which sells {seats}");
+            if (quest.GetQuestIdx() == (int)E_QUEST_TYPE.SLOT_OPEN_ALL)
+                Assert.True(quest.GetValue() <= seats * lines, $"{quest.GetValue()} seats to buy on a floor of {lines} lines, which sells {seats * lines}");
             AssertReward(quest.GetRewardData());
         }
     }

@@ -112,16 +112,16 @@ public sealed class DialogTests : PopupFixture
     }
 
     [Theory]
-    [InlineData("en", true, 30f)]
-    [InlineData("ko", false, 5f)]
-    public void English_lays_the_time_and_reward_rows_out_mirrored(string lang, bool reverse, float spacing)
+    [InlineData("en", true, 30f, "10m")]
+    [InlineData("ko", false, 5f, "10분")]
+    public void English_lays_the_time_and_reward_rows_out_mirrored(string lang, bool reverse, float spacing, string time)
     {
         LocalizationManager.Instance.ReloadLocalizationData(lang);
         var exit = Popups.ShowPopup_ExitOfflineReward("T", "D", Popup_ExitOfflineReward.E_BUTTON_TYPE.TWO, null, null)!;
 
         Assert.Equal(reverse, exit.horizontalLayoutTimer!.reverseArrangement);
         Assert.Equal(spacing, exit.horizontalLayoutReward!.spacing);
-        Assert.Equal("10m", exit.lbExitTime!.text);
+        Assert.Equal(time, exit.lbExitTime!.text);
     }
 
     [Fact]

@@ -42,9 +42,13 @@ public sealed class FloorReachTests : MainSceneTestBase
     }
 
     [Fact]
-    public void The_camera_never_rests_above_its_starting_height_on_a_short_floor()
+    public void The_camera_never_rests_below_its_top_view_on_a_short_floor()
     {
-        Assert.True(Main.CameraControll.MinY <= 0f);
-        Assert.Equal(0f, Cam.transform.position.Y, 3);
+        // a floor that ends above the screen's lower part leaves no room to scroll
+        Main.CameraControll.SetCameraMinY(Main.CameraControll.MaxY + 3f);
+        Main.Scene.MoveCamera(-1000f, false, null);
+        Host.Steps(2);
+        Assert.Equal(Main.CameraControll.MaxY, Main.CameraControll.MinY);
+        Assert.Equal(Main.CameraControll.MaxY, Cam.transform.position.Y, 3);
     }
 }

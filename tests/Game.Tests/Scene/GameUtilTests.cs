@@ -6,7 +6,14 @@ namespace Zigzag.Game.Tests.Scene;
 
 public sealed class GameUtilTests : IDisposable
 {
-    public void Dispose() => Clock.Source = new SystemClock();
+    // the durations below are the English ones
+    public GameUtilTests() => LocalizationManager.Instance.ReloadLocalizationData("en");
+
+    public void Dispose()
+    {
+        Clock.Source = new SystemClock();
+        GameState.ResetAll();
+    }
 
     [Theory]
     [InlineData("0", "0")]
@@ -74,6 +81,36 @@ public sealed class GameUtilTests : IDisposable
     [InlineData(120, false, true, "2m")]
     public void Durations_show_two_neighbouring_units_at_most(int sec, bool bigOnly, bool skipSec, string expected) =>
         Assert.Equal(expected, GameUtil.GetTimeStringFromIntSec(sec, bigOnly, skipSec));
+
+    [Theory]
+    // language, seconds, the two-unit duration, the symbol form with seconds
+    [InlineData("en", 3660, "1h 1m", "1h 1m")]
+    [InlineData("ko", 3660, "1시간 1분", "1시간 1분")]
+    [InlineData("ja", 3660, "1時間1分", "1時間1分")]
+    [InlineData("ko", 3605, "1시간", "1시간 0분 5초")]
+    [InlineData("ja", 3605, "1時間", "1時間0分5秒")]
+    [InlineData("ko", 90061, "1일 1시간", "1일 1시간")]
+    [InlineData("ja", 90061, "1日1時間", "1日1時間")]
+    [InlineData("ko", 61, "1분 1초", "1분 1초")]
+    [InlineData("ja", 45, "45秒", "45秒")]
+    public void Durations_read_in_the_languages_units(string lang, int sec, string parts, string symbol)
+    {
+        LocalizationManager.Instance.ReloadLocalizationData(lang);
+        Assert.Equal(parts, GameUtil.GetTimeStringFromIntSec(sec));
+        Assert.Equal(symbol, GameUtil.ConvertTimeToSymbol(sec, true, true));
+    }
+
+    [Fact]
+    public void A_language_change_is_read_at_once_and_a_missing_text_keeps_the_unit_letters()
+    {
+        LocalizationManager.Instance.ReloadLocalizationData("ja");
+        Assert.Equal("2分", GameUtil.ConvertTimeToSymbol(120, false, false));
+        LocalizationManager.Instance.ReloadLocalizationData("ko");
+        Assert.Equal("2분", GameUtil.ConvertTimeToSymbol(120, false, false));
+        LocalizationManager.Instance.ReloadLocalizationData("ko");
+        LocalizationManager.Instance.local["str_time_hm"] = "{0}h {3}m";
+        Assert.Equal("1h 1m", GameUtil.GetTimeStringFromIntSec(3660));
+    }
 
     [Fact]
     public void A_long_duration_beyond_int_is_clamped_not_wrapped() =>

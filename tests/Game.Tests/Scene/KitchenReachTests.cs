@@ -22,6 +22,8 @@ public abstract class KitchenReachTestBase : MainSceneTestBase
         var shown = Main.Field.questManager!.questItems.Where(q => q is { } item && item.gameObject.activeInHierarchy).ToList();
         Assert.Equal(rows, shown.Count);
 
+        // the stage opens at its top view
+        Assert.Equal(Main.CameraControll.MaxY, Cam.transform.position.Y, 3);
         Main.Scene.MoveCamera(1000f, false, null);
         Host.Steps(2);
         Assert.Equal(Main.CameraControll.MaxY, Cam.transform.position.Y, 3);
@@ -29,6 +31,17 @@ public abstract class KitchenReachTestBase : MainSceneTestBase
         var panel = Span(((LayerLevelUpButton)Floor.GetLayerStart()!.GetLayerLevelUpButton()!).spBG!.transform);
         var lowestRow = shown.Min(q => Span(q!.transform).bottom);
         Assert.True(panel.top <= lowestRow + 1f, $"the kitchen's panel reaches screen y {panel.top}, the lowest quest row starts at {lowestRow}");
+        // just under the rows, not below a strip of bare wall
+        var gap = (lowestRow - panel.top) / CanvasSpace.Scale;
+        Assert.True(gap < 30f, $"{gap} canvas pixels of wall between the lowest quest row and the kitchen's panel");
+    }
+
+    /// <summary>A later stage with more rows opens at its own top view.</summary>
+    protected void AssertTheNextStageOpensUnderItsRows(int rows)
+    {
+        Main.Scene.SetGameStage(Stage.GetStage() + 1, true, true);
+        Host.Steps(2);
+        AssertKitchenPanelClearsTheRows(rows);
     }
 }
 
@@ -46,6 +59,9 @@ public sealed class KitchenReachStageThreeTests : KitchenReachTestBase
 
     [Fact]
     public void Under_two_rows() => AssertKitchenPanelClearsTheRows(2);
+
+    [Fact]
+    public void Stage_four_opens_under_three_rows() => AssertTheNextStageOpensUnderItsRows(3);
 }
 
 public sealed class KitchenReachStageFourTests : KitchenReachTestBase

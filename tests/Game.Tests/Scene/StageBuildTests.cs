@@ -57,7 +57,7 @@ public sealed class StageBuildTests : MainSceneTestBase
         Assert.False(Stage.GetLayerAutoManager(0));
         Assert.Equal(2, Floor.GetTotalRailCount());
         Host.Step();
-        Assert.Equal(0f, Cam.transform.position.Y);
+        Assert.Equal(Main.CameraControll.MaxY, Cam.transform.position.Y);
         Assert.Equal("0", Main.InGameUI.lbEndGold!.text);
     }
 

@@ -14,7 +14,7 @@ public sealed class StagePlayTests : MainSceneTestBase
     {
         Assert.Equal(1, Stage.GetStage());
         Assert.Equal(0, Stage.GetLayerOpenCount());
-        Assert.Equal(0f, Cam.transform.position.Y);
+        Assert.Equal(Main.CameraControll.MaxY, Cam.transform.position.Y);
 
         // the kitchen makes a dish and waits for the tap
         Assert.True(RunUntil(() => Floor.GetLayerStart()!.IsRailReady(), 5f), "the kitchen never got a dish ready");

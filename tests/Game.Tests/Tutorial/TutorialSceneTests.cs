@@ -5,8 +5,30 @@ using Zigzag.Game.Tests.Scene;
 
 namespace Zigzag.Game.Tests.Tutorial;
 
+/// <summary>A fresh player on the assembled main scene, who follows the tutorials with taps.</summary>
+public abstract class TutorialSceneTestBase : MainSceneTestBase
+{
+    protected override bool PlaysTutorials => true;
+
+    protected static TutorialManager Tutorials => TutorialManager.Instance;
+    protected Popup_Tutorial Overlay => Tutorials.tutorialPopup!;
+
+    /// <summary>Does what the overlay asks once: taps the hole, or the screen to go on; waits out delays and moves.</summary>
+    protected void FollowOnce()
+    {
+        if (!Overlay.IsBlockingInput || Overlay.block is { activeSelf: true })
+        {
+            Host.Step();
+            return;
+        }
+        var at = Overlay.HoleScreenRect is { } hole ? (hole.min + hole.max) / 2f : new Vector2(Screen.width / 2f, Screen.height / 2f);
+        Host.Tap(at);
+        Host.Step();
+    }
+}
+
 /// <summary>A fresh player on the assembled main scene: the tutorials start, block and are followed with taps.</summary>
-public sealed class TutorialSceneTests : MainSceneTestBase
+public sealed class TutorialSceneTests : TutorialSceneTestBase
 {
     private readonly List<string> _events = new();
     private readonly Action<string, IReadOnlyList<KeyValuePair<string, string>>> _listen;
@@ -17,28 +39,10 @@ public sealed class TutorialSceneTests : MainSceneTestBase
         Qor_Log.Sent += _listen;
     }
 
-    protected override bool PlaysTutorials => true;
-
     public override void Dispose()
     {
         Qor_Log.Sent -= _listen;
         base.Dispose();
-    }
-
-    private static TutorialManager Tutorials => TutorialManager.Instance;
-    private Popup_Tutorial Overlay => Tutorials.tutorialPopup!;
-
-    /// <summary>Does what the overlay asks once: taps the hole, or the screen to go on; waits out delays and moves.</summary>
-    private void FollowOnce()
-    {
-        if (!Overlay.IsBlockingInput || Overlay.block is { activeSelf: true })
-        {
-            Host.Step();
-            return;
-        }
-        var at = Overlay.HoleScreenRect is { } hole ? (hole.min + hole.max) / 2f : new Vector2(Screen.width / 2f, Screen.height / 2f);
-        Host.Tap(at);
-        Host.Step();
     }
 
     [Fact]
