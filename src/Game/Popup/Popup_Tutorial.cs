@@ -370,6 +370,14 @@ public class Popup_Tutorial : Component
             scene.MoveCamera_TargetLayer(info.target_Idx, true, Next);
             return;
         }
+        E_SHOP_TYPE? section = info.tutoIdx switch { 10 or 11 => E_SHOP_TYPE.BOX, 15 => E_SHOP_TYPE.TIMEWARP, 20 => E_SHOP_TYPE.DAILYREWARD, _ => null };
+        if (info.target_Type == (int)E_TUTORIAL_TARGET.CUSTOM && section is { } focus && TutorialTargets.Shop() is { } shop)
+        {
+            shop.SetFocus(focus);
+            // the next step's hole is placed where the list comes to rest
+            Tweens.DelayedCall(Popup_Shop.FocusDuration, Next).SetId(DelayTweenId);
+            return;
+        }
         NextTutorial();
     }
 

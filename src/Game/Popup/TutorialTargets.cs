@@ -13,11 +13,15 @@ public sealed record TutorialFocus(Transform Target, FocusSize Mode, Vector2 Fix
 {
     public Vector2 TempPos { get; init; }
 
+    /// <summary>A point the hole is centred on in place of the target's own centre (the daily reward strip's).</summary>
+    public Transform? CentrePoint { get; init; }
+
     /// <summary>The target's centre in the local space of <paramref name="space"/>.</summary>
     public Vector2 CentreIn(Transform space)
     {
-        var local = Target is RectTransform rt ? new Vector2(rt.rect.x + rt.rect.width / 2f, rt.rect.y + rt.rect.height / 2f) : Vector2.Zero;
-        return UiSpace.ScreenToLocal(space, UiSpace.LocalToScreen(Target, local), out var p) ? p : Vector2.Zero;
+        var at = CentrePoint ?? Target;
+        var local = at is RectTransform rt ? new Vector2(rt.rect.x + rt.rect.width / 2f, rt.rect.y + rt.rect.height / 2f) : Vector2.Zero;
+        return UiSpace.ScreenToLocal(space, UiSpace.LocalToScreen(at, local), out var p) ? p : Vector2.Zero;
     }
 
     /// <summary>The hole's size before its margin, in the units of <paramref name="space"/>.</summary>
@@ -123,11 +127,16 @@ public static class TutorialTargets
                 return InGameUI.Instance?.railOpenButton?.btn_RailOpen is { } railOpen && railOpen.gameObject.activeInHierarchy ? Plus20(railOpen) : null;
             case E_TUTORIAL_TARGET.INGAME_SIDE:
                 return idx == 0 && GameUI.Instance?.bottomUI?.btnMaxUp is { } max ? Plus20(max) : null;
+            case E_TUTORIAL_TARGET.SHOP_ITEM when info.tutoIdx == 15:
+                return Shop()?.GetShopTimewarpItem(value)?.spBG is { } entry ? Plus20(entry) : null;
             case E_TUTORIAL_TARGET.CUSTOM:
                 return Custom(info.tutoIdx, step);
         }
         return null;
     }
+
+    /// <summary>The shop while it is open.</summary>
+    public static Popup_Shop? Shop() => Popups?.FindPopup<Popup_Shop>() is { IsClosed: false } shop ? shop : null;
 
     private static TutorialFocus? Custom(int tutoIdx, int step)
     {
@@ -139,6 +148,11 @@ public static class TutorialTargets
             case 5 when step is 6 or 8 && Popups?.FindPopup<Popup_NewCard>()?.btnOK is { } ok: return Plus20(ok);
             case 6 when Popups?.FindPopup<Popup_NextStage>()?.btnOpen is { } open: return Plus20(open);
             case 9 when Hire() is { } hire: return Plus20(hire, 0.5f);
+            case 10 when step == 4 && Shop()?.GetShopBoxItem(1) is { } second: return Plus20(second);
+            case 11 when step is 4 or 7 && Shop()?.GetShopBoxItem(0) is { } first: return Plus20(first, step == 4 ? 0.5f : 0f);
+            case 20 when step == 4 && Shop()?.GetDailyRewardItem()?.Btn_Claim is { } claim: return Plus20(claim);
+            case 20 when Shop()?.GetDailyRewardItem() is { } strip:
+                return new TutorialFocus(strip.transform, FocusSize.OwnPlus20, default, default, 0f) { CentrePoint = strip.centerPoint };
             case 13: return Tutorial13(step);
             case 14 when Popups?.FindPopup<Popup_AdBooster>()?.btnYes is { } yes: return Plus20(yes);
             case 15 when step == 7 && TimeWarpOffer()?.btnBuy is { } buy: return new TutorialFocus(buy.transform, FocusSize.Own, default, new Vector2(0, 45.5f), 0.5f);
@@ -247,6 +261,9 @@ public static class TutorialTargets
             case E_TUTORIAL_TARGET.INGAME_SIDE:
                 if (idx == 0) GameUI.Instance?.bottomUI?.OnClick_MaxUp();
                 break;
+            case E_TUTORIAL_TARGET.SHOP_ITEM when info.tutoIdx == 15:
+                Shop()?.GetShopTimewarpItem(value)?.OnClick_Buy();
+                break;
             case E_TUTORIAL_TARGET.CUSTOM:
                 switch (info.tutoIdx)
                 {
@@ -257,6 +274,11 @@ public static class TutorialTargets
                         Popups?.FindPopup<Popup_LayerAuto>()?.OnClick_Auto();
                         TutorialManager.Instance.EndTutorial(9, step - 1);
                         break;
+                    case 10 when step == 4: Shop()?.GetShopBoxItem(1)?.OnClick_Buy(); break;
+                    case 11:
+                        Shop()?.GetShopBoxItem(0)?.OnClick_Buy();
+                        TutorialManager.Instance.EndTutorial(11, step - 1);
+                        break;
                     case 13: Touch13(step); break;
                     case 14: Popups?.FindPopup<Popup_AdBooster>()?.OnClick_AdBooster(true); break;
                     case 15 when step == 7:
@@ -265,6 +287,7 @@ public static class TutorialTargets
                         break;
                     case 15 when step == 8: Popups?.FindPopup<Popup_RewardDim>()?.CompletePurchase(); break;
                     case 16 when step == 4: SeatBubble()?.OnClick_SlotOpen(); break;
+                    case 20: Shop()?.GetDailyRewardItem()?.OnClick_Button(); break;
                     case 17 when step == 7:
                         FirstInfoCard()?.OnClick_Buy();
                         TutorialManager.Instance.EndTutorial(17, step - 1);

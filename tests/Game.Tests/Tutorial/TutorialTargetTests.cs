@@ -407,16 +407,27 @@ public sealed class TutorialTargetsOnStageSix : TutorialTargetScene
     public TutorialTargetsOnStageSix() : base(6) { }
 
     [Fact]
-    public void The_time_warp_lesson_buys_the_warp_for_free_through_its_hole_and_closes_the_reward_through_the_next()
+    public void The_time_warp_lesson_goes_from_the_gold_counter_through_the_shops_warp_to_a_free_warp_and_its_reward()
     {
-        var warp = TableManager.Instance._dataShop.GetInfo((int)E_SHOP_TYPE.TIMEWARP, 70001)!;
-        Popups.ShowPopup_ShopTimeWarp(warp);
-        var offer = Waiting<Popup_Offline>();
         var gems = UserData.Instance.getGoods(E_GOODS.GEM, false);
         var gold = Stage.GetGold();
-        Tutorials.tutorialData.Remove(15);
-        Tutorials.ShowTutorial(15, 7); // where the shop's time-warp entry leads
-        Host.Step();
+        Begin(15);
+        Tutorials.NextTutorial(); // what the quest claim does
+
+        FollowTo(15, 3);
+        var counter = GameUI.Instance!.hudTopUI!.lbGoods[1]!.transform.parent!;
+        AssertHoleOn(counter, covers: false);
+        TapHole();
+        var shop = Waiting<Popup_Shop>();
+
+        FollowTo(15, 5); // after the list has scrolled to the time warps
+        var entry = shop.GetShopTimewarpItem(70001)!;
+        AssertHoleOn(entry.spBG!.transform);
+        FollowTo(15, 6);
+        AssertHoleOn(entry.spBG.transform);
+        TapHole();
+        var offer = Waiting<Popup_Offline>();
+        Assert.NotNull(offer.shopInfo);
 
         FollowTo(15, 7);
         AssertHoleOn(offer.btnBuy!.transform, covers: false);
@@ -431,5 +442,66 @@ public sealed class TutorialTargetsOnStageSix : TutorialTargetScene
         Assert.True(RunUntil(() => Popups.FindPopup<Popup_RewardDim>() == null, 2f), "the reward panel stayed");
         Assert.True(Stage.GetGold() > gold, "the warp paid no gold");
         FollowToEnd(15);
+    }
+}
+
+public sealed class ShopLessonsOnStageThree : TutorialTargetScene
+{
+    public ShopLessonsOnStageThree() : base(3) { }
+
+    [Fact]
+    public void The_box_lesson_opens_the_shop_scrolls_to_the_boxes_and_opens_the_second_box_for_free()
+    {
+        var gems = UserData.Instance.getGoods(E_GOODS.GEM, false);
+        Begin(10);
+        FollowTo(10, 2);
+        AssertHoleOn(GameUI.Instance!.bottomUI!.btnMenu[(int)BottomUI.E_BOTTOM_MENU.STORE].transform, covers: false);
+        TapHole();
+        var shop = Waiting<Popup_Shop>();
+
+        FollowTo(10, 4);
+        var box = shop.GetShopBoxItem(1)!;
+        AssertHoleOn(box.transform);
+        TapHole();
+        Waiting<Popup_RewardGiftBox>();
+        Assert.Equal(gems, UserData.Instance.getGoods(E_GOODS.GEM, false));
+    }
+
+    [Fact]
+    public void The_daily_reward_lesson_opens_the_shop_at_the_strip_and_its_claim_pays_the_days_reward()
+    {
+        Begin(20);
+        FollowTo(20, 4);
+        var shop = Popups.FindPopup<Popup_Shop>()!;
+        var strip = shop.GetDailyRewardItem()!;
+        AssertHoleOn(strip.Btn_Claim!.transform);
+        Assert.False(DailyReward.ClaimedToday());
+        TapHole();
+        Assert.True(DailyReward.ClaimedToday(), "the claim's hole claimed nothing");
+        FollowToEnd(20);
+    }
+}
+
+public sealed class ShopLessonOnStageFour : TutorialTargetScene
+{
+    public ShopLessonOnStageFour() : base(4) { }
+
+    [Fact]
+    public void The_free_box_lesson_points_at_the_first_box_and_opens_it_without_an_advert()
+    {
+        Begin(11);
+        Tutorials.NextTutorial(); // what the end of the popup queue does
+        FollowTo(11, 2);
+        TapHole();
+        var shop = Waiting<Popup_Shop>();
+
+        FollowTo(11, 4);
+        var box = shop.GetShopBoxItem(0)!;
+        AssertHoleOn(box.transform);
+        FollowTo(11, 7);
+        AssertHoleOn(box.transform);
+        TapHole();
+        Assert.True(Tutorials.IsTutorial(11));
+        Waiting<Popup_RewardGiftBox>(); // opened at once: the lesson's box asks for no advert
     }
 }
