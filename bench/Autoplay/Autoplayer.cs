@@ -543,6 +543,9 @@ public sealed class Autoplayer
             foreach (var slot in panel.questItems)
                 if (slot is { } item && item.gameObject.activeInHierarchy && item.GetStageQuestInfo() is { } info)
                     parts.Add($"quest {info.order} kind {info.questIdx} target {info.target} at {StageData.QuestData.GetQuestValue(info.order)}/{info.value}");
+        if (Panel?.btnNextStage is { } next)
+            parts.Add($"stage-clear button {(next.gameObject.activeInHierarchy ? "shown" : "hidden")}{(next.IsInteractable() ? "" : ", not interactable")}; {StageData.QuestData.GetQuestTotalClearCount()} quests cleared");
+        if (TopPopup() is { } open) parts.Add("popup open: " + open.gameObject.name);
         var tutorials = TutorialManager.Instance;
         parts.Add(tutorials.IsPalyingTutorial(-1) && tutorials.tutorialPopup?.nowInfo is { } now
             ? $"tutorial {now.tutoIdx} at step {tutorials.GetStep()}"
