@@ -536,6 +536,12 @@ public sealed class Autoplayer
         }
     }
 
+    private static string FrontAt(Transform t)
+    {
+        var centre = t is RectTransform rt ? UiSpace.LocalToScreen(rt, new Vector2(rt.rect.x + rt.rect.width / 2, rt.rect.y + rt.rect.height / 2)) : Vector2.Zero;
+        return EventSystem.current?.Raycast(centre) is { } hit ? hit.name + " under " + (hit.transform.parent?.gameObject.name ?? "") : "nothing";
+    }
+
     private string DescribeQuests()
     {
         var parts = new List<string>();
@@ -544,7 +550,8 @@ public sealed class Autoplayer
                 if (slot is { } item && item.gameObject.activeInHierarchy && item.GetStageQuestInfo() is { } info)
                     parts.Add($"quest {info.order} kind {info.questIdx} target {info.target} at {StageData.QuestData.GetQuestValue(info.order)}/{info.value}");
         if (Panel?.btnNextStage is { } next)
-            parts.Add($"stage-clear button {(next.gameObject.activeInHierarchy ? "shown" : "hidden")}{(next.IsInteractable() ? "" : ", not interactable")}; {StageData.QuestData.GetQuestTotalClearCount()} quests cleared");
+            parts.Add($"stage-clear button {(next.gameObject.activeInHierarchy ? "shown" : "hidden")}{(next.IsInteractable() ? "" : ", not interactable")}"
+                + $" (a tap there reaches {FrontAt(next.transform)}); {StageData.QuestData.GetQuestTotalClearCount()} quests cleared");
         if (TopPopup() is { } open) parts.Add("popup open: " + open.gameObject.name);
         var tutorials = TutorialManager.Instance;
         parts.Add(tutorials.IsPalyingTutorial(-1) && tutorials.tutorialPopup?.nowInfo is { } now
