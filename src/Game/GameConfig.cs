@@ -9,6 +9,6 @@ public static partial class GameConfig
     /// <summary>Layer object of the end station (the counter); on every floor.</summary>
     public const int Layer_End_Idx = 9999;
 
-    /// <summary>The shop's advert box: the box row paid by a rewarded advert.</summary>
+    /// <summary>The shop's free advert box (BOX row); its price value is its cool-down in seconds.</summary>
     public const int Shop_AdBox_Idx = 101;
 }

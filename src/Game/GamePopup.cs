@@ -236,6 +236,13 @@ public partial class GamePopup : Component
     {
         var p = CreatePopup<T>(popupName, parent, reuse: false);
         if (p == null) return null;
+        Enqueue(p, show);
+        return p;
+    }
+
+    /// <summary>Queues a popup made elsewhere and already in the open list: hidden now, shown in its turn.</summary>
+    public void Enqueue<T>(T p, Action<T> show) where T : PopupBase
+    {
         p.gameObject.SetActive(false);
         p.SetPopupQueue();
         AddPopupQueue(() =>
@@ -249,7 +256,6 @@ public partial class GamePopup : Component
             p.gameObject.SetActive(true);
             show(p);
         });
-        return p;
     }
 
     /// <summary>A queued popup left: the next queued opener runs.</summary>

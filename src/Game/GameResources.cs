@@ -78,8 +78,12 @@ public static class GameResources
         return null;
     }
 
-    public static Sprite? GetEventBanner(int eventIdx) =>
-        GetSprite(string.Format(CultureInfo.InvariantCulture, "UI/Illust/Seasonal/banner_season_{0:00}", eventIdx));
+    /// <summary>The event's banner by its two-digit path; the interface art draws it.</summary>
+    public static Sprite? GetEventBanner(int eventIdx)
+    {
+        var name = string.Format(CultureInfo.InvariantCulture, "banner_season_{0:00}", eventIdx);
+        return GetSprite("UI/Illust/Seasonal/" + name) ?? Art.GameAtlases.Get(Art.GameAtlases.GameUI)?.GetSprite(name);
+    }
 
     public static void LoadColorData()
     {

@@ -160,6 +160,7 @@ public sealed class AdNubboCookie : Component
         {
             Stage.SetNubboEndTime(ad_nubbo_cooltime);
         }
+        GamePopup.Instance?.FindPopup<Popup_Shortage>()?.ReCheckShortage();
         if (state == E_ADNUBBO_TYPE.NPC) RedrawTimer();
         else if (!IsDestroyed) gameObject.SetActive(false);
         FlyIcons(amount);

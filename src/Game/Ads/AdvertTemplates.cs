@@ -139,6 +139,7 @@ public static class AdvertTemplates
         var close = Btn("Btn_Close", panel, new Vector2(270, 310), new Vector2(64, 64), "btn_brown_big", out var x);
         x.text = "X";
         close.onClick.AddListener(p.hidePopup);
+        p.vipBanner = OfferTemplates.BuildVipBanner(panel, new Vector2(0, -410));
         return root;
     }
 
@@ -184,6 +185,7 @@ public static class AdvertTemplates
         var close = Btn("Btn_Close", panel, new Vector2(270, 290), new Vector2(64, 64), "btn_brown_big", out var x);
         x.text = "X";
         close.onClick.AddListener(p.hidePopup);
+        p.vipBanner = OfferTemplates.BuildVipBanner(panel, new Vector2(0, -390));
         return root;
     }
 
@@ -259,6 +261,7 @@ public static class AdvertTemplates
         Icon("AdMark", yes.transform, new Vector2(-95, 32), new Vector2(40, 40)).sprite = Ui("icon_tv_on");
         p.objVIPIcon = Label("VIP", yes.transform, new Vector2(-90, 32), new Vector2(60, 30), 20f, ArtColours.PurpleDark).gameObject;
         p.objVIPIcon.GetComponent<Text>()!.text = "VIP";
+        p.vipBanner = OfferTemplates.BuildVipBanner(panel, new Vector2(0, -370));
         return root;
     }
 }

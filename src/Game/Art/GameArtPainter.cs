@@ -64,7 +64,9 @@ internal static partial class GameArtPainter
         Match m;
 
         if (ShellArt.Draw(l, ref border) is { } progression) return progression;
+        if (EventArt.Draw(l) is { } banner) return banner;
         if (GuestArt.Draw(l) is { } guest) return guest;
+        if (FortuneArt.Draw(l, ref border) is { } fortune) return fortune;
 
         if ((m = DishRx().Match(l)).Success)
         {

@@ -44,7 +44,9 @@ public static class GameSpriteNames
     .Concat(new[] { 0, 101, 201, 301, 401, 501 }.Select(i => $"landmark_{i}"))
     .Concat(LayerIdxs.Select(i => $"LayerIconBg_{i}"))
     .Concat(ShellArt.Names)
+    .Concat(EventArt.Names)
     .Concat(GuestArt.Names)
+    .Concat(FortuneArt.Names)
     .ToArray();
 
     public static readonly IReadOnlyList<string> Card = new[]

@@ -24,6 +24,8 @@ public class GameUI : Component
     public BottomUI? bottomUI;
     public Template? pfTerrace;
     public Button_PiggyBank? btnPiggyBank;
+    public EventButtonIcon? eventIcon;
+    public Button_DailyPack? dailyPackIcon;
     public Button?[] button_ArrowFocus = new Button?[2];
     public GameObject? btnVIP_Banner;
     public GameObject? btnVIP_Icon;
@@ -90,6 +92,8 @@ public class GameUI : Component
         RedrawVIP();
         hudTopUI?.InitTopUI();
         bottomUI?.Init(false);
+        eventIcon?.InitInfo();
+        btnPiggyBank?.RedrawInfo();
         var bar = bottomUI;
         if (gameType != 0)
         {
@@ -98,6 +102,7 @@ public class GameUI : Component
             bar?.SetMenuLock((int)BottomUI.E_BOTTOM_MENU.STORE, false);
             Qor_Ads.HideBanner();
             if (gameType <= 3) eventEffect?.SetActive(true);
+            dailyPackIcon?.SetIcon(stage, true);
             dailyRewardIcon?.SetActive(false);
         }
         else
@@ -108,6 +113,7 @@ public class GameUI : Component
             if (stage == 1) Qor_Ads.ShowBanner();
             else Qor_Ads.HideBanner();
             eventEffect?.SetActive(false);
+            dailyPackIcon?.SetIcon(stage, false);
             var daily = TableManager.Instance._dataDailyReward;
             dailyRewardIcon?.SetActive(daily.canDailyReward() && daily.isDailyReward());
         }

@@ -65,6 +65,7 @@ public static class GameUIBuilder
         ui.bottomUI = BuildBottomBar(bottom);
         ui.button_ArrowFocus = new[] { Arrow("Arrow_Top", root, 470, ui, "TOP"), Arrow("Arrow_Bottom", root, -420, ui, "BOTTOM") };
         TerraceButton(top, ui);
+        HudIconButtons.Build(ui, top);
         DevButtons(top, ui);
         // Under the popup layers: the card list and the shop open above the terrace like above the floor.
         ui.parent_Terrace = Layer("Parent_Terrace", root);
@@ -284,7 +285,8 @@ public static class GameUIBuilder
     private static void DevButtons(RectTransform top, GameUI ui)
     {
         var dev = UiFactory.CreateUI("Dev", top).Rect();
-        dev.Place(new Vector2(-56, -500), new Vector2(80, 180), new Vector2(1f, 1f));
+        // below the event button's row, clear of the kitchen
+        dev.Place(new Vector2(-56, -1180), new Vector2(80, 180), new Vector2(1f, 1f));
         (string name, string icon, Action tap, float y)[] buttons =
         {
             ("Btn_Cheat", RouletteArt.CheatIcon, ui.OnClick_Cheat, 45),

@@ -17,9 +17,12 @@ public class IngamePackageData
     // Row cache; not stored.
     internal PackageInGameInfo? packageInGameInfo;
 
+    /// <summary>A new offer in the slot: its own timer, and none of the last offer's purchase or last chance.</summary>
     public void SetPack(int idx)
     {
         this.idx = idx;
+        isBuy = false;
+        isEnd = false;
         packageInGameInfo = TableManager.Instance._dataPackageInGame.GetPackageInfo(idx);
         timer = Clock.UtcSeconds;
     }

@@ -109,7 +109,7 @@ public partial class GamePopup
     public void ShowPopup_Shortage(int cardIdx, Action? cb)
     {
         if (ToggledOff("Popup_Shortage")) return;
-        CreatePopup<PopupBase>("Popup_Shortage", Front);
+        CreatePopup<Popup_Shortage>("Popup_Shortage", Front)?.ShowPopup_Shortage(cardIdx, cb);
     }
 
     // ---- landmark and fortune --------------------------------------------------------------------
@@ -117,18 +117,19 @@ public partial class GamePopup
     public virtual void ShowPopup_Landmark()
     {
         if (!StageGateOpen()) return;
-        CreatePopup<PopupBase>("Popup_Landmark", Front);
+        CreatePopup<Popup_Landmark>("Popup_Landmark", Front)?.ShowPopup_Landmark();
     }
 
     public virtual void ShowPopup_FortuneCookie()
     {
         if (!StageGateOpen()) return;
-        CreatePopup<PopupBase>("Popup_Fortune", Front);
+        CreatePopup<Popup_Fortune>("Popup_Fortune", Front)?.ShowPopup_Fortune();
     }
 
-    public void ShowPopup_LandmarkInfo() => CreatePopup<PopupBase>("Popup_Landmark_Info", Front);
+    public void ShowPopup_LandmarkInfo() => CreatePopup<Popup_LandmarkInfo>("Popup_Landmark_Info", Front)?.ShowPopup_LandmarkInfo();
 
-    public void ShowPopup_LandmarkAni(int changeIdx) => OpenQueued<PopupBase>("Popup_LandmarkAni", GameCanvas, _ => { });
+    public void ShowPopup_LandmarkAni(int changeIdx) =>
+        OpenQueued<Popup_LandmarkAni>("Popup_LandmarkAni", GameCanvas, p => p.ShowPopup_LandmarkAni(changeIdx));
 
     // ---- rewards ---------------------------------------------------------------------------------
 
@@ -182,22 +183,32 @@ public partial class GamePopup
 
     // ---- events ----------------------------------------------------------------------------------
 
-    public void ShowPopup_Event(E_EVENT_TYPE type, EventPeriodInfo info, bool isQueue)
+    /// <summary>The event popup in one form: queued (it is drawn when its turn comes), or shown at once.</summary>
+    public void ShowPopup_Event(E_EVENT_TYPE type, EventPeriodInfo? info, bool isQueue)
     {
         if (isQueue)
         {
-            OpenQueued<PopupBase>("Popup_Seasonal", Front, _ => { });
+            OpenQueued<Popup_Event>(Popup_Event.TemplateName, Front, p => p.ShowPopup_Event(type, info));
             return;
         }
-        var p = CreatePopup<PopupBase>("Popup_Seasonal", Front);
-        p?.gameObject.SetActive(true);
+        var p = CreatePopup<Popup_Event>(Popup_Event.TemplateName, Front);
+        if (p == null) return;
+        p.gameObject.SetActive(true);
+        p.ShowPopup_Event(type, info);
     }
 
-    public void ShowPopup_EventInfo() => CreatePopup<PopupBase>("Popup_Seasonal_Info", Front);
+    public void ShowPopup_EventInfo() =>
+        CreatePopup<Popup_EventInfo>(Popup_EventInfo.TemplateName, Front)?.ShowPopup_EventInfo();
 
-    public void ShowPopup_EventExit() => CreatePopup<PopupBase>("Popup_ExitSeasonal", Front);
+    public void ShowPopup_EventExit() =>
+        CreatePopup<Popup_ExitEvent>(Popup_ExitEvent.TemplateName, Front)?.ShowPopup_ExitEvent();
 
-    public void ShowPopup_DoggyPass() => CreatePopup<PopupBase>("Popup_DoggyPass", Front);
+    public void ShowPopup_DoggyPass() =>
+        CreatePopup<Popup_DoggyPass>(Popup_DoggyPass.TemplateName, Front)?.ShowPopup_DoggyPass();
+
+    /// <summary>The animation of a pass just obtained, behind whatever the queue holds.</summary>
+    public void ShowPopup_DoggyPassAni(Popup_DoggyPassAni.E_DOGGYPASSANI type) =>
+        OpenQueued<Popup_DoggyPassAni>(Popup_DoggyPassAni.TemplateName, Front, p => p.ShowPopup_DoggyPassAni(type));
 
     // ---- floor -----------------------------------------------------------------------------------
 
@@ -302,13 +313,14 @@ public partial class GamePopup
     public void ShowPopup_ShopTimeWarp(ShopInfo shopInfo) =>
         CreatePopup<Popup_Offline>("Popup_Offline", Front, reuse: false)?.ShopPopup_ShopTimeWarp(shopInfo);
 
-    public void ShowPopup_VIP(Action<bool>? cb, string refSpot) => CreatePopup<PopupBase>("Popup_VIP", Front);
+    public void ShowPopup_VIP(Action<bool>? cb, string refSpot) =>
+        CreatePopup<Popup_VIP>("Popup_VIP", Front)?.ShowPopup_VIP(cb, refSpot);
 
-    public void ShowPopup_VIPPurchased() => CreatePopup<PopupBase>("Popup_VIPPurchased", Front);
+    public void ShowPopup_VIPPurchased() => CreatePopup<Popup_VIPPurchased>("Popup_VIPPurchased", Front)?.ShowPopup_VIPPurchased();
 
-    public virtual void ShowPopup_PiggyBank() => OpenQueued<PopupBase>("Popup_PiggyBank", Front, _ => { });
+    public virtual void ShowPopup_PiggyBank() => OpenQueued<Popup_PiggyBank>("Popup_PiggyBank", Front, p => p.ShowPopup_PiggyBank());
 
-    public void ShowPopup_DailyABC() => OpenQueued<PopupBase>("Popup_DailyABC", Front, _ => { });
+    public void ShowPopup_DailyABC() => OpenQueued<Popup_DailyABC>("Popup_DailyABC", Front, p => p.ShowPopup_DailyABC());
 
     /// <summary>Last-chance offers of the in-game offer slots that ran out (not during a tutorial).</summary>
     public virtual void ShowPopup_IngamePack(bool isEvent)
@@ -318,7 +330,8 @@ public partial class GamePopup
         for (var slot = 1; slot <= 2; slot++)
         {
             var pack = data.ShopData.GetIngamePackageData(slot);
-            if (pack != null && pack.GetRemainTimer() <= 0 && !pack.isEnd) GameState.CurrentScene()?.packageManager?.OnClick_IngamePack(slot);
+            // a bought offer has nothing left to offer
+            if (pack != null && !pack.IsNullPack() && !pack.isBuy && pack.GetRemainTimer() <= 0 && !pack.isEnd) GameState.CurrentScene()?.packageManager?.OnClick_IngamePack(slot);
         }
     }
 

@@ -24,8 +24,11 @@ public static class PopupLayouts
         MiscPopupLayouts.RegisterTemplates();
         CardTemplates.Register();
         ShopTemplates.Register();
+        EventTemplates.Register();
         LayerTemplates.Register();
+        LandmarkPopupTemplates.Register();
         AdvertTemplates.RegisterMissing();
+        OfferTemplates.RegisterMissing();
         TutorialTemplate.Register();
     }
 

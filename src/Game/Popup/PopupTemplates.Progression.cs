@@ -138,6 +138,7 @@ public static class ProgressionTemplates
         var piggyIcon = Icon("Gem", p.objPiggy.transform, new Vector2(-40, 0), new Vector2(36, 36));
         piggyIcon.sprite = UiSprite(GameManager.GetGoodsIcon(E_GOODS.GEM, false));
         p.lbPiggy = Label("PiggyValue", p.objPiggy.transform, new Vector2(20, 0), new Vector2(80, 36), 24f, ArtColours.Ink);
+        p.vipBanner = OfferTemplates.BuildVipBanner(panel, new Vector2(0, -420));
         return root;
     }
 
@@ -438,6 +439,7 @@ public static class ProgressionTemplates
         p.btnClose = Btn("Btn_Close", panel, new Vector2(270, 300), new Vector2(64, 64), "btn_brown_big", out var x);
         x.text = "X";
         p.btnClose.onClick.AddListener(p.hidePopup);
+        p.vip_Banner = OfferTemplates.BuildVipBanner(panel, new Vector2(0, -400));
         return root;
     }
 }

@@ -12,6 +12,7 @@ public sealed class Popup_AdBooster : PopupBase
     public Text? lbRemainingTime;
     public Text? lbDesc;
     public GameObject? objVIP_Icon;
+    public VIPBanner? vipBanner;
     public Image? spBar;
     public GameObject? OnAdvertise;
     public GameObject? OffAdvertise;
@@ -45,6 +46,7 @@ public sealed class Popup_AdBooster : PopupBase
         }
         InitAdBooster();
         RedrawInfo();
+        vipBanner?.SetBuyCB(RedrawInfo);
         gameObject.SetActive(true);
     }
 

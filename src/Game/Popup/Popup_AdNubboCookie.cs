@@ -13,6 +13,7 @@ public sealed class Popup_AdNubboCookie : PopupBase
     public Text? lbCount;
     public Text? lbDesc;
     public GameObject? objVIPIcon;
+    public VIPBanner? vipBanner;
     public Action? yesCB, noCB;
 
     public void ShowPopup_AdNubboCookie(int count, Action? yesCB, Action? noCB)
@@ -30,6 +31,7 @@ public sealed class Popup_AdNubboCookie : PopupBase
             }
         }
         RedrawInfo();
+        vipBanner?.SetBuyCB(RedrawInfo);
         gameObject.SetActive(true);
     }
 

@@ -15,6 +15,7 @@ public sealed class Popup_Adballoon : PopupBase
     public Image? spRewardIcon;
     public Ads_Balloon? ads_Balloon_Popup;
     public GameObject? objVIP_Icon;
+    public VIPBanner? vipBanner;
     public GameObject? btnGem;
     public Ads_Balloon? ad_Balloon;
     public BigInteger rewardValue;
@@ -54,6 +55,7 @@ public sealed class Popup_Adballoon : PopupBase
         if (txtAdRewardValue != null) txtAdRewardValue.text = "+" + GameUtil.ConvertNumberToShort(rewardValue);
         ad_Balloon = ads_Balloon;
         RedrawInfo();
+        vipBanner?.SetBuyCB(RedrawInfo);
         if (ads_Balloon_Popup != null)
         {
             ads_Balloon_Popup.RedrawCoins();

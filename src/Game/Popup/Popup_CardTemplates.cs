@@ -121,7 +121,7 @@ public static class CardTemplates
 
     // ---- the level gauge of the tiles and the upgrade popup ----------------------------------------
 
-    private static SpriteCardProgress BuildProgress(Transform parent, Vector2 at, float width)
+    internal static SpriteCardProgress BuildProgress(Transform parent, Vector2 at, float width)
     {
         var go = UiFactory.CreateUI("CardProgress", parent);
         go.Rect().Place(at, new Vector2(width, 40));

@@ -32,6 +32,7 @@ public sealed class Popup_Offline : PopupBase
     public Button? btnClose;
     public GameObject? objVIP_Icon;
     public GameObject? objAds_Icon;
+    public VIPBanner? vip_Banner;
 
     public BigInteger endLayer_Gold = BigInteger.Zero;
     public BigInteger offline_Gold = BigInteger.Zero;
@@ -200,6 +201,7 @@ public sealed class Popup_Offline : PopupBase
         btnGet?.gameObject.SetActive(false);
         btnGetAds?.gameObject.SetActive(false);
         btnBuy?.gameObject.SetActive(true);
+        vip_Banner?.SetDisable();
     }
 
     public void OnClick_Buy()

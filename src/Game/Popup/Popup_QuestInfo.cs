@@ -38,6 +38,7 @@ public sealed class Popup_QuestInfo : PopupBase
     public Button? btnClear;
     public Button? btnClear_AD;
     public GameObject? objPiggy;
+    public VIPBanner? vipBanner;
     public Text? lbPiggy;
     public SpriteAtlas? atlas;
 
@@ -91,6 +92,7 @@ public sealed class Popup_QuestInfo : PopupBase
             _lift = lift;
         }
         RedrawValue();
+        vipBanner?.SetBuyCB(RedrawInfo);
     }
 
     /// <summary>The counter a reward lifts above the popup; none for tickets and the other kinds.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zigzag.Engine;
 using Zigzag.Engine.UI;
+using Zigzag.Game.TableData;
 using Zigzag.Game.TableInfo;
 
 namespace Zigzag.Game;
@@ -150,6 +151,8 @@ public static class TutorialTargets
             case 9 when Hire() is { } hire: return Plus20(hire, 0.5f);
             case 10 when step == 4 && Shop()?.GetShopBoxItem(1) is { } second: return Plus20(second);
             case 11 when step is 4 or 7 && Shop()?.GetShopBoxItem(0) is { } first: return Plus20(first, step == 4 ? 0.5f : 0f);
+            // before the stage events open the button shows its locked form: the lesson points at that
+            case 19 when EventIconPart() is { } part: return new TutorialFocus(part, FocusSize.Fixed, new Vector2(140, 140), default, 0f);
             case 20 when step == 4 && Shop()?.GetDailyRewardItem()?.Btn_Claim is { } claim: return Plus20(claim);
             case 20 when Shop()?.GetDailyRewardItem() is { } strip:
                 return new TutorialFocus(strip.transform, FocusSize.OwnPlus20, default, default, 0f) { CentrePoint = strip.centerPoint };
@@ -183,6 +186,14 @@ public static class TutorialTargets
     /// <summary>The fifth guest place at the counter; a counter that seats fewer guests shows its last.</summary>
     public static Transform? CounterGuest() =>
         Floor?.layer_End?.parent_SpineGuest is { childCount: > 0 } guests ? guests.GetChild(Math.Min(4, guests.childCount - 1)) : null;
+
+    /// <summary>The event button's enter part, else its locked form while the stage is below the events' start.</summary>
+    private static Transform? EventIconPart()
+    {
+        if (GameUI.Instance?.eventIcon is not { } icon || !icon.gameObject.activeInHierarchy) return null;
+        if (icon.objEnter is { activeInHierarchy: true } enter) return enter.transform;
+        return icon.eventType == E_EVENT_TYPE.STAGE_LOCK && icon.objPre is { activeInHierarchy: true } locked ? locked.transform : null;
+    }
 
     /// <summary>The manager popup's hire button, while it shows.</summary>
     private static Button? Hire() => Popups?.FindPopup<Popup_LayerAuto>()?.btnAuto is { } b && b.gameObject.activeInHierarchy ? b : null;
@@ -291,6 +302,9 @@ public static class TutorialTargets
                     case 17 when step == 7:
                         FirstInfoCard()?.OnClick_Buy();
                         TutorialManager.Instance.EndTutorial(17, step - 1);
+                        break;
+                    case 19 when GameUI.Instance?.eventIcon is { eventType: E_EVENT_TYPE.ENTER } && TableManager.Instance._dataEventPeriod.GetNowEventInfo(false) is { } running:
+                        Popups?.ShowPopup_Event(E_EVENT_TYPE.ENTER, running, true);
                         break;
                 }
                 break;

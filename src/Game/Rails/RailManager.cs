@@ -109,7 +109,18 @@ public sealed class RailManager : Component, IOfflineFloor
             list.Add(new ArrowCandidate(alarm.transform.position.Y, false, true));
         if (GetLayerEnd()?.specialGuestManager?.GetSpecialGuest_Complete() is { } guest)
             list.Add(new ArrowCandidate(guest.transform.position.Y, false, true));
+        AddLandmarkCandidates(list);
         return list;
+    }
+
+    // From stage 3 (or in an event): the landmark with its claim due or a new landmark, the cookie while its alarm shows.
+    private void AddLandmarkCandidates(List<ArrowCandidate> list)
+    {
+        if (GameState.GameType == 0 && GameState.FieldStage() <= 2) return;
+        if (landmark != null && (Stage.GetLandmark_RemainTime() <= 0 || Stage.IsLandmark_New()))
+            list.Add(new ArrowCandidate(landmark.transform.position.Y, false, true));
+        if (FortuneCookie.Of(layer_End) is { } cookie && cookie.IsAlarm())
+            list.Add(new ArrowCandidate(cookie.transform.position.Y, false, true));
     }
 
     /// <summary>Whether the kitchen, the counter or an open line could hire a manager now.</summary>

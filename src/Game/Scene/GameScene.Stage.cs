@@ -87,6 +87,9 @@ public sealed partial class GameScene
     {
         gamePopup?.ShowLoading_Dim(true, gameType);
         UserData.Instance.setGameTimeTick();
+        // A run of another event (or of an earlier week) is over: the new event starts from nothing.
+        if (gameType != 0 && !UserData.Instance.GetEventStageData().IsInit() && !UserData.Instance.GetEventStageData().IsRunOf(gameType))
+            UserData.Instance.InitEventStageData();
         this.gameType = gameType;
         if (gameType != 0) UserData.Instance.GetEventStageData().SetEventIdx(gameType);
         SetGameStage(UserData.Instance.StageData.GetStage(), false, true);

@@ -49,6 +49,7 @@ public static class MainSceneBuilder
         var ads = BuildAdManager(hud, floor);
         var scene = camObj.AddComponent(new GameScene { mainCamera = camera, gameField = field, ingameUI = ui, gameUI = hud.GameUI, gamePopup = hud.GamePopup, adManager = ads });
         scene.packageManager = camObj.AddComponent<PackageManager>();
+        HudIconButtons.BuildOfferButtons(scene.packageManager, hud.GameUI);
         return new MainScene(scene, camera, field, floor, ui, control);
     }
 

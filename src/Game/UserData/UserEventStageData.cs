@@ -122,6 +122,14 @@ public class UserEventStageData : UserStageData
         return !NothingToExchange();
     }
 
+    /// <summary>The run was joined in the current week of event <paramref name="eventIdx"/>.</summary>
+    public bool IsRunOf(int eventIdx)
+    {
+        if (IsInit() || this.eventIdx != eventIdx) return false;
+        var period = TableManager.Instance._dataEventPeriod.GetInfo(eventIdx);
+        return period != null && period.IsEventDateEqual(GetEventPeriod().Ticks);
+    }
+
     public bool IsDeleteData()
     {
         if (IsInit()) return false;

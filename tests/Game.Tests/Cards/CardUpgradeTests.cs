@@ -69,7 +69,7 @@ public sealed class CardUpgradeTests : MainSceneTestBase
         popup.OnClick_Upgrade();
 
         Assert.True(expected == Outcome.Upgraded == popup.IsClosed, name);
-        Assert.Equal(expected == Outcome.Shortage, _log.Contains("Popup_Shortage"));
+        Assert.Equal(expected == Outcome.Shortage, Popups.FindPopup<Popup_Shortage>() != null);
         Assert.Equal(expected == Outcome.LackToast,
             Popups.popup_SemiNotice!.gameObject.activeSelf && Popups.popup_SemiNotice.lbText!.text == LocalizationManager.Instance.GetLocal("str_semipopup_custom_lack"));
         if (expected == Outcome.Upgraded)

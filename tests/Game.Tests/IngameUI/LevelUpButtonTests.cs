@@ -192,6 +192,7 @@ public sealed class OpeningControlTests : MainSceneTestBase
     [Fact]
     public void A_slot_is_bought_through_the_bubble_and_counted_once()
     {
+        PassStartupEventPopup();
         OpenButton.OnClick_RailOpenButton();
         PassNewLine();
         var line = Floor.GetRailObjectOrder(0)!;

@@ -28,15 +28,13 @@ public sealed class GamePopupTests : PopupFixture
     }
 
     [Fact]
-    public void An_opener_whose_popup_does_not_exist_yet_opens_nothing_and_says_so()
+    public void A_popup_whose_template_is_missing_opens_nothing_and_says_so()
     {
-        Popups.ShowPopup_EventExit();
-        Popups.ShowPopup_PiggyBank();
+        Assert.Null(Popups.CreatePopup<PopupBase>("Popup_NoSuchTemplate", null, true));
 
         Assert.Empty(Popups.popup);
         Assert.False(Popups.isQueuePopup);
-        Assert.True(LogSink.Contains("Popup template missing: Popup_ExitSeasonal"));
-        Assert.True(LogSink.Contains("Popup template missing: Popup_PiggyBank"));
+        Assert.True(LogSink.Contains("Popup template missing: Popup_NoSuchTemplate"));
     }
 
     [Fact]

@@ -279,7 +279,7 @@ public sealed class LayerPopupTests : MainSceneTestBase
 
         Assert.True(expected == Buy.Toast == (Popups.popup_SemiNotice!.gameObject.activeSelf
             && Popups.popup_SemiNotice.lbText!.text == LocalizationManager.Instance.GetLocal("str_store_unlock_toast_1")), name);
-        Assert.Equal(expected == Buy.Shortage, _log.Contains("Popup_Shortage"));
+        Assert.Equal(expected == Buy.Shortage, Popups.FindPopup<Popup_Shortage>() != null);
         Assert.Equal(expected == Buy.Shop, Main.Scene.gameUI!.bottomUI!.GetSelectMenu() == BottomUI.E_BOTTOM_MENU.STORE);
         if (expected != Buy.Upgraded)
         {

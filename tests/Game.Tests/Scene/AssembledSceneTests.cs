@@ -19,6 +19,10 @@ public sealed class AssembledSceneTests : MainSceneTestBase
     public void A_worker_slot_that_gets_ready_below_the_view_lights_the_bottom_arrow()
     {
         Assert.True(Floor.GetTotalRailCount() >= 2);
+        // the landmark's claim and the fortune cookie's alarm would light the arrow too
+        Stage.SetLandmark_RemainTime(Zigzag.Engine.Clock.UtcSeconds + 3600, true);
+        Stage.SetFortuneRefresh();
+        FortuneCookie.Of(Floor.GetLayerEnd())!.alarmUI!.RedrawTimer();
         Floor.OpenRail();
         Floor.OpenRail();
         var first = Floor.GetRailObjectOrder(0)!;

@@ -10,7 +10,8 @@ namespace Zigzag.Game.Tests.Scene;
 /// </summary>
 public sealed class CounterGuestTests : MainSceneTestBase
 {
-    public CounterGuestTests() : base(5) { }
+    // the start-up offers the running event at this stage: the player watches it and closes it first
+    public CounterGuestTests() : base(5) => PassStartupEventPopup();
 
     private SpecialGuestManager Guests => Floor.GetLayerEnd()!.specialGuestManager!;
     private static UserCardData Cards => Stage.CardData;
@@ -227,9 +228,14 @@ public sealed class CounterGuestTests : MainSceneTestBase
     {
         var ui = Main.Scene.gameUI!;
         var bottom = ui.button_ArrowFocus[1]!;
+        // the landmark's claim and the fortune cookie's alarm would light the arrow too
+        Stage.SetLandmark_RemainTime(Now + 3600, true);
+        Stage.SetFortuneRefresh();
+        FortuneCookie.Of(Floor.GetLayerEnd())!.alarmUI!.RedrawTimer();
         Own(2, 1, Now - CoolTime(2, 1) + 5);
         Main.Scene.MoveCamera(10f, false, null);
         Host.Steps(2);
+        ui.CheckArrowFocus();
         Assert.False(bottom.gameObject.activeSelf);
 
         TheClock.Advance(TimeSpan.FromSeconds(5));

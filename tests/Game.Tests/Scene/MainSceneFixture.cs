@@ -30,7 +30,7 @@ public class MainSceneTestBase : IDisposable
     /// <summary>On a first run the intro opens over the stage.</summary>
     protected MainSceneTestBase(int stage, bool firstRun) : this(stage, null, null, firstRun) { }
 
-    private MainSceneTestBase(int stage, Func<string, StoredSettings>? store, IDictionary<string, string>? remote, bool firstRun = false)
+    protected MainSceneTestBase(int stage, Func<string, StoredSettings>? store, IDictionary<string, string>? remote, bool firstRun = false)
     {
         GameState.ResetAll();
         ServiceSettings.DataFolder = _folder;
@@ -115,6 +115,15 @@ public class MainSceneTestBase : IDisposable
         }
         Assert.True(RunUntil(() => Popups.FindPopup<Popup_CardUpAni>() == null, 10f), "the card level-up never ended");
         Host.Run(0.5f); // the bars slide back in
+    }
+
+    /// <summary>From the event stage on, the start-up offers the running event first: the player watches its preview and closes it.</summary>
+    protected void PassStartupEventPopup()
+    {
+        if (Popups.FindPopup<Popup_Event>() is not { } ev) return;
+        Assert.True(RunUntil(() => ev.gameObject.activeSelf && !ev.isFirstAni, 10f), "the event popup's preview never ended");
+        ev.OnClick_Close();
+        Host.Step();
     }
 
     /// <summary>A line just bought is presented by its popup, which hides itself; the queue then goes on.</summary>

@@ -9,7 +9,7 @@ namespace Zigzag.Game.Tests.Shop;
 /// <summary>The shop on the real main scene: opened from the bottom bar, scrolled to its sections, every purchase path.</summary>
 public sealed class ShopSceneTests : MainSceneTestBase
 {
-    public ShopSceneTests() : base(6) { }
+    public ShopSceneTests() : base(6) => PassStartupEventPopup();
 
     private static UserShopData ShopData => UserData.Instance.StageData.ShopData;
     private static long Now => Clock.UtcSeconds;

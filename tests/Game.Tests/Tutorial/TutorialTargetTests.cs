@@ -12,7 +12,7 @@ namespace Zigzag.Game.Tests.Tutorial;
 /// </summary>
 public abstract class TutorialTargetScene : MainSceneTestBase
 {
-    protected TutorialTargetScene(int stage) : base(stage) { }
+    protected TutorialTargetScene(int stage) : base(stage) => PassStartupEventPopup();
 
     protected static TutorialManager Tutorials => TutorialManager.Instance;
     protected Popup_Tutorial Overlay => Tutorials.tutorialPopup!;
@@ -503,5 +503,42 @@ public sealed class ShopLessonOnStageFour : TutorialTargetScene
         TapHole();
         Assert.True(Tutorials.IsTutorial(11));
         Waiting<Popup_RewardGiftBox>(); // opened at once: the lesson's box asks for no advert
+    }
+}
+
+public sealed class EventLessonOnStageThree : TutorialTargetScene
+{
+    public EventLessonOnStageThree() : base(3) { }
+
+    [Fact]
+    public void The_event_lesson_points_at_the_event_button_and_below_the_events_stage_opens_no_event()
+    {
+        var icon = GameUI.Instance!.eventIcon!;
+        Assert.Equal(E_EVENT_TYPE.STAGE_LOCK, icon.eventType); // events open from a later stage
+        Begin(19);
+        FollowTo(19, 2);
+        AssertHoleOn(icon.objPre!.transform, covers: false);
+        TapHole();
+        Host.Run(0.5f);
+        Assert.Null(Popups.FindPopup<Popup_Event>());
+        FollowToEnd(19);
+    }
+}
+
+public sealed class EventLessonOnStageFive : TutorialTargetScene
+{
+    public EventLessonOnStageFive() : base(5) { }
+
+    [Fact]
+    public void The_event_lesson_points_at_the_enter_part_and_its_tap_offers_the_event()
+    {
+        var icon = GameUI.Instance!.eventIcon!;
+        Assert.Equal(E_EVENT_TYPE.ENTER, icon.eventType);
+        Begin(19);
+        FollowTo(19, 2);
+        AssertHoleOn(icon.objEnter!.transform, covers: false);
+        TapHole();
+        var offer = Waiting<Popup_Event>();
+        Assert.Equal(E_EVENT_TYPE.ENTER, offer.eventType);
     }
 }

@@ -45,6 +45,7 @@ public static class FloorAnchors
     public static readonly Vector3 Counter_PosUI = new(-1.8f, -1.2f, 0);
     public static readonly Vector3 Counter_PosEndGold = new(-1.45f, 0.95f, 0);
     public static readonly Vector3 Counter_PosLandmark = new(2.3f, -0.2f, 0);
+    public static readonly Vector3 Counter_FortuneCookie = new(1.35f, -1.0f, 0);
     public static readonly float[] Counter_CardX = { -3.1f, -2.35f, -1.6f };
     public const float Counter_CardY = -1.0f;
     public static readonly Vector3[] Counter_Guests = { new(0.35f, -0.75f, 0), new(0.95f, -0.8f, 0) };
@@ -277,6 +278,7 @@ public static class FloorTemplates
         end.pos_EndGold = Node("pos_EndGold", flip, FloorAnchors.Counter_PosEndGold).transform;
         end.pos_Landmark = Node("pos_Landmark", flip, FloorAnchors.Counter_PosLandmark).transform;
         end.objAlarm = Alarm(flip, FloorAnchors.Counter_Alarm);
+        LandmarkTemplates.AddFortuneCookie(flip, FloorAnchors.Counter_FortuneCookie);
         var cashier = Figure(Game.RailLayerEnd.WorkerColliderName, FloorAnchors.Counter_Cashier, GameSkeletons.WorkerData, "skin_9999", 35, root.transform);
         cashier.gameObject.AddComponent<BoxCollider2D>().size = new Vector2(1.0f, 1.3f);
         end.spine_Main = cashier;

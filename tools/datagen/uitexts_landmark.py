@@ -1,0 +1,22 @@
+"""Interface texts of the landmark list, the landmark information and the fortune board (ko, en, ja)."""
+UI = {
+    "str_popup_landmark_title": ("랜드마크", "Landmarks", "ランドマーク"),
+    "str_popup_landmark_ticket": ("행운 티켓", "Tickets", "チケット"),
+    "str_popup_landmark_medal": ("메달", "Medals", "メダル"),
+    "str_popup_landmark_create": ("생산", "Yield", "生産"),
+    "str_popup_landmark_cooltime": ("대기 시간", "Cool-down", "待ち時間"),
+    "str_popup_landmark_list_desc": ("이벤트 패스로 랜드마크를 더 모을 수 있어요", "Event passes bring more landmarks", "イベントパスでランドマークが増えます"),
+    "str_popup_landmark_change": ("변경", "Change", "変更"),
+    "str_popup_landmark_locked": ("미보유", "Not owned", "未所持"),
+    "str_popup_landmark_info_title": ("메달 보상", "Medal rewards", "メダル報酬"),
+    "str_popup_landmark_info_desc": ("메달을 모을수록 랜드마크가 티켓을 더 빨리, 더 많이 만들어요",
+                                     "The more medals you hold, the more tickets your landmark makes, and the sooner",
+                                     "メダルが多いほど、ランドマークのチケットが多く早く出ます"),
+    "str_popup_landmark_info_desc2": ("랜드마크를 받으면 메달도 함께 받아요", "Every landmark you get brings a medal", "ランドマークを手に入れるとメダルももらえます"),
+    "str_popup_landmark_ok": ("확인", "OK", "OK"),
+    "str_popup_fortune_title": ("포춘 쿠키", "Fortune Cookies", "フォーチュンクッキー"),
+    "str_popup_fortune_refresh": ("새 쿠키까지", "New cookies in", "新しいクッキーまで"),
+    "str_popup_fortune_desc": ("티켓 1장으로 쿠키를 하나 열어요", "One ticket opens one cookie", "チケット1枚でクッキーを1つ開けます"),
+    "str_popup_fortune_shop": ("티켓 받기", "Get tickets", "チケット入手"),
+    "str_popup_fortune_prob_title": ("획득 확률", "Chances", "獲得確率"),
+}
