@@ -355,6 +355,14 @@ public sealed class Autoplayer
     private bool NextStage()
     {
         if (Panel?.btnNextStage is not { } next || !next.IsInteractable() || !next.gameObject.activeInHierarchy) return false;
+        // the field's focus arrows sit over the panel while the camera is away from the top: a player scrolls up first
+        if (!FrontAt(next.transform).StartsWith(next.gameObject.name, StringComparison.Ordinal))
+        {
+            _main.Scene.MoveCamera(_main.CameraControll.MaxY, false, null);
+            Step();
+            GameUI.Instance?.CheckArrowFocus();
+            Step();
+        }
         TapUi(next.transform);
         return true;
     }
