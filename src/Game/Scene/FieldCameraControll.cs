@@ -220,7 +220,7 @@ public sealed class FieldTouchSource : Component
 {
     public FieldCameraControll? cameraControll;
 
-    /// <summary>Controls that keep their touches to themselves (the slot price bubble would close under its own tap).</summary>
+    /// <summary>Controls that keep their touches to themselves (the slot price bubble would close under its own tap); the tutorial overlay does too.</summary>
     public Transform? ownTouches;
 
     private bool _reporting;
@@ -253,9 +253,11 @@ public sealed class FieldTouchSource : Component
 
     private bool IsOnOwnControl(Vector2 screen)
     {
-        if (ownTouches is null || !ownTouches.gameObject.activeInHierarchy) return false;
         var hit = EventSystem.current?.Raycast(screen);
-        return hit != null && hit.transform.IsChildOf(ownTouches);
+        if (hit == null) return false;
+        // a tutorial step takes its taps itself: its hole may lie over the bubble that a field touch would close
+        if (TutorialManager.Instance.tutorialPopup is { IsDestroyed: false } overlay && hit.transform.IsChildOf(overlay.transform)) return true;
+        return ownTouches is { gameObject.activeInHierarchy: true } && hit.transform.IsChildOf(ownTouches);
     }
 }
 
