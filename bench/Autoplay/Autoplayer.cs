@@ -8,7 +8,10 @@ namespace Zigzag.Bench;
 
 public sealed record AutoplayOptions(int Seed, int LastStage, bool Passive, int Fps, float StageCapMinutes, float StuckMinutes)
 {
-    public const string Usage = "usage: Autoplay [--seed N] [--stages N] [--passive] [--fps N] [--stage-cap MIN] [--stuck MIN]";
+    public const string Usage = "usage: Autoplay [--seed N] [--stages N] [--passive] [--fps N] [--stage-cap MIN] [--stuck MIN] [--verbose]";
+
+    /// <summary>Prints every claim with its simulated time.</summary>
+    public bool Verbose { get; init; }
 
     public static AutoplayOptions? Parse(string[] args)
     {
@@ -26,6 +29,7 @@ public sealed record AutoplayOptions(int Seed, int LastStage, bool Passive, int 
                 case "--stage-cap" when Float(Next(), out var cap): o = o with { StageCapMinutes = cap }; break;
                 case "--stuck" when Float(Next(), out var stuck): o = o with { StuckMinutes = stuck }; break;
                 case "--passive": o = o with { Passive = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 default: return null;
             }
         }
@@ -37,7 +41,14 @@ public sealed record AutoplayStageResult(int Stage, double Minutes, double Longe
 
 public sealed record AutoplayBlock(int Stage, string Reason);
 
-public sealed record AutoplayResult(IReadOnlyList<AutoplayStageResult> Stages, AutoplayBlock? Block);
+public sealed record AutoplayResult(IReadOnlyList<AutoplayStageResult> Stages, AutoplayBlock? Block)
+{
+    /// <summary>The tutorial focus steps that found nothing to point at, as (tutorial, step).</summary>
+    public IReadOnlyList<(int Tutorial, int Step)> Holeless { get; init; } = Array.Empty<(int, int)>();
+
+    /// <summary>The tutorials finished by the end of the run.</summary>
+    public IReadOnlyList<int> TutorialsDone { get; init; } = Array.Empty<int>();
+}
 
 /// <summary>
 /// A player that only uses what a player has: taps on the floor and on the interface, and the buttons'
@@ -61,6 +72,7 @@ public sealed class Autoplayer
     private string _progressKey = "";
     private double _popupSince = -1;
     private PopupBase? _popupSeen;
+    private readonly HashSet<(int tutorial, int step)> _holeless = new();
 
     private Autoplayer(AutoplayOptions options, Action<string> say, string folder)
     {
@@ -87,7 +99,11 @@ public sealed class Autoplayer
         try
         {
             var player = new Autoplayer(options, say, folder);
-            return player.Run();
+            return player.Run() with
+            {
+                Holeless = player._holeless.ToList(),
+                TutorialsDone = TutorialManager.Instance.tutorialData.Keys.Order().ToList(),
+            };
         }
         finally
         {
@@ -114,7 +130,7 @@ public sealed class Autoplayer
             {
                 var done = new AutoplayStageResult(_stage, (Now - _stageStart) / 60.0, _longestWait / 60.0, _taps, _buys, _claims);
                 results.Add(done);
-                _say(string.Create(CultureInfo.InvariantCulture, $"stage {done.Stage} cleared in {done.Minutes:0.0} min"));
+                _say(string.Create(CultureInfo.InvariantCulture, $"stage {done.Stage} cleared in {done.Minutes:0.0} min; tutorials done: {string.Join(",", TutorialManager.Instance.tutorialData.Keys.Order())}"));
                 if (stage > _options.LastStage || results.Count >= _options.LastStage) return new AutoplayResult(results, null);
                 BeginStage(stage);
             }
@@ -174,7 +190,7 @@ public sealed class Autoplayer
         _popupSeen = null;
         _popupSince = -1;
 
-        var claimed = ClaimQuest() || NextStage() || StartBooster();
+        var claimed = ClaimQuest() || NextStage() || StartBooster() || TapBalloon();
         var bought = Buy();
         if (!_options.Passive) TapFloor();
         // waiting means nothing to claim and nothing the gold pays for; taps do not count
@@ -196,6 +212,8 @@ public sealed class Autoplayer
         }
         else
         {
+            if (overlay.nowInfo is { tutoType: >= 1 and <= 3, target_Type: >= 0 } focus && _holeless.Add((focus.tutoIdx, overlay.step)))
+                _say($"  tutorial {focus.tutoIdx} step {overlay.step} points at nothing on screen; a tap goes on");
             Tap(new Vector2(Screen.width / 2f, Screen.height / 2f));
         }
         return true;
@@ -221,7 +239,7 @@ public sealed class Autoplayer
     // Template names of the buttons that move a popup on, best first, compared without case or underscores.
     private static readonly string[] PreferredButtons =
     {
-        "btnclear", "btnok", "btncomplete", "btnnextbox", "btnget", "btnopen", "btnyes", "btnconfirm", "btnclaim", "btnnext", "btnstart", "btnclose",
+        "btnclear", "btnok", "btnauto", "btncomplete", "btnnextbox", "btnget", "btnopen", "btnyes", "btnconfirm", "btnclaim", "btnnext", "btnstart", "btnclose",
     };
 
     private static string Normal(string name) => name.Replace("_", "", StringComparison.Ordinal).ToLowerInvariant();
@@ -246,9 +264,13 @@ public sealed class Autoplayer
                 if (seq.btnOpen is { } open && open.IsInteractable() && seq.animator is { IsPlaying: false }) { TapUi(open.transform); return null; }
                 return null; // its animation is running
             case Popup_AdBooster booster:
-                // one advert's worth of booster, then back to the floor
-                if (!StageData.GetBuffIsActive(0) && booster.btnYes is { } yes && yes.IsInteractable()) { TapUi(yes.transform); return null; }
+                // one advert's worth of booster (another while a quest asks for one), then back to the floor
+                if ((!StageData.GetBuffIsActive(0) || BoosterQuestShown()) && booster.btnYes is { } yes && yes.IsInteractable()) { TapUi(yes.transform); return null; }
                 if (StageData.GetBuffIsActive(0)) { _host.KeyPress(KeyCode.Escape); return null; }
+                break;
+            case Popup_Adballoon balloon:
+                // the balloon's advert, watched to its end
+                if (FindButton(balloon.transform, "btnads") is { } ads) { TapUi(ads.transform); return null; }
                 break;
             case Popup_QuestInfo info:
                 if (info.btnClear is { } clear && clear.IsInteractable())
@@ -288,15 +310,59 @@ public sealed class Autoplayer
         foreach (var slot in panel.questItems)
         {
             if (slot is not { } item || !item.gameObject.activeInHierarchy || item.objComplete is not { activeSelf: true }) continue;
+            if (_options.Verbose && item.GetStageQuestInfo() is { } info)
+                _say(string.Create(CultureInfo.InvariantCulture, $"  {(Now - _stageStart) / 60:0.0} min: quest {info.order} kind {info.questIdx} target {info.target} done"));
             TapUi(item.transform);
             return true;
         }
         return false;
     }
 
+    /// <summary>Taps the advert balloon while it flies on screen and a quest asks for it.</summary>
+    private bool TapBalloon()
+    {
+        if (!QuestShown(E_QUEST_TYPE.ADFLY_GET) || _main.Scene.adManager?.ads_Balloon is not { IsFlying: true } balloon) return false;
+        if (FindButton(balloon.transform, "hit") is not { } hit) return false;
+        var centre = hit.transform is RectTransform rt ? UiSpace.LocalToScreen(rt, new Vector2(rt.rect.x + rt.rect.width / 2, rt.rect.y + rt.rect.height / 2)) : Vector2.Zero;
+        if (centre.X < 0 || centre.X > Screen.width || centre.Y < 0 || centre.Y > Screen.height) return false;
+        // only where the balloon is the front-most thing: it flies under the side buttons
+        if (EventSystem.current?.Raycast(centre) is not { } front || !front.transform.IsChildOf(balloon.transform)) return false;
+        Tap(centre);
+        return true;
+    }
+
+    private bool QuestShown(E_QUEST_TYPE kind)
+    {
+        if (Panel is not { } panel) return false;
+        foreach (var slot in panel.questItems)
+            if (slot is { } item && item.gameObject.activeInHierarchy && item.objComplete is not { activeSelf: true }
+                && item.GetStageQuestInfo()?.questIdx == (int)kind)
+                return true;
+        return false;
+    }
+
+    /// <summary>Whether the panel asks for a booster advert that has not been watched yet.</summary>
+    private bool BoosterQuestShown()
+    {
+        if (Panel is not { } panel) return false;
+        foreach (var slot in panel.questItems)
+            if (slot is { } item && item.gameObject.activeInHierarchy && item.objComplete is not { activeSelf: true }
+                && item.GetStageQuestInfo() is { questIdx: (int)E_QUEST_TYPE.ADBOOSTER_GET })
+                return true;
+        return false;
+    }
+
     private bool NextStage()
     {
         if (Panel?.btnNextStage is not { } next || !next.IsInteractable() || !next.gameObject.activeInHierarchy) return false;
+        // the field's focus arrows sit over the panel while the camera is away from the top: a player scrolls up first
+        if (!FrontAt(next.transform).StartsWith(next.gameObject.name, StringComparison.Ordinal))
+        {
+            _main.Scene.MoveCamera(_main.CameraControll.MaxY, false, null);
+            Step();
+            GameUI.Instance?.CheckArrowFocus();
+            Step();
+        }
         TapUi(next.transform);
         return true;
     }
@@ -304,7 +370,7 @@ public sealed class Autoplayer
     /// <summary>Keeps the income booster running, as a player who watches its advert would.</summary>
     private bool StartBooster()
     {
-        if (StageData.GetBuffIsActive(0) || GameUI.Instance?.bottomUI is not { } bar || bar.btnMenu.Count == 0) return false;
+        if ((StageData.GetBuffIsActive(0) && !BoosterQuestShown()) || GameUI.Instance?.bottomUI is not { } bar || bar.btnMenu.Count == 0) return false;
         var button = bar.btnMenu[(int)BottomUI.E_BOTTOM_MENU.BOOSTER];
         if (!button.IsInteractable() || !button.gameObject.activeInHierarchy) return false;
         TapUi(button.transform);
@@ -480,6 +546,12 @@ public sealed class Autoplayer
         }
     }
 
+    private static string FrontAt(Transform t)
+    {
+        var centre = t is RectTransform rt ? UiSpace.LocalToScreen(rt, new Vector2(rt.rect.x + rt.rect.width / 2, rt.rect.y + rt.rect.height / 2)) : Vector2.Zero;
+        return EventSystem.current?.Raycast(centre) is { } hit ? hit.name + " under " + (hit.transform.parent?.gameObject.name ?? "") : "nothing";
+    }
+
     private string DescribeQuests()
     {
         var parts = new List<string>();
@@ -487,6 +559,15 @@ public sealed class Autoplayer
             foreach (var slot in panel.questItems)
                 if (slot is { } item && item.gameObject.activeInHierarchy && item.GetStageQuestInfo() is { } info)
                     parts.Add($"quest {info.order} kind {info.questIdx} target {info.target} at {StageData.QuestData.GetQuestValue(info.order)}/{info.value}");
+        if (Panel?.btnNextStage is { } next)
+            parts.Add($"stage-clear button {(next.gameObject.activeInHierarchy ? "shown" : "hidden")}{(next.IsInteractable() ? "" : ", not interactable")}"
+                + $" (a tap there reaches {FrontAt(next.transform)}); {StageData.QuestData.GetQuestTotalClearCount()} quests cleared");
+        if (TopPopup() is { } open) parts.Add("popup open: " + open.gameObject.name);
+        var tutorials = TutorialManager.Instance;
+        parts.Add(tutorials.IsPalyingTutorial(-1) && tutorials.tutorialPopup?.nowInfo is { } now
+            ? $"tutorial {now.tutoIdx} at step {tutorials.GetStep()}"
+            : "no tutorial playing");
+        parts.Add("tutorials done: " + string.Join(",", tutorials.tutorialData.Keys.Order()));
         return parts.Count == 0 ? "no quest shown" : string.Join("; ", parts);
     }
 }

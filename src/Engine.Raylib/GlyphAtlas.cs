@@ -109,31 +109,24 @@ public sealed unsafe class GlyphAtlas : IDisposable
     }
 
     private RectF _visible = new(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
-    private uint _texture;
 
-    /// <summary>Glyph quads drawn and left out as off screen since the frame began; texture changes made.</summary>
+    /// <summary>Glyph quads drawn and left out as off screen since the frame began.</summary>
     public int QuadsDrawn { get; private set; }
     public int QuadsCulled { get; private set; }
-    public int TextureSwitches { get; private set; }
 
     /// <summary>Starts a frame's counts; glyphs wholly outside <paramref name="visible"/> are not sent.</summary>
     public void BeginFrame(RectF visible)
     {
-        QuadsDrawn = QuadsCulled = TextureSwitches = 0;
+        QuadsDrawn = QuadsCulled = 0;
         SetVisible(visible);
     }
 
-    /// <summary>The part of the screen that can show (the clip); the texture is set anew after it changes.</summary>
-    public void SetVisible(RectF visible)
-    {
-        _visible = visible;
-        _texture = 0;
-    }
+    /// <summary>The part of the screen that can show (the clip).</summary>
+    public void SetVisible(RectF visible) => _visible = visible;
 
-    /// <summary>Draws with the current rlgl state; needs the window.</summary>
-    public void Draw(string text, Vector2 topLeft, float sizePx, Raylib_cs.Color color)
+    /// <summary>Puts the glyph quads of a line into <paramref name="batch"/> in order; needs the window.</summary>
+    public void Draw(string text, Vector2 topLeft, float sizePx, Raylib_cs.Color color, QuadBatchRenderer batch)
     {
-        _texture = 0; // the caller may have drawn with another texture since
         EnsureGlyphs(text);
         UploadDirtyPages();
         var scale = sizePx / BaseSize;
@@ -153,8 +146,14 @@ public sealed unsafe class GlyphAtlas : IDisposable
                 var w = g.Source.Width * g.Magnify * scale;
                 var h = g.Source.Height * g.Magnify * scale;
                 if (gx + w < _visible.x || gx > _visible.xMax || gy + h < _visible.y || gy > _visible.yMax) { QuadsCulled++; x += g.Advance * scale; continue; }
-                if (page.Texture.Id != _texture) { _texture = page.Texture.Id; TextureSwitches++; }
-                Raylib.DrawTexturePro(page.Texture, g.Source, new RlRect(gx, gy, w, h), Vector2.Zero, 0f, color);
+                var quad = new Quad(new Vector2(gx, gy), new Vector2(gx + w, gy), new Vector2(gx + w, gy + h), new Vector2(gx, gy + h));
+                float u0 = g.Source.X / PageSize, v0 = g.Source.Y / PageSize;
+                float u1 = (g.Source.X + g.Source.Width) / PageSize, v1 = (g.Source.Y + g.Source.Height) / PageSize;
+                if (!batch.Batch.Add(page.Texture.Id, quad, u0, v0, u1, v1, color.R, color.G, color.B, color.A))
+                {
+                    batch.Flush();
+                    batch.Batch.Add(page.Texture.Id, quad, u0, v0, u1, v1, color.R, color.G, color.B, color.A);
+                }
                 QuadsDrawn++;
             }
             x += g.Advance * scale;

@@ -18,6 +18,9 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     private readonly Dictionary<int, Uploaded> _textures = new();
     private readonly Stack<RectF> _clips = new();
     private readonly List<int> _released = new();
+    // Quads and glyphs wait here in order and go to the GPU in one upload per stretch between
+    // Raylib's own shapes and clip changes.
+    private readonly QuadBatchRenderer _batch = new();
     private int _framesSinceSweep;
 
     private sealed class Uploaded
@@ -45,8 +48,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     public void BeginFrame()
     {
         _clips.Clear();
-        _quads = _culled = _switches = 0;
-        _texture = 0;
+        _quads = _culled = 0;
+        _batch.RunsSent = 0;
         _visible = new RectF(0, 0, Width, Height);
         Glyphs?.BeginFrame(_visible);
         // Flips and mirrored transforms turn quads around; every face is wanted.
@@ -56,19 +59,24 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
 
     public void EndFrame()
     {
+        _batch.Flush();
         if (_clips.Count > 0) { _clips.Clear(); Raylib.EndScissorMode(); }
     }
 
-    public void Clear(Engine.Color color) => Raylib.ClearBackground(ToRl(color));
+    public void Clear(Engine.Color color)
+    {
+        _batch.Flush();
+        Raylib.ClearBackground(ToRl(color));
+    }
 
     /// <summary>Quads sent to the GPU in the frame so far (text glyphs included), and those left out as off screen.</summary>
     public int QuadsDrawn => _quads + (Glyphs?.QuadsDrawn ?? 0);
     public int QuadsCulled => _culled + (Glyphs?.QuadsCulled ?? 0);
 
-    /// <summary>Times the frame so far changed the texture it draws with.</summary>
-    public int TextureSwitches => _switches + (Glyphs?.TextureSwitches ?? 0);
+    /// <summary>Draws of one texture each the frame has sent so far (text glyphs included).</summary>
+    public int TextureSwitches => _batch.RunsSent;
 
-    private int _quads, _culled, _switches;
+    private int _quads, _culled;
     private RectF _visible;
 
     public RectF? Visible => _visible;
@@ -80,45 +88,17 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         var t = Upload(texture);
         var (r, g, b, a) = tint.ToBytes();
         _quads++;
-        if (IsUpright(dest))
-        {
-            // An upright rectangle (most sprites and every glyph) goes to Raylib in one call.
-            ForgetTexture();
-            var size = dest.BottomRight - dest.TopLeft;
-            Raylib.DrawTexturePro(t, new RlRect(source.x, source.y, source.width, source.height),
-                new RlRect(dest.TopLeft.X, dest.TopLeft.Y, size.X, size.Y), Vector2.Zero, 0f, new RlColor(r, g, b, a));
-            return;
-        }
         float w = texture.width, h = texture.height;
         float u0 = source.x / w, v0 = source.y / h, u1 = source.xMax / w, v1 = source.yMax / h;
-        UseTexture(t.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(r, g, b, a);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(dest.TopLeft.X, dest.TopLeft.Y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(dest.BottomLeft.X, dest.BottomLeft.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(dest.BottomRight.X, dest.BottomRight.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(dest.TopRight.X, dest.TopRight.Y);
-        Rlgl.End();
+        if (!_batch.Batch.Add(t.Id, dest, u0, v0, u1, v1, r, g, b, a))
+        {
+            _batch.Flush();
+            _batch.Batch.Add(t.Id, dest, u0, v0, u1, v1, r, g, b, a);
+        }
     }
 
-    // Top-left above and left of bottom-right, edges along the axes: what Raylib's own textured rectangle draws.
-    private static bool IsUpright(in Quad q) =>
-        q.TopLeft.Y == q.TopRight.Y && q.BottomLeft.Y == q.BottomRight.Y && q.TopLeft.X == q.BottomLeft.X && q.TopRight.X == q.BottomRight.X
-        && q.TopLeft.X < q.TopRight.X && q.TopLeft.Y < q.BottomLeft.Y;
-
-    // The batch keeps drawing with the last texture set; switching only on change spares a call per quad.
-    private uint _texture;
-
-    private void UseTexture(uint id)
-    {
-        if (id == _texture) return;
-        Rlgl.SetTexture(id);
-        _texture = id;
-        _switches++;
-    }
-
-    /// <summary>Raylib's own shapes and the glyph pages set their textures themselves.</summary>
-    private void ForgetTexture() => _texture = 0;
+    /// <summary>Raylib's own shapes draw through Raylib's queue: what the batch holds goes first.</summary>
+    private void ForgetTexture() => _batch.Flush();
 
     public void DrawCircle(Vector2 center, float radius, Engine.Color color)
     {
@@ -137,8 +117,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     public void DrawText(string text, Vector2 topLeft, float sizePx, Engine.Color color)
     {
         if (string.IsNullOrEmpty(text) || sizePx <= 0 || !float.IsFinite(sizePx)) return;
-        ForgetTexture();
-        if (Glyphs is not null) Glyphs.Draw(text, topLeft, sizePx, ToRl(color));
+        if (Glyphs is null) ForgetTexture();
+        if (Glyphs is not null) Glyphs.Draw(text, topLeft, sizePx, ToRl(color), _batch);
         else Raylib.DrawText(text, (int)topLeft.X, (int)topLeft.Y, (int)sizePx, ToRl(color));
     }
 
@@ -146,6 +126,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
 
     public void PushClip(RectF rect)
     {
+        _batch.Flush(); // what was asked before the clip is drawn without it
         var clip = _clips.Count > 0 ? RectF.Intersect(_clips.Peek(), rect) : rect;
         _clips.Push(clip);
         Scissor(clip);
@@ -155,6 +136,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     public void PopClip()
     {
         if (_clips.Count == 0) return;
+        _batch.Flush();
         _clips.Pop();
         if (_clips.Count > 0) Scissor(_clips.Peek());
         else Raylib.EndScissorMode();
@@ -165,7 +147,6 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     {
         _visible = r;
         Glyphs?.SetVisible(r);
-        ForgetTexture(); // a scissor change flushes the batch
     }
 
     private static void Scissor(RectF r)
@@ -228,6 +209,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        _batch.Dispose();
         foreach (var up in _textures.Values) Raylib.UnloadTexture(up.Texture);
         _textures.Clear();
         Glyphs?.Dispose();

@@ -279,6 +279,9 @@ public partial class GamePopup : Component
         Func<int, bool> done = TutorialManager.Instance.IsTutorial;
         switch (GameState.FieldStage())
         {
+            case 1:
+                TutorialManager.Instance.ShowStageClearTutorial();
+                break;
             case 2:
                 if (!done(14) && !Playing() && UserData.Instance.StageData.QuestData.GetQuestTotalClearCount() == 0)
                     TutorialManager.Instance.ShowTutorial(14, 1);
@@ -298,7 +301,7 @@ public partial class GamePopup : Component
                     TutorialManager.Instance.ShowTutorial(11, 1);
                     break;
                 }
-                if (Playing1(11)) TutorialManager.Instance.NextTutorial();
+                if (Playing1(11) && TutorialManager.Instance.GetStep() == 1) TutorialManager.Instance.NextTutorial();
                 if (Playing1(13) && TutorialManager.Instance.GetStep() == 1) TutorialManager.Instance.NextTutorial();
                 if (Playing1(17) && TutorialManager.Instance.GetStep() == 1) TutorialManager.Instance.NextTutorial();
                 break;

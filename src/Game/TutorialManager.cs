@@ -115,6 +115,18 @@ public sealed class TutorialManager
         Ended?.Invoke(tutoIdx, step);
     }
 
+    /// <summary>
+    /// Stage 1 with every quest cleared teaches the stage clear (tutorial 5), at the stage build, at the
+    /// end of tutorial 18, at a claim and at the end of the popup queue, whichever comes first.
+    /// </summary>
+    public void ShowStageClearTutorial()
+    {
+        if (GameState.GameType != 0 || UserData.Instance.GetMainStageData().GetStage() != 1) return;
+        if (!IsTutorial(1) || IsTutorial(5) || IsPalyingTutorial(-1)) return;
+        if (QuestManager.Instance?.IsQuestAllClear() != true) return;
+        ShowTutorial(5, 1);
+    }
+
     /// <summary>The shown tutorial's current step; 0 when none shows.</summary>
     public int GetStep() => Overlay is { HasCurrentRow: true } o ? o.step : 0;
 

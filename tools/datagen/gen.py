@@ -62,7 +62,11 @@ def stage_lines(st):
     c = chapter(st)
     first = (st - 1) % 10 % 7
     pool = chapter_lines(c)
-    return [pool[(first + i) % 7] for i in range(line_count(st))]
+    lines = [pool[(first + i) % 7] for i in range(line_count(st))]
+    if st == 4:
+        # the card lesson of stage 4 teaches on the second line's first card, card 201 of the dumpling line
+        lines[1] = 1002
+    return lines
 
 
 # Dish numbers as the art draws them ("dish_NN"); the order is the game's DishKind.
@@ -393,6 +397,13 @@ def gen_boxes():
         rows.append(rb(stage_box(st), 3, pool, card(pool), "normal", 3 + st // 3))
         rows.append(rb(stage_box(st), 0, 3, R["str_reward_cookie"], "normal", 40 + 20 * st))
         rows.append(rb(stage_box(st), 0, 1, R["str_reward_gem"], "normal", 10 + (st // 5) * 5))
+        if st == 1:
+            # the first clear shows two new cards whatever the draws gave before: the common cards of stage 2's lines
+            for c in (201, 301):
+                rows.append(rb(stage_box(st), 2, c, "str_card_%d" % c, "normal", 1))
+        if st == 3:
+            # enough copies of card 201 for the one upgrade that stage 4's card lesson asks for
+            rows.append(rb(stage_box(st), 2, 201, "str_card_201", "normal", 3))
         if st in SPECIAL_GUEST_STAGES:
             # special guests join as stage-clear gifts
             c = SPECIAL_GUEST_STAGES[st]

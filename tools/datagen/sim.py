@@ -339,8 +339,8 @@ def build_stage_quests(stage):
         if stage == 2:
             kinds = [(4, 1), (33, -1), (8, 0), (12, -1), (2, 2), (10, 99), (2, 0)]
         elif stage == 4:
-            # stage 4 opens on the fry station (layer 1004): its common card
-            kinds = [(27, 401), (2, 1), (8, 2), (12, -1), (2, 99), (16, 2), (14, -1)]
+            # the card lesson: the common card of the second line (the dumpling line, card 201)
+            kinds = [(27, 201), (2, 1), (8, 2), (12, -1), (2, 99), (16, 2), (14, -1)]
         else:
             pool = [(2, 1), (12, -1), (4, n), (10, 0), (2, 99), (16, n), (1, -1), (14, -1), (3, -1),
                     (2, n), (10, 99), (4, 1), (16, 1), (2, 0)]

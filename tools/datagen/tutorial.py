@@ -9,9 +9,12 @@ N = -1
 
 TUTORIALS = {
     1: [
-        (TXT, ("어서 오세요, 사장님! 오늘부터 이 작은 식당은 사장님 거예요.", "Welcome, boss! From today this little diner is yours.", "ようこそ、オーナー！今日からこの小さなお店はあなたのものです。"), N, 0, 0),
-        (TXT, ("요리는 위에서 아래로 지그재그로 내려가며 완성돼요.", "Dishes travel down the floor in a zigzag and get finished on the way.", "料理はジグザグに下へ進みながら仕上がっていきます。"), N, 0, 0),
+        (TXT, ("어서 오세요, 사장님! 오늘부터 이 작은 식당은 사장님 거예요. 요리는 위에서 아래로 지그재그로 내려가며 완성돼요.",
+               "Welcome, boss! From today this little diner is yours. Dishes travel down the floor in a zigzag and get finished on the way.",
+               "ようこそ、オーナー！今日からこの小さなお店はあなたのものです。料理はジグザグに下へ進みながら仕上がっていきます。"), N, 0, 0),
         (F_X, ("맨 위의 주방에서 요리가 시작돼요.", "Every dish starts in the kitchen at the top.", "料理はいちばん上のキッチンから始まります。"), 3, 0, 0),
+        # the line-open button sits under the kitchen: the camera brings it into view
+        (SCR, "", 3, 1, 0),
         (F_T, "", 6, 0, 0),
         (TXT, ("첫 코너가 열렸어요! 이제 요리를 만들어 볼까요?", "Your first line is open! Let's cook something.", "最初のラインがオープンしました！料理を作ってみましょう。"), N, 0, 0),
         (ACT, "action_complete", N, 0, 0),
@@ -99,7 +102,7 @@ TUTORIALS = {
         (F_T, "", 99, 0, 0),
         (F_T, "", 99, 0, 0),
         (TXT, ("카드가 강해졌어요!", "Your card got stronger!", "カードが強くなりました！"), N, 0, 0),
-        (F_T, "", 99, 0, 0),
+        (TXT, ("강화에는 같은 카드와 {cookie}가 들어가요.", "Upgrades take copies of the card and {cookie}.", "強化には同じカードと{cookie}を使います。"), N, 0, 0),
         (F_X, ("이제 조건을 채웠어요.", "The requirement is met now.", "これで条件を満たしました。"), 99, 0, 0),
         (F_T, "", 99, 0, 0),
         (TXT, ("매니저가 일을 시작했어요!", "The manager is on the job!", "マネージャーが働き始めました！"), N, 0, 0),

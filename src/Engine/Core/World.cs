@@ -160,20 +160,60 @@ public sealed class World
         if (now) ActivateTree(go); else DeactivateTree(go);
     }
 
+    // Snapshots of the components and children a tree walk visits, stacked one level on another:
+    // a handler that adds or removes some does not change the walk, and switching pooled objects
+    // on and off allocates nothing.
+    private readonly List<Component> _walkComponents = new();
+    private readonly List<Transform> _walkChildren = new();
+
     private void ActivateTree(GameObject go)
     {
         if (!go.activeSelf || go.PendingDestroy) return;
-        foreach (var c in go.Components.ToArray())
-            if (c is not Transform && go.activeInHierarchy) Activate(c);
-        foreach (var child in go.transform.Children.ToArray()) ActivateTree(child.gameObject);
+        var from = _walkComponents.Count;
+        _walkComponents.AddRange(go.Components);
+        var to = _walkComponents.Count;
+        try
+        {
+            for (var i = from; i < to; i++)
+            {
+                var c = _walkComponents[i];
+                if (c is not Transform && go.activeInHierarchy) Activate(c);
+            }
+        }
+        finally { _walkComponents.RemoveRange(from, _walkComponents.Count - from); }
+        var first = _walkChildren.Count;
+        _walkChildren.AddRange(go.transform.Children);
+        var last = _walkChildren.Count;
+        try
+        {
+            for (var i = first; i < last; i++) ActivateTree(_walkChildren[i].gameObject);
+        }
+        finally { _walkChildren.RemoveRange(first, _walkChildren.Count - first); }
     }
 
     private void DeactivateTree(GameObject go)
     {
-        foreach (var c in go.Components.ToArray())
-            if (c is not Transform) Deactivate(c);
-        foreach (var child in go.transform.Children.ToArray())
-            if (child.gameObject.activeSelf) DeactivateTree(child.gameObject);
+        var from = _walkComponents.Count;
+        _walkComponents.AddRange(go.Components);
+        var to = _walkComponents.Count;
+        try
+        {
+            for (var i = from; i < to; i++)
+                if (_walkComponents[i] is not Transform) Deactivate(_walkComponents[i]);
+        }
+        finally { _walkComponents.RemoveRange(from, _walkComponents.Count - from); }
+        var first = _walkChildren.Count;
+        _walkChildren.AddRange(go.transform.Children);
+        var last = _walkChildren.Count;
+        try
+        {
+            for (var i = first; i < last; i++)
+            {
+                var child = _walkChildren[i];
+                if (child.gameObject.activeSelf) DeactivateTree(child.gameObject);
+            }
+        }
+        finally { _walkChildren.RemoveRange(first, _walkChildren.Count - first); }
     }
 
     /// <summary>

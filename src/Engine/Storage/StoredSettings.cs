@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Zigzag.Engine;
 
@@ -218,53 +219,38 @@ public sealed class StoredSettings : IDisposable
         ThrowIfDisposed();
         if (!HasPendingChanges) return;
 
+        var inTransaction = false;
         try
         {
-            using var transaction = _connection.BeginTransaction();
-
-            if (_pendingDeleteAll)
-            {
-                using var clear = _connection.CreateCommand();
-                clear.Transaction = transaction;
-                clear.CommandText = "DELETE FROM settings";
-                clear.ExecuteNonQuery();
-            }
-
-            using var upsert = _connection.CreateCommand();
-            upsert.Transaction = transaction;
-            upsert.CommandText =
-                "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) " +
-                "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-            var upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
-            var upsertKind = upsert.Parameters.Add("$kind", SqliteType.Text);
-            var upsertValue = upsert.Parameters.Add("$value", SqliteType.Text);
-
-            using var delete = _connection.CreateCommand();
-            delete.Transaction = transaction;
-            delete.CommandText = "DELETE FROM settings WHERE key = $key";
-            var deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
-
+            Run(Statement(ref _begin, "BEGIN"));
+            inTransaction = true;
+            if (_pendingDeleteAll) Run(Statement(ref _deleteAll, "DELETE FROM settings"));
+            var upsert = Statement(ref _upsert,
+                "INSERT INTO settings (key, kind, value) VALUES (?1, ?2, ?3) " +
+                "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+            var delete = Statement(ref _delete, "DELETE FROM settings WHERE key = ?1");
             foreach (var (key, change) in _pending)
             {
                 if (change is { } entry)
                 {
-                    upsertKey.Value = key;
-                    upsertKind.Value = KindName(entry.Kind);
-                    upsertValue.Value = entry.Text;
-                    upsert.ExecuteNonQuery();
+                    Bind(upsert, 1, key);
+                    Bind(upsert, 2, KindName(entry.Kind));
+                    Bind(upsert, 3, entry.Text);
+                    Run(upsert);
                 }
                 else
                 {
-                    deleteKey.Value = key;
-                    delete.ExecuteNonQuery();
+                    Bind(delete, 1, key);
+                    Run(delete);
                 }
             }
-
-            transaction.Commit();
+            Run(Statement(ref _commit, "COMMIT"));
+            inTransaction = false;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            // Disposing the transaction rolled it back; keep the queue so nothing is lost yet.
+            if (inTransaction) RollBack();
+            // The frame was rolled back; keep the queue so nothing is lost yet.
             // Every frame tries again, so only the first failure and every thousandth are logged.
             if (_failedCommits++ % 1000 == 0)
                 Log.Error($"Stored settings: commit failed ({_failedCommits} tries so far), {_pending.Count} change(s) kept for the next try: {e.Message}");
@@ -296,8 +282,57 @@ public sealed class StoredSettings : IDisposable
         finally
         {
             _disposed = true;
+            FinalizeStatements();
             _connection.Dispose();
         }
+    }
+
+    // The frame's statements are prepared once and bound afresh each commit: a steady frame's
+    // commit allocates nothing.
+    private sqlite3_stmt? _begin, _commit, _rollback, _upsert, _delete, _deleteAll;
+
+    private sqlite3_stmt Statement(ref sqlite3_stmt? statement, string sql)
+    {
+        if (statement is not null) return statement;
+        var db = _connection.Handle ?? throw new InvalidOperationException("The settings store is closed.");
+        var rc = raw.sqlite3_prepare_v2(db, sql, out var prepared);
+        if (rc != raw.SQLITE_OK)
+        {
+            prepared?.Dispose();
+            throw Failure(rc);
+        }
+        statement = prepared;
+        return prepared;
+    }
+
+    private void Run(sqlite3_stmt statement)
+    {
+        var rc = raw.sqlite3_step(statement);
+        var failure = rc is raw.SQLITE_DONE or raw.SQLITE_ROW ? null : Failure(rc);
+        raw.sqlite3_reset(statement);
+        raw.sqlite3_clear_bindings(statement);
+        if (failure is not null) throw failure;
+    }
+
+    private void Bind(sqlite3_stmt statement, int index, string text)
+    {
+        // An empty span has no address, and SQLite takes a null address for NULL.
+        var rc = text.Length == 0 ? raw.sqlite3_bind_text(statement, index, "") : raw.sqlite3_bind_text16(statement, index, text.AsSpan());
+        if (rc != raw.SQLITE_OK) throw Failure(rc);
+    }
+
+    private SqliteException Failure(int rc) => new(raw.sqlite3_errmsg(_connection.Handle).utf8_to_string() ?? $"SQLite error {rc}", rc);
+
+    private void RollBack()
+    {
+        try { Run(Statement(ref _rollback, "ROLLBACK")); }
+        catch (SqliteException e) { Log.Warning($"Stored settings: rolling back the frame failed: {e.Message}"); }
+    }
+
+    private void FinalizeStatements()
+    {
+        foreach (var statement in new[] { _begin, _commit, _rollback, _upsert, _delete, _deleteAll }) statement?.Dispose();
+        _begin = _commit = _rollback = _upsert = _delete = _deleteAll = null;
     }
 
     private bool TryGet(string key, Kind kind, out Entry entry)

@@ -83,6 +83,8 @@ public class Popup_Tutorial : Component
             return;
         }
         nowInfo = listTuto[0];
+        // on before the hooks: the automate buttons that tutorial 9 shows ask whether it plays
+        gameObject.SetActive(true);
         switch (idx)
         {
             case 1: GameState.CurrentScene()?.MoveCamera(1f, true, null); break;
@@ -160,6 +162,7 @@ public class Popup_Tutorial : Component
         nowInfo = null;
         Qor_Log.LogEvent(Qor_Log.key_Tutorial_End + "_" + idx);
         Chain(idx);
+        if (nowInfo == null) QuestManager.Instance?.CheckStageTutorials();
     }
 
     private void Chain(int ended)
@@ -171,7 +174,8 @@ public class Popup_Tutorial : Component
             case 2 when floor?.layer_End?.objAlarm is { IsShow: true }: ShowTutorial(3, 1); break;
             case 3: ShowTutorial(4, 1); break;
             case 4: ShowTutorial(18, 1); break;
-            case 18: ShowTutorial(5, 1); break;
+            // the stage-clear lesson needs the stage cleared; until then a claim or the popup queue starts it
+            case 18: TutorialManager.Instance.ShowStageClearTutorial(); break;
             case 9: floor?.RedrawAllAutoButton(); break;
         }
     }
@@ -283,6 +287,7 @@ public class Popup_Tutorial : Component
     {
         background?.SetActive(true);
         if (nowInfo is not { } info || info.target_Type == -1 || mask == null) return;
+        TutorialTargets.BeforeFocus(info, step);
         if (TutorialTargets.Find(this, info, step) is not { } focus) return;
         block?.SetActive(true);
         var token = _stepToken;
@@ -355,15 +360,22 @@ public class Popup_Tutorial : Component
         var token = _stepToken;
         void Next() { if (token == _stepToken) NextTutorial(); }
         var scene = GameState.CurrentScene();
-        if (info.target_Type == (int)E_TUTORIAL_TARGET.CUSTOM && info.tutoIdx == 4
-            && RailManager.Current?.layer_End?.parent_SpineGuest is { childCount: > 4 } guests && scene != null)
+        if (info.target_Type == (int)E_TUTORIAL_TARGET.CUSTOM && info.tutoIdx == 4 && TutorialTargets.CounterGuest() is { } guest && scene != null)
         {
-            scene.MoveCamera(guests.GetChild(4).position.Y, true, Next);
+            scene.MoveCamera(guest.position.Y, true, Next);
             return;
         }
         if (info.target_Type == (int)E_TUTORIAL_TARGET.LAYER && scene != null)
         {
             scene.MoveCamera_TargetLayer(info.target_Idx, true, Next);
+            return;
+        }
+        E_SHOP_TYPE? section = info.tutoIdx switch { 10 or 11 => E_SHOP_TYPE.BOX, 15 => E_SHOP_TYPE.TIMEWARP, 20 => E_SHOP_TYPE.DAILYREWARD, _ => null };
+        if (info.target_Type == (int)E_TUTORIAL_TARGET.CUSTOM && section is { } focus && TutorialTargets.Shop() is { } shop)
+        {
+            shop.SetFocus(focus);
+            // the next step's hole is placed where the list comes to rest
+            Tweens.DelayedCall(Popup_Shop.FocusDuration, Next).SetId(DelayTweenId);
             return;
         }
         NextTutorial();

@@ -14,11 +14,15 @@ public sealed record TutorialFocus(Transform Target, FocusSize Mode, Vector2 Fix
 {
     public Vector2 TempPos { get; init; }
 
+    /// <summary>A point the hole is centred on in place of the target's own centre (the daily reward strip's).</summary>
+    public Transform? CentrePoint { get; init; }
+
     /// <summary>The target's centre in the local space of <paramref name="space"/>.</summary>
     public Vector2 CentreIn(Transform space)
     {
-        var local = Target is RectTransform rt ? new Vector2(rt.rect.x + rt.rect.width / 2f, rt.rect.y + rt.rect.height / 2f) : Vector2.Zero;
-        return UiSpace.ScreenToLocal(space, UiSpace.LocalToScreen(Target, local), out var p) ? p : Vector2.Zero;
+        var at = CentrePoint ?? Target;
+        var local = at is RectTransform rt ? new Vector2(rt.rect.x + rt.rect.width / 2f, rt.rect.y + rt.rect.height / 2f) : Vector2.Zero;
+        return UiSpace.ScreenToLocal(space, UiSpace.LocalToScreen(at, local), out var p) ? p : Vector2.Zero;
     }
 
     /// <summary>The hole's size before its margin, in the units of <paramref name="space"/>.</summary>
@@ -124,23 +128,95 @@ public static class TutorialTargets
                 return InGameUI.Instance?.railOpenButton?.btn_RailOpen is { } railOpen && railOpen.gameObject.activeInHierarchy ? Plus20(railOpen) : null;
             case E_TUTORIAL_TARGET.INGAME_SIDE:
                 return idx == 0 && GameUI.Instance?.bottomUI?.btnMaxUp is { } max ? Plus20(max) : null;
+            case E_TUTORIAL_TARGET.SHOP_ITEM when info.tutoIdx == 15:
+                return Shop()?.GetShopTimewarpItem(value)?.spBG is { } entry ? Plus20(entry) : null;
             case E_TUTORIAL_TARGET.CUSTOM:
                 return Custom(info.tutoIdx, step);
         }
         return null;
     }
 
+    /// <summary>The shop while it is open.</summary>
+    public static Popup_Shop? Shop() => Popups?.FindPopup<Popup_Shop>() is { IsClosed: false } shop ? shop : null;
+
     private static TutorialFocus? Custom(int tutoIdx, int step)
     {
         switch (tutoIdx)
         {
-            case 4 when Floor?.layer_End?.parent_SpineGuest is { childCount: > 4 } guests:
-                return new TutorialFocus(guests.GetChild(4), FocusSize.Fixed, new Vector2(500, 350), default, 0f);
+            case 4 when CounterGuest() is { } guest:
+                return new TutorialFocus(guest, FocusSize.Fixed, new Vector2(500, 350), default, 0f);
             case 5 when step == 4 && Popups?.FindPopup<Popup_RewardGiftBox>()?.btnComplete is { } complete: return Plus20(complete);
             case 5 when step is 6 or 8 && Popups?.FindPopup<Popup_NewCard>()?.btnOK is { } ok: return Plus20(ok);
             case 6 when Popups?.FindPopup<Popup_NextStage>()?.btnOpen is { } open: return Plus20(open);
+            case 9 when Hire() is { } hire: return Plus20(hire, 0.5f);
+            case 10 when step == 4 && Shop()?.GetShopBoxItem(1) is { } second: return Plus20(second);
+            case 11 when step is 4 or 7 && Shop()?.GetShopBoxItem(0) is { } first: return Plus20(first, step == 4 ? 0.5f : 0f);
+            // before the stage events open the button shows its locked form: the lesson points at that
+            case 19 when EventIconPart() is { } part: return new TutorialFocus(part, FocusSize.Fixed, new Vector2(140, 140), default, 0f);
+            case 20 when step == 4 && Shop()?.GetDailyRewardItem()?.Btn_Claim is { } claim: return Plus20(claim);
+            case 20 when Shop()?.GetDailyRewardItem() is { } strip:
+                return new TutorialFocus(strip.transform, FocusSize.OwnPlus20, default, default, 0f) { CentrePoint = strip.centerPoint };
+            case 13: return Tutorial13(step);
+            case 14 when Popups?.FindPopup<Popup_AdBooster>()?.btnYes is { } yes: return Plus20(yes);
+            case 15 when step == 7 && TimeWarpOffer()?.btnBuy is { } buy: return new TutorialFocus(buy.transform, FocusSize.Own, default, new Vector2(0, 45.5f), 0.5f);
+            case 15 when step == 8 && Popups?.FindPopup<Popup_RewardDim>()?.obj_OK is { } ok: return new TutorialFocus(ok.transform, FocusSize.Own, default, default, 0.5f);
+            case 16 when step == 4 && SeatBubble() is { button: { } buy }: return Plus20(buy, 0.5f);
+            case 17 when step == 5 && FirstInfoCard() is { } card: return new TutorialFocus(card.transform, FocusSize.Fixed, new Vector2(530, 110), default, 0.5f);
+            case 17 when step == 7 && FirstInfoCard()?.btnUpgrade is { } upgrade: return Own(upgrade);
         }
         return null;
+    }
+
+    private static TutorialFocus? Tutorial13(int step)
+    {
+        var auto = Popups?.FindPopup<Popup_LayerAuto>();
+        var upgrade = Popups?.FindPopup<Popup_CardUpgrade>();
+        switch (step)
+        {
+            case 4 when auto?.lbAutoValue is { } level: return new TutorialFocus(level.transform, FocusSize.Fixed, new Vector2(100, 100), default, 0.5f);
+            case 5 or 6 when auto?.card_Items[0] is { } tile && tile.gameObject.activeInHierarchy: return Own(tile);
+            case 7 when upgrade?.btnUpgrade is { } up: return Own(up, 0.5f);
+            case 9 when upgrade?.btnClose is { } close: return Plus20(close, 0.5f);
+            case 10 when auto?.lbAutoValue?.transform.parent?.parent is { } frame: return new TutorialFocus(frame, FocusSize.Own, default, default, 0f);
+            case 11 when Hire() is { } hire: return Own(hire);
+        }
+        return null;
+    }
+
+    /// <summary>The fifth guest place at the counter; a counter that seats fewer guests shows its last.</summary>
+    public static Transform? CounterGuest() =>
+        Floor?.layer_End?.parent_SpineGuest is { childCount: > 0 } guests ? guests.GetChild(Math.Min(4, guests.childCount - 1)) : null;
+
+    /// <summary>The event button's enter part, else its locked form while the stage is below the events' start.</summary>
+    private static Transform? EventIconPart()
+    {
+        if (GameUI.Instance?.eventIcon is not { } icon || !icon.gameObject.activeInHierarchy) return null;
+        if (icon.objEnter is { activeInHierarchy: true } enter) return enter.transform;
+        return icon.eventType == E_EVENT_TYPE.STAGE_LOCK && icon.objPre is { activeInHierarchy: true } locked ? locked.transform : null;
+    }
+
+    /// <summary>The manager popup's hire button, while it shows.</summary>
+    private static Button? Hire() => Popups?.FindPopup<Popup_LayerAuto>()?.btnAuto is { } b && b.gameObject.activeInHierarchy ? b : null;
+
+    /// <summary>The offline popup in its time-warp form, as the shop opens it.</summary>
+    private static Popup_Offline? TimeWarpOffer() => Popups?.FindPopup<Popup_Offline>() is { shopInfo: not null } p ? p : null;
+
+    private static LayerSlotOpenPriceInfo? SeatBubble() => InGameUI.Instance?.layerSlotOpenPriceInfo is { IsShown: true } bubble ? bubble : null;
+
+    private static LayerInfoCard? FirstInfoCard() =>
+        Popups?.FindPopup<Popup_LayerInfo>()?.layerInfoCards[0] is { } card && card.gameObject.activeInHierarchy ? card : null;
+
+    /// <summary>
+    /// What a step sets up before it looks for its target: the seat step of tutorial 16 makes sure the
+    /// gold pays the seat it points at, and counts the tutorial as seen once it points at it, so a game
+    /// closed here does not hand out the seat's gold again.
+    /// </summary>
+    public static void BeforeFocus(TutorialInfo info, int step)
+    {
+        if (info.target_Type != (int)E_TUTORIAL_TARGET.CUSTOM || info.tutoIdx != 16 || step != 4 || SeatBubble() is not { } bubble) return;
+        var stage = UserData.Instance.StageData;
+        if (stage.GetGold() < bubble.GetPrice()) stage.SetGold(bubble.GetPrice());
+        TutorialManager.Instance.EndTutorial(16, 3);
     }
 
     /// <summary>What a tap in the hole does: the target's own action, as if its control had been pressed.</summary>
@@ -196,17 +272,54 @@ public static class TutorialTargets
             case E_TUTORIAL_TARGET.INGAME_SIDE:
                 if (idx == 0) GameUI.Instance?.bottomUI?.OnClick_MaxUp();
                 break;
+            case E_TUTORIAL_TARGET.SHOP_ITEM when info.tutoIdx == 15:
+                Shop()?.GetShopTimewarpItem(value)?.OnClick_Buy();
+                break;
             case E_TUTORIAL_TARGET.CUSTOM:
                 switch (info.tutoIdx)
                 {
                     case 5 when step == 4: Popups?.FindPopup<Popup_RewardGiftBox>()?.OnComplete(); break;
                     case 5 when step is 6 or 8: Popups?.FindPopup<Popup_NewCard>()?.OnClick_NewCard(); break;
                     case 6: Popups?.FindPopup<Popup_NextStage>()?.OnClick_Next(); break;
-                    case 19 when TableManager.Instance._dataEventPeriod.GetNowEventInfo(false) is { } running:
+                    case 9:
+                        Popups?.FindPopup<Popup_LayerAuto>()?.OnClick_Auto();
+                        TutorialManager.Instance.EndTutorial(9, step - 1);
+                        break;
+                    case 10 when step == 4: Shop()?.GetShopBoxItem(1)?.OnClick_Buy(); break;
+                    case 11:
+                        Shop()?.GetShopBoxItem(0)?.OnClick_Buy();
+                        TutorialManager.Instance.EndTutorial(11, step - 1);
+                        break;
+                    case 13: Touch13(step); break;
+                    case 14: Popups?.FindPopup<Popup_AdBooster>()?.OnClick_AdBooster(true); break;
+                    case 15 when step == 7:
+                        TimeWarpOffer()?.Tutorial_Buy();
+                        TutorialManager.Instance.EndTutorial(15, step - 1);
+                        break;
+                    case 15 when step == 8: Popups?.FindPopup<Popup_RewardDim>()?.CompletePurchase(); break;
+                    case 16 when step == 4: SeatBubble()?.OnClick_SlotOpen(); break;
+                    case 20: Shop()?.GetDailyRewardItem()?.OnClick_Button(); break;
+                    case 17 when step == 7:
+                        FirstInfoCard()?.OnClick_Buy();
+                        TutorialManager.Instance.EndTutorial(17, step - 1);
+                        break;
+                    case 19 when GameUI.Instance?.eventIcon is { eventType: E_EVENT_TYPE.ENTER } && TableManager.Instance._dataEventPeriod.GetNowEventInfo(false) is { } running:
                         Popups?.ShowPopup_Event(E_EVENT_TYPE.ENTER, running, true);
                         break;
                 }
                 break;
+        }
+    }
+
+    private static void Touch13(int step)
+    {
+        var auto = Popups?.FindPopup<Popup_LayerAuto>();
+        switch (step)
+        {
+            case 6 when auto is { cardList.Count: > 0 }: Popups?.ShowPopup_CardUpGrade(auto.cardList[0], Popup_CardUpgrade.TypeAuto, false, true); break;
+            case 7: Popups?.FindPopup<Popup_CardUpgrade>()?.OnClick_Upgrade(); break;
+            case 9: Popups?.FindPopup<Popup_CardUpgrade>()?.hidePopup(); break;
+            case 11: auto?.OnClick_Auto(); break;
         }
     }
 }

@@ -16,6 +16,7 @@ public static class TutorialTemplate
     {
         RegisterGuide();
         PopupTemplates.Register(Popup_Tutorial.TemplateName, Build);
+        TutorialPages.Register();
     }
 
     private static void RegisterGuide()

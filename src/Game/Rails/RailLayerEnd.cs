@@ -53,6 +53,8 @@ public sealed class RailLayerEnd : Component, IFloorLayer
     public readonly List<int> list_InitFlip = new();
     public static readonly Vector3 initCardNoneSize = CardNpc.InitCardNoneSize;
     public static readonly int[] guestIdxs = { 1, 2, 3, 4, 5, 6, 7, 10, 11, 12, 1000, 9999 };
+    // The skin names of the guests in turn, made once: a payout on the busiest floor comes every few frames.
+    private static readonly string[] GuestSkins = guestIdxs.Select(i => "guest_" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
     public int guestOrder;
 
     public RailManager? railManager;
@@ -227,7 +229,7 @@ public sealed class RailLayerEnd : Component, IFloorLayer
         guest.transform.localPosition = Vector3.Zero;
         guest.transform.localScale = new Vector3(isFlip ? 1 : -1, 1, 0);
         guest.scaleX = isFlip ? 1 : -1;
-        guest.Skin = "guest_" + guestIdxs[guestOrder].ToString(CultureInfo.InvariantCulture);
+        guest.Skin = GuestSkins[guestOrder];
         guest.SetAnimation(0, "guest_move", true);
         guestOrder = (guestOrder + 1) % guestIdxs.Length;
         var at = guest.transform.position + new Vector3(0, 1, 0);

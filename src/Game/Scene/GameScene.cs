@@ -195,7 +195,7 @@ public sealed partial class GameScene : Component
         {
             case 1:
                 if (!Done(1)) tutorials.ShowTutorial(1, data.layerOpenCount <= 0 ? 1 : 12);
-                else if (!Done(5) && (QuestManager.Instance?.IsQuestAllClear() ?? false)) tutorials.ShowTutorial(5, 1);
+                else tutorials.ShowStageClearTutorial();
                 break;
             case 2:
                 if (!Done(14) && data.QuestData.GetQuestTotalClearCount() == 0) tutorials.ShowTutorial(14, 1);
@@ -203,7 +203,8 @@ public sealed partial class GameScene : Component
             case 3:
                 if (!Done(10)) tutorials.ShowTutorial(10, 1);
                 else if (!Done(20)) tutorials.ShowTutorial(20, 1);
-                else if (!Done(19)) tutorials.ShowTutorial(19, 1);
+                // the event lesson points at the event button: like the popup queue's end, only while an event runs
+                else if (!Done(19) && TableManager.Instance._dataEventPeriod.GetNowEventInfo(false) != null) tutorials.ShowTutorial(19, 1);
                 break;
             case 4:
                 if (!Done(11) && data.ShopData.IsShopAdBoxOpen()) tutorials.ShowTutorial(11, 1);

@@ -108,6 +108,31 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Throws<ObjectDisposedException>(() => store.GetString("Save_TutorialData"));
     }
 
+    [Fact]
+    public void ClosingAfterManyFramesReleasesTheFile()
+    {
+        // The frame's statements are kept prepared between commits; closing must still let go of
+        // the file: the last connection's close folds the write-ahead log back and removes it.
+        using (var store = StoredSettings.Open(_path))
+        {
+            for (var frame = 0; frame < 5; frame++)
+            {
+                store.SetInt("gold", frame);
+                store.SetString("Save_StageData", "{\"stage\":" + frame + "}");
+                if (frame == 3) store.DeleteKey("Save_StageData");
+                store.CommitFrame();
+            }
+            if (!File.Exists(_path + "-wal")) Assert.Fail("the store writes ahead");
+        }
+
+        Assert.False(File.Exists(_path + "-wal"));
+        var moved = _path + ".moved";
+        File.Move(_path, moved);
+        var rows = Disk.Rows(moved);
+        Assert.Equal(("int", "4"), rows["gold"]);
+        Assert.Equal(("string", "{\"stage\":4}"), rows["Save_StageData"]);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -20,3 +20,20 @@ public sealed class AutoplayTests
         Assert.InRange(stage.Minutes, 0.5, 30);
     }
 }
+
+/// <summary>The headless player follows the lessons of the first three stages through their focus holes to the fourth stage.</summary>
+public sealed class AutoplayTutorialTests
+{
+    [Fact]
+    public void A_fresh_game_is_led_through_every_lesson_of_stages_one_to_three()
+    {
+        var lines = new List<string>();
+        var result = Autoplayer.Play(new AutoplayOptions(3, 3, false, 30, 60f, 30f), lines.Add);
+
+        Assert.True(result.Block is null, result.Block?.Reason + "\n" + string.Join("\n", lines));
+        Assert.Equal(new[] { 1, 2, 3 }, result.Stages.Select(s => s.Stage));
+        Assert.Subset(result.TutorialsDone.ToHashSet(), new HashSet<int> { 1, 2, 3, 4, 5, 6, 8, 9, 10, 14, 18, 19, 20 });
+        // every lesson step of these stages found the control it points at
+        Assert.True(result.Holeless.Count == 0, "no hole at " + string.Join(", ", result.Holeless));
+    }
+}

@@ -233,6 +233,7 @@ public sealed class QuestPanelTests : QuestTestBase
         AddCard(201, layerIdx: 1002);
         if (level > 0) Normal.CardData.SetLevel(201, level);
         Normal.SetLayerAutoManager(2, manager);
+        Normal.layerOpenCount = 2; // the lesson's line is open
         StageQuests(4, Row(E_QUEST_TYPE.CARD_UPGRADE_TARGET_ACC, 201, 1));
 
         Panel();

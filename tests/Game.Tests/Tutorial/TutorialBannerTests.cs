@@ -42,7 +42,7 @@ public sealed class TutorialBannerTests : TutorialSceneTestBase
             }
             FollowOnce();
         }
-        Assert.Equal(new[] { 3, 4, 7 }, holes);
+        Assert.Equal(new[] { 2, 4, 7 }, holes);
         Assert.False(Tutorials.IsPalyingTutorial(1), $"tutorial 1 stuck at step {Tutorials.GetStep()}");
         Assert.Equal(1, Stage.GetLayerOpenCount());
     }

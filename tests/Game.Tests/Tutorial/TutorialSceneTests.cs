@@ -64,7 +64,7 @@ public sealed class TutorialSceneTests : TutorialSceneTestBase
 
         Assert.False(Tutorials.IsPalyingTutorial(1), $"tutorial 1 stuck at step {Tutorials.GetStep()}");
         Assert.Equal(13, Tutorials.tutorialData[1]);
-        Assert.Equal(new[] { 3, 4, 7 }, seenHoles);
+        Assert.Equal(new[] { 2, 4, 7 }, seenHoles);
         Assert.Equal(1, Stage.GetLayerOpenCount());
         Assert.True(Floor.GetRailObjectOrder(0)!.IsOpenRail());
         Assert.NotEmpty(Floor.GetRailItemList()); // the hole on the kitchen sent the first dish
@@ -111,6 +111,21 @@ public sealed class TutorialSceneTests : TutorialSceneTestBase
         { 3, new[] { 10, 20, 19 }, 0, 0, 0 },
         { 5, Array.Empty<int>(), 0, 0, 0 },
     };
+
+    [Fact]
+    public void The_event_lesson_waits_for_a_running_event()
+    {
+        foreach (var t in new[] { 1, 10, 20 }) Tutorials.tutorialData[t] = 1;
+        Tutorials.tutorialData.Remove(19);
+        UserData.Instance.GetMainStageData().SetStage(3);
+        TableManager.Instance._dataEventPeriod.infos.Clear();
+        var started = new List<int>();
+        Tutorials.Started += (i, _) => started.Add(i);
+
+        Main.Scene.StartTutorialCheck();
+
+        Assert.Empty(started);
+    }
 
     [Theory]
     [MemberData(nameof(StartRules))]

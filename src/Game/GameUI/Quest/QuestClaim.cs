@@ -195,12 +195,14 @@ public static class QuestClaim
         CheckTutorial(quest.order);
     }
 
-    /// <summary>The tutorials a claim starts on stages 6 and 8.</summary>
+    /// <summary>The tutorials a claim starts on stages 1, 6 and 8.</summary>
     public static void CheckTutorial(int questOrder)
     {
         if (GameState.GameType != 0) return;
         var stageData = UserData.Instance.StageData;
         var stage = stageData.GetStage();
+        // the last claim of stage 1 leads on to the stage clear; a box it opens leaves that to the end of the popup queue
+        if (stage == 1 && GamePopup.Instance?.FindPopup("Popup_RewardGiftBox") == null) TutorialManager.Instance.ShowStageClearTutorial();
         var idx = 0;
         if (stage == 8 && !TutorialManager.Instance.IsTutorial(16) && !TutorialManager.Instance.IsPalyingTutorial(-1)
             && stageData.QuestData.GetQuestTotalClearCount() == 1)

@@ -151,6 +151,21 @@ public sealed class QuestManager : Component
         RedrawQuestCount();
     }
 
+    /// <summary>
+    /// Gives the quests on the panel the lessons they introduce, as a fill does. A fill while another
+    /// tutorial plays starts none, and on stages 1-2 the panel shows one quest until it is claimed, so
+    /// the end of a tutorial asks again; otherwise a missed lesson would keep the manager quest of
+    /// stage 2 from ever showing its hire button.
+    /// </summary>
+    public void CheckStageTutorials()
+    {
+        if (GameState.GameType != 0 || TutorialManager.Instance.IsPalyingTutorial(-1)) return;
+        var stage = UserData.Instance.StageData.GetStage();
+        foreach (var slot in questItems)
+            if (slot is { } item && item.gameObject.activeSelf && item.GetStageQuestInfo() is { } row)
+                StartStageTutorial(row, stage);
+    }
+
     // The stage tutorials that a quest on the panel introduces.
     private static void StartStageTutorial(Stage_QuestInfo row, int stage)
     {
@@ -182,6 +197,8 @@ public sealed class QuestManager : Component
                 TutorialManager.Instance.EndTutorial(13, 1);
                 return;
             }
+            // the lesson works on the second line's manager: it waits until that line is open
+            if (stageData.GetLayerOpenCount() < 2) return;
             var idx = stageData.GetLayerAutoManager(2) ? 17 : 13;
             TutorialManager.Instance.ShowTutorial(idx, 1);
             // Only a tutorial that really started is moved on; a gift box on screen keeps it at its first step.
