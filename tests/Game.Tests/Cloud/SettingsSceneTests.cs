@@ -231,6 +231,8 @@ public sealed class SettingsSceneTests : MainSceneTestBase
     public void A_download_that_cannot_be_used_changes_nothing_and_says_so(string what, string answer)
     {
         if (answer.Length > 0) _server.FixedBody = answer;
+        // the first second's day check rewrites stored keys; on a slow answer it would land inside the wait
+        Host.Run(1.1f);
         Stage.SetGold(new BigInteger(4242));
         var keys = new[] { "Save_GoodsData", "Save_StageData", "Save_StageLayerData", "Save_QuestData", "Save_CardData", "Save_ShopData" };
         var before = StoredTexts(keys);
