@@ -100,6 +100,21 @@ internal sealed class KeyWriter
         return EndNested(name, w, own);
     }
 
+    /// <summary>The nested list as its own text, as <see cref="ObjectList{T}(IEnumerable{T}, Action{Utf8JsonWriter, T})"/> makes it, without the string.</summary>
+    public KeyWriter ObjectList<T>(string name, List<T> list, Action<Utf8JsonWriter, T> writeFields)
+    {
+        var w = BeginNested(out var own);
+        w.WriteStartArray();
+        foreach (var value in list)
+        {
+            w.WriteStartObject();
+            writeFields(w, value);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        return EndNested(name, w, own);
+    }
+
     private static Utf8JsonWriter BeginNested(out ArrayBufferWriter<byte>? own)
     {
         if (_nestedBusy)
@@ -224,7 +239,13 @@ internal sealed class KeyWriter
     public static void WriteBigNumber(Utf8JsonWriter writer, string name, BigInteger value)
     {
         writer.WritePropertyName(name);
-        writer.WriteRawValue(value.ToString(CultureInfo.InvariantCulture), skipInputValidation: true);
+        if (value >= long.MinValue && value <= long.MaxValue)
+        {
+            Span<char> digits = stackalloc char[20];
+            ((long)value).TryFormat(digits, out var n, default, CultureInfo.InvariantCulture);
+            writer.WriteRawValue(digits[..n], skipInputValidation: true);
+        }
+        else writer.WriteRawValue(value.ToString(CultureInfo.InvariantCulture), skipInputValidation: true);
     }
 }
 

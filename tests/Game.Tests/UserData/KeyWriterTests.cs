@@ -18,6 +18,13 @@ public class KeyWriterTests
     {
         var value = BigInteger.Parse(digits);
         Assert.Equal($"{{\"gold\":\"{digits}\"}}", new KeyWriter().Text("gold", value).Finish());
+        var number = KeyWriter.Nested(w =>
+        {
+            w.WriteStartObject();
+            KeyWriter.WriteBigNumber(w, "v", value);
+            w.WriteEndObject();
+        });
+        Assert.Equal($"{{\"v\":{digits}}}", number);
         if (value >= long.MinValue && value <= long.MaxValue)
             Assert.Equal($"{{\"n\":\"{digits}\"}}", new KeyWriter().Text("n", (long)value).Finish());
     }
@@ -34,6 +41,10 @@ public class KeyWriterTests
         var asTexts = new KeyWriter().Text("i", KeyWriter.IntMap(ints)).Text("b", KeyWriter.BoolMap(bools))
             .Text("o", KeyWriter.ObjectMap(objects, Fields)).Text("e", KeyWriter.IntMap(new())).Finish();
         Assert.Equal(asTexts, inPlace);
+
+        var rows = new List<(int a, string b)> { (1, "p"), (-3, "q\\") };
+        Assert.Equal(new KeyWriter().Text("l", KeyWriter.ObjectList(rows, Fields)).Finish(), new KeyWriter().ObjectList("l", rows, Fields).Finish());
+        Assert.Equal("{\"l\":\"[]\"}", new KeyWriter().ObjectList("l", new List<(int a, string b)>(), Fields).Finish());
         Assert.Equal("{\"1\":3,\"-20\":0,\"2147483647\":-2147483648}", KeyWriter.IntMap(ints));
         Assert.Equal("{\"9\":{\"a\":1,\"b\":\"x\\\"y\"},\"10\":{\"a\":2,\"b\":\"한글\"}}", KeyWriter.ObjectMap(objects, Fields));
     }
