@@ -23,6 +23,38 @@ public static class GameUtil
     /// </summary>
     public static string ConvertNumberToShort(BigInteger value)
     {
+        // Amounts within 64 bits, most of them, are cut without big-number work: one string.
+        if (value >= 1000 && value <= long.MaxValue) return ShortOfLong((long)value);
+        return ShortOfBig(value);
+    }
+
+    private static readonly long[] PowersOfTen =
+        [1, 10, 100, 1_000, 10_000, 100_000, 1_000_000, 10_000_000, 100_000_000, 1_000_000_000, 10_000_000_000,
+         100_000_000_000, 1_000_000_000_000, 10_000_000_000_000, 100_000_000_000_000, 1_000_000_000_000_000,
+         10_000_000_000_000_000, 100_000_000_000_000_000, 1_000_000_000_000_000_000];
+
+    private static string ShortOfLong(long value)
+    {
+        var lead = value / 1000;
+        var k = 1;
+        while (lead >= 1000) { lead /= 1000; k++; }
+        // The two digits after the leading group.
+        var next = (int)((value - lead * PowersOfTen[3 * k]) / PowersOfTen[3 * k - 2]);
+        Span<char> text = stackalloc char[8];
+        lead.TryFormat(text, out var n, default, Inv);
+        if (next != 0)
+        {
+            text[n++] = '.';
+            text[n++] = (char)('0' + next / 10);
+            if (next % 10 != 0) text[n++] = (char)('0' + next % 10);
+        }
+        text[n++] = (char)(64 + k);
+        return new string(text[..n]);
+    }
+
+    /// <summary>The cut text of any big number, digit by digit.</summary>
+    internal static string ShortOfBig(BigInteger value)
+    {
         var lead = BigInteger.Divide(value, Thousand);
         if (lead < BigInteger.One) return value.ToString("n0", Inv);
 

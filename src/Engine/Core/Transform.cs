@@ -11,6 +11,8 @@ public class Transform : Component
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private float _localEulerZ;
+    // The tween getters and setters of this transform, made once: pooled objects tween again and again.
+    internal TransformTweenAccess? tweenAccess;
     private Transform? _parent;
     internal readonly List<Transform> Children = new();
 

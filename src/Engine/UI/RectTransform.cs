@@ -19,10 +19,11 @@ public sealed class RectTransform : Transform
     // Anchor reference point in the parent's space that localPosition was last laid against.
     private Vector2 _ref;
 
-    public Vector2 anchorMin { get => _anchorMin; set => ChangeKeepingAnchored(() => _anchorMin = value); }
-    public Vector2 anchorMax { get => _anchorMax; set => ChangeKeepingAnchored(() => _anchorMax = value); }
-    public Vector2 pivot { get => _pivot; set => ChangeKeepingAnchored(() => _pivot = value); }
-    public Vector2 sizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) ChangeKeepingAnchored(() => _sizeDelta = value); } }
+    // The setters change their field between these two calls: a closure here cost an allocation per set.
+    public Vector2 anchorMin { get => _anchorMin; set { var a = BeginChange(); _anchorMin = value; EndChange(a); } }
+    public Vector2 anchorMax { get => _anchorMax; set { var a = BeginChange(); _anchorMax = value; EndChange(a); } }
+    public Vector2 pivot { get => _pivot; set { var a = BeginChange(); _pivot = value; EndChange(a); } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { if (_sizeDelta == value) return; var a = BeginChange(); _sizeDelta = value; EndChange(a); } }
 
     /// <summary>Position of the pivot relative to the anchor reference point.</summary>
     public Vector2 anchoredPosition
@@ -88,18 +89,19 @@ public sealed class RectTransform : Transform
     /// <summary>Anchors on all four corners of the parent with zero offsets (fills the parent).</summary>
     public void Stretch()
     {
-        ChangeKeepingAnchored(() =>
-        {
-            _anchorMin = Vector2.Zero;
-            _anchorMax = Vector2.One;
-            _sizeDelta = Vector2.Zero;
-        });
+        var a = BeginChange();
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        _sizeDelta = Vector2.Zero;
+        EndChange(a);
         anchoredPosition = Vector2.Zero;
     }
 
     private void SetSizeAndAnchored(Vector2 size, Vector2 anchored)
     {
-        ChangeKeepingAnchored(() => _sizeDelta = size);
+        var a = BeginChange();
+        _sizeDelta = size;
+        EndChange(a);
         anchoredPosition = anchored;
     }
 
@@ -112,10 +114,11 @@ public sealed class RectTransform : Transform
         return new Vector2(pr.x + pr.width * anchor.X, pr.y + pr.height * anchor.Y);
     }
 
-    private void ChangeKeepingAnchored(Action change)
+    // A change of anchors, pivot or size keeps the anchored position: read it before, lay it out after.
+    private Vector2 BeginChange() => anchoredPosition;
+
+    private void EndChange(Vector2 anchored)
     {
-        var anchored = anchoredPosition;
-        change();
         _ref = ComputeRef();
         localPosition = new Vector3(_ref + anchored, localPosition.Z);
         ResyncChildren();

@@ -236,8 +236,12 @@ public sealed class RailLayerEnd : Component, IFloorLayer
         // On the in-field canvas the effect manager draws it; a floor on its own gets the plain world text.
         if (InGameUI.Instance != null) EffectManager.Instance.ShowMoveUpIconEffect(EffectManager.E_EFFECT_ORDER.INGAME, E_GOODS.GOLD, strGold, at, 1.3f);
         else RisingText.Show(at, strGold);
-        guest.transform.TweenLocalMove(new Vector3(-6, -3, 0), 3.5f).OnComplete(() => ReturnGuest(guest));
+        // One return call per pooled guest, made once.
+        if (!_returners.TryGetValue(guest, out var back)) _returners[guest] = back = () => ReturnGuest(guest);
+        guest.transform.TweenLocalMove(new Vector3(-6, -3, 0), 3.5f).OnComplete(back);
     }
+
+    private readonly Dictionary<SkeletonAnimation, Action> _returners = new();
 
     private void ReturnGuest(SkeletonAnimation guest)
     {

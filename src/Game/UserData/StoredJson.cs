@@ -29,24 +29,126 @@ internal sealed class KeyWriter
         SkipValidation = false,
     };
 
+    // One buffer and writer per thread for the key and one for a nested collection, reset for each
+    // use: a key is saved on every payout. A writer asked for while its own is in use gets a new one.
     [ThreadStatic] private static ArrayBufferWriter<byte>? _outerBuffer;
+    [ThreadStatic] private static Utf8JsonWriter? _outerWriter;
+    [ThreadStatic] private static bool _outerBusy;
     [ThreadStatic] private static ArrayBufferWriter<byte>? _nestedBuffer;
+    [ThreadStatic] private static Utf8JsonWriter? _nestedWriter;
+    [ThreadStatic] private static bool _nestedBusy;
 
     private readonly ArrayBufferWriter<byte> _buffer;
     private readonly Utf8JsonWriter _writer;
+    private readonly bool _shared;
 
     public KeyWriter()
     {
-        _buffer = _outerBuffer ??= new ArrayBufferWriter<byte>(1024);
-        _buffer.Clear();
-        _writer = new Utf8JsonWriter(_buffer, Options);
+        if (_outerBusy)
+        {
+            _buffer = new ArrayBufferWriter<byte>(1024);
+            _writer = new Utf8JsonWriter(_buffer, Options);
+        }
+        else
+        {
+            _outerBusy = _shared = true;
+            _buffer = _outerBuffer ??= new ArrayBufferWriter<byte>(1024);
+            _buffer.Clear();
+            _writer = _outerWriter ??= new Utf8JsonWriter(_buffer, Options);
+            _writer.Reset(_buffer);
+        }
         _writer.WriteStartObject();
     }
 
     public KeyWriter Text(string name, string value) { _writer.WriteString(name, value); return this; }
-    public KeyWriter Text(string name, long value) => Text(name, value.ToString(CultureInfo.InvariantCulture));
+    public KeyWriter Text(string name, long value)
+    {
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out var n, default, CultureInfo.InvariantCulture);
+        _writer.WriteString(name, digits[..n]);
+        return this;
+    }
     public KeyWriter Text(string name, bool value) => Text(name, BoolText(value));
-    public KeyWriter Text(string name, BigInteger value) => Text(name, value.ToString(CultureInfo.InvariantCulture));
+    public KeyWriter Text(string name, BigInteger value)
+    {
+        // Amounts within 64 bits, the common case, skip the big-number formatting; same digits.
+        if (value >= long.MinValue && value <= long.MaxValue) return Text(name, (long)value);
+        return Text(name, value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The nested map as its own text, as <see cref="IntMap(Dictionary{int, int})"/> makes it, without the string.</summary>
+    public KeyWriter IntMap(string name, Dictionary<int, int> map)
+    {
+        var w = BeginNested(out var own);
+        WriteIntMap(w, map);
+        return EndNested(name, w, own);
+    }
+
+    /// <summary>The nested map as its own text, as <see cref="BoolMap(Dictionary{int, bool})"/> makes it, without the string.</summary>
+    public KeyWriter BoolMap(string name, Dictionary<int, bool> map)
+    {
+        var w = BeginNested(out var own);
+        WriteBoolMap(w, map);
+        return EndNested(name, w, own);
+    }
+
+    /// <summary>The nested map as its own text, as <see cref="ObjectMap{T}(Dictionary{int, T}, Action{Utf8JsonWriter, T})"/> makes it, without the string.</summary>
+    public KeyWriter ObjectMap<T>(string name, Dictionary<int, T> map, Action<Utf8JsonWriter, T> writeFields)
+    {
+        var w = BeginNested(out var own);
+        WriteObjectMap(w, map, writeFields);
+        return EndNested(name, w, own);
+    }
+
+    /// <summary>The nested list as its own text, as <see cref="ObjectList{T}(IEnumerable{T}, Action{Utf8JsonWriter, T})"/> makes it, without the string.</summary>
+    public KeyWriter ObjectList<T>(string name, List<T> list, Action<Utf8JsonWriter, T> writeFields)
+    {
+        var w = BeginNested(out var own);
+        w.WriteStartArray();
+        foreach (var value in list)
+        {
+            w.WriteStartObject();
+            writeFields(w, value);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        return EndNested(name, w, own);
+    }
+
+    private static Utf8JsonWriter BeginNested(out ArrayBufferWriter<byte>? own)
+    {
+        if (_nestedBusy)
+        {
+            own = new ArrayBufferWriter<byte>(512);
+            return new Utf8JsonWriter(own, Options);
+        }
+        own = null;
+        _nestedBusy = true;
+        var buffer = _nestedBuffer ??= new ArrayBufferWriter<byte>(512);
+        buffer.Clear();
+        var writer = _nestedWriter ??= new Utf8JsonWriter(buffer, Options);
+        writer.Reset(buffer);
+        return writer;
+    }
+
+    private static ReadOnlySpan<byte> NestedBytes(Utf8JsonWriter writer, ArrayBufferWriter<byte>? own)
+    {
+        writer.Flush();
+        return (own ?? _nestedBuffer!).WrittenSpan;
+    }
+
+    private static void ReleaseNested(Utf8JsonWriter writer, ArrayBufferWriter<byte>? own)
+    {
+        if (own is null) _nestedBusy = false;
+        else writer.Dispose();
+    }
+
+    private KeyWriter EndNested(string name, Utf8JsonWriter writer, ArrayBufferWriter<byte>? own)
+    {
+        try { _writer.WriteString(name, NestedBytes(writer, own)); }
+        finally { ReleaseNested(writer, own); }
+        return this;
+    }
 
     public KeyWriter Number(string name, long value) { _writer.WriteNumber(name, value); return this; }
     public KeyWriter Bool(string name, bool value) { _writer.WriteBoolean(name, value); return this; }
@@ -56,7 +158,8 @@ internal sealed class KeyWriter
         _writer.WriteEndObject();
         _writer.Flush();
         var text = Encoding.UTF8.GetString(_buffer.WrittenSpan);
-        _writer.Dispose();
+        if (_shared) _outerBusy = false;
+        else _writer.Dispose();
         return text;
     }
 
@@ -65,40 +168,53 @@ internal sealed class KeyWriter
     /// <summary>The compact JSON text of a nested collection.</summary>
     public static string Nested(Action<Utf8JsonWriter> write)
     {
-        var buffer = _nestedBuffer ??= new ArrayBufferWriter<byte>(512);
-        buffer.Clear();
-        using (var writer = new Utf8JsonWriter(buffer, Options))
+        var w = BeginNested(out var own);
+        try
         {
-            write(writer);
+            write(w);
+            return Encoding.UTF8.GetString(NestedBytes(w, own));
         }
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        finally { ReleaseNested(w, own); }
     }
 
-    public static string IntMap(Dictionary<int, int> map) => Nested(w =>
-    {
-        w.WriteStartObject();
-        foreach (var (key, value) in map) w.WriteNumber(key.ToString(CultureInfo.InvariantCulture), value);
-        w.WriteEndObject();
-    });
+    public static string IntMap(Dictionary<int, int> map) => Nested(w => WriteIntMap(w, map));
+    public static string BoolMap(Dictionary<int, bool> map) => Nested(w => WriteBoolMap(w, map));
+    public static string ObjectMap<T>(Dictionary<int, T> map, Action<Utf8JsonWriter, T> writeFields) => Nested(w => WriteObjectMap(w, map, writeFields));
 
-    public static string BoolMap(Dictionary<int, bool> map) => Nested(w =>
+    private static void WriteIntMap(Utf8JsonWriter w, Dictionary<int, int> map)
     {
+        Span<char> key = stackalloc char[11];
         w.WriteStartObject();
-        foreach (var (key, value) in map) w.WriteBoolean(key.ToString(CultureInfo.InvariantCulture), value);
+        foreach (var (k, value) in map) w.WriteNumber(KeyText(k, key), value);
         w.WriteEndObject();
-    });
+    }
 
-    public static string ObjectMap<T>(Dictionary<int, T> map, Action<Utf8JsonWriter, T> writeFields) => Nested(w =>
+    private static void WriteBoolMap(Utf8JsonWriter w, Dictionary<int, bool> map)
     {
+        Span<char> key = stackalloc char[11];
         w.WriteStartObject();
-        foreach (var (key, value) in map)
+        foreach (var (k, value) in map) w.WriteBoolean(KeyText(k, key), value);
+        w.WriteEndObject();
+    }
+
+    private static void WriteObjectMap<T>(Utf8JsonWriter w, Dictionary<int, T> map, Action<Utf8JsonWriter, T> writeFields)
+    {
+        Span<char> key = stackalloc char[11];
+        w.WriteStartObject();
+        foreach (var (k, value) in map)
         {
-            w.WriteStartObject(key.ToString(CultureInfo.InvariantCulture));
+            w.WriteStartObject(KeyText(k, key));
             writeFields(w, value);
             w.WriteEndObject();
         }
         w.WriteEndObject();
-    });
+    }
+
+    private static ReadOnlySpan<char> KeyText(int key, Span<char> into)
+    {
+        key.TryFormat(into, out var n, default, CultureInfo.InvariantCulture);
+        return into[..n];
+    }
 
     public static string ObjectList<T>(IEnumerable<T> list, Action<Utf8JsonWriter, T> writeFields) => Nested(w =>
     {
@@ -123,7 +239,13 @@ internal sealed class KeyWriter
     public static void WriteBigNumber(Utf8JsonWriter writer, string name, BigInteger value)
     {
         writer.WritePropertyName(name);
-        writer.WriteRawValue(value.ToString(CultureInfo.InvariantCulture), skipInputValidation: true);
+        if (value >= long.MinValue && value <= long.MaxValue)
+        {
+            Span<char> digits = stackalloc char[20];
+            ((long)value).TryFormat(digits, out var n, default, CultureInfo.InvariantCulture);
+            writer.WriteRawValue(digits[..n], skipInputValidation: true);
+        }
+        else writer.WriteRawValue(value.ToString(CultureInfo.InvariantCulture), skipInputValidation: true);
     }
 }
 

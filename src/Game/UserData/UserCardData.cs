@@ -199,14 +199,14 @@ public class UserCardData
     public void Save_CardData()
     {
         var text = new KeyWriter()
-            .Text("cardData", KeyWriter.ObjectMap(cardData, (w, c) =>
+            .ObjectMap("cardData", cardData, (w, c) =>
             {
                 w.WriteNumber("Level", c.level);
                 w.WriteNumber("Count", c.count);
                 w.WriteBoolean("IsNubboActive", c.isNubboActive);
                 w.WriteBoolean("IsNewCard", c.isNewCard);
                 w.WriteNumber("AbilityCoolTime", c.abilityCoolTime);
-            }))
+            })
             .Finish();
         GameManager.SaveStoredValue(Key, text);
     }

@@ -206,7 +206,7 @@ public partial class UserData
     {
         var text = new KeyWriter()
             .Text("isVIP", isVIP)
-            .Text("goods", KeyWriter.IntMap(_goods))
+            .IntMap("goods", _goods)
             .Text("piggyValue", piggyValue)
             .Text("piggyView_Min", piggyView_Min)
             .Text("piggyView_Max", piggyView_Max)

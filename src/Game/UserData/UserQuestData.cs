@@ -145,12 +145,12 @@ public class UserQuestData
     public void Save_QuestData()
     {
         var text = new KeyWriter()
-            .Text("questData", KeyWriter.ObjectList(questData, (w, q) =>
+            .ObjectList("questData", questData, (w, q) =>
             {
                 w.WriteNumber("idx", q.idx);
                 w.WriteBoolean("clear", q.clear);
                 KeyWriter.WriteBigNumber(w, "value", q.value);
-            }))
+            })
             .Finish();
         GameManager.SaveStoredValue(Key, text);
     }

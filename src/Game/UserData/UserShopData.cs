@@ -229,7 +229,7 @@ public class UserShopData
             .Number("recentDailyTime", recentDailyTime)
             .Number("recentDailyOrder", recentDailyOrder)
             .Number("dailyRewardCount", dailyRewardCount)
-            .Text("buyCount", KeyWriter.IntMap(buyCount))
+            .IntMap("buyCount", buyCount)
             .Text("ingamePackage", KeyWriter.ObjectList(ingamePackage, (w, p) =>
             {
                 w.WriteNumber("idx", p.idx);

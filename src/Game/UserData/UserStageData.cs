@@ -388,22 +388,22 @@ public class UserStageData
             .Text("upgradeValue", upgradeValue)
             .Text("stage", stage)
             .Text("isMax", isMax)
-            .Text("Landmark_Data", KeyWriter.ObjectMap(landmarkData, (w, l) =>
+            .ObjectMap("Landmark_Data", landmarkData, (w, l) =>
             {
                 w.WriteNumber("count", l.count);
                 w.WriteBoolean("isNew", l.isNew);
-            }))
+            })
             .Text("selectLandmark", selectLandmark)
             .Text("landmarkCoolTime", landmarkCoolTime)
             .Text("fortuneTicket", fortuneTicket)
-            .Text("fortuneDatas", KeyWriter.ObjectMap(fortuneDatas, (w, f) =>
+            .ObjectMap("fortuneDatas", fortuneDatas, (w, f) =>
             {
                 w.WriteNumber("idx", f.idx);
                 w.WriteNumber("rType", f.rType);
                 w.WriteNumber("rIdx", f.rIdx);
                 w.WriteNumber("rValue", f.rValue);
                 w.WriteBoolean("isOpen", f.isOpen);
-            }))
+            })
             .Text("fortuneRefreshTime", fortuneRefreshTime)
             .Finish();
         GameManager.SaveStoredValue(StageKey, text);
@@ -412,7 +412,7 @@ public class UserStageData
     public void Save_BuffData()
     {
         var text = new KeyWriter()
-            .Text("buffdata", KeyWriter.ObjectMap(buffdata, (w, b) => w.WriteNumber("timer", b.timer)))
+            .ObjectMap("buffdata", buffdata, (w, b) => w.WriteNumber("timer", b.timer))
             .Text("buffRemainTime", buffRemainTime)
             .Text("buffIsActive", buffIsActive)
             .Text("nubboEndTime", nubboEndTime)
@@ -426,10 +426,10 @@ public class UserStageData
     {
         var text = new KeyWriter()
             .Text("layerOpenCount", layerOpenCount)
-            .Text("layerLevel", KeyWriter.IntMap(layerLevel))
-            .Text("layerJumpUpCount", KeyWriter.IntMap(layerJumpUpCount))
-            .Text("layerSlotOpenCount", KeyWriter.IntMap(layerSlotOpenCount))
-            .Text("layerAutoManager", KeyWriter.BoolMap(layerAutoManager))
+            .IntMap("layerLevel", layerLevel)
+            .IntMap("layerJumpUpCount", layerJumpUpCount)
+            .IntMap("layerSlotOpenCount", layerSlotOpenCount)
+            .BoolMap("layerAutoManager", layerAutoManager)
             .Finish();
         GameManager.SaveStoredValue(LayerKey, text);
     }

@@ -26,6 +26,28 @@ public class TransformTweenTests : IDisposable
     }
 
     [Fact]
+    public void A_transform_tweened_again_and_again_and_two_transforms_at_once_each_move_their_own()
+    {
+        // The getters and setters are kept per transform; each new tween starts from where it stands.
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        for (var round = 1; round <= 3; round++)
+        {
+            a.transform.TweenLocalMove(new Vector3(round, -round, 0), 0.25f);
+            b.transform.TweenLocalMove(new Vector3(-round, round, 0), 0.25f);
+            a.transform.TweenScale(round, 0.25f);
+            _host.Steps(16);
+            Assert.Equal(new Vector3(round, -round, 0), a.transform.localPosition);
+            Assert.Equal(new Vector3(-round, round, 0), b.transform.localPosition);
+            Assert.Equal(new Vector3(round, round, round), a.transform.localScale);
+        }
+        a.transform.TweenMoveY(7f, 0.25f);
+        a.transform.TweenLocalMoveX(2f, 0.25f);
+        _host.Steps(16);
+        Assert.Equal(new Vector3(2, 7, 0), a.transform.localPosition);
+    }
+
+    [Fact]
     public void Rotation_goes_the_whole_way_beyond_a_full_turn()
     {
         var go = new GameObject("wheel");

@@ -30,11 +30,29 @@ public sealed class GameUtilTests : IDisposable
     [InlineData("999999", "999.99A")]
     [InlineData("1000000", "1B")]
     [InlineData("1234567890", "1.23C")]
+    [InlineData("9223372036854775807", "9.22F")]
+    [InlineData("9223372036854775808", "9.22F")]
+    [InlineData("1000000000000000000", "1F")]
+    [InlineData("999999999999999999", "999.99E")]
     [InlineData("-999", "-999")]
     [InlineData("-1500", "-1,500")]
     [InlineData("-12345", "-12,345")]
     public void Short_numbers_cut_two_digits_and_never_shorten_negatives(string value, string expected) =>
         Assert.Equal(expected, GameUtil.ConvertNumberToShort(BigInteger.Parse(value)));
+
+    [Fact]
+    public void Amounts_within_64_bits_cut_as_the_big_number_path_does()
+    {
+        var rng = new Random(14);
+        for (var i = 0; i < 20_000; i++)
+        {
+            // every magnitude, and the edges of each group of three digits
+            var digits = rng.Next(4, 20);
+            var value = digits == 19 ? rng.NextInt64(1_000_000_000_000_000_000, long.MaxValue) : rng.NextInt64((long)Math.Pow(10, digits - 1), (long)Math.Pow(10, digits));
+            if (i % 3 == 0) value -= value % (long)Math.Pow(10, rng.Next(0, digits - 1));
+            Assert.Equal(GameUtil.ShortOfBig(value), GameUtil.ConvertNumberToShort(value));
+        }
+    }
 
     [Fact]
     public void Past_Z_the_suffix_goes_on_through_the_character_table()

@@ -16,15 +16,27 @@ public readonly record struct Paint(Color top, Color bottom)
 /// </summary>
 public sealed class ArtCanvas
 {
-    // Straight-alpha RGBA, 0..1.
-    private readonly float[] _px;
+    // Straight-alpha RGBA, 0..1; the first Width * Height * 4 entries are the picture.
+    private float[] _px;
+    private readonly int _length;
+
+    // The buffer of the last canvas handed over on this thread: painting the art at start-up
+    // otherwise leaves megabytes of large-object garbage that stays resident.
+    [ThreadStatic] private static float[]? _spare;
 
     public ArtCanvas(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A canvas needs a positive size.");
         Width = width;
         Height = height;
-        _px = new float[width * height * 4];
+        _length = width * height * 4;
+        if (_spare is { } spare && spare.Length >= _length)
+        {
+            _spare = null;
+            Array.Clear(spare, 0, _length);
+            _px = spare;
+        }
+        else _px = new float[_length];
     }
 
     public int Width { get; }
@@ -177,7 +189,7 @@ public sealed class ArtCanvas
     /// <summary>Darkens or lightens every covered pixel towards a colour (a soft shade over a finished shape).</summary>
     public void Tint(Color toward, float amount)
     {
-        for (var i = 0; i < _px.Length; i += 4)
+        for (var i = 0; i < _length; i += 4)
         {
             if (_px[i + 3] <= 0f) continue;
             _px[i] += (toward.r - _px[i]) * amount;
@@ -190,8 +202,13 @@ public sealed class ArtCanvas
     {
         var t = new Texture2D(Width, Height, name);
         var dst = t.Pixels;
-        for (var i = 0; i < _px.Length; i++) dst[i] = (byte)Math.Clamp((int)MathF.Round(_px[i] * 255f), 0, 255);
+        var px = _px;
+        if (px.Length == 0) throw new InvalidOperationException("The canvas was already handed over.");
+        for (var i = 0; i < _length; i++) dst[i] = (byte)Math.Clamp((int)MathF.Round(px[i] * 255f), 0, 255);
         t.Apply();
+        // Handed over: the buffer serves the next canvas.
+        _px = [];
+        if (_spare is null || _spare.Length < px.Length) _spare = px;
         return t;
     }
 
