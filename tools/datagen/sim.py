@@ -86,6 +86,16 @@ def target_seconds(stage):
     return int(420 * 1.08 ** (stage - 1))
 
 
+# The game's floor does not keep the model's pace (cards, taps, boosters and offers differ by stage), so a
+# stage's goals are read from the model at target x PACE[stage]; PACE comes from autoplayer runs
+# (data/README.md) and is retuned with them.
+PACE = {2: 1.18, 3: 2.26, 4: 1.69, 5: 1.45, 6: 1.39, 7: 1.21, 8: 1.32, 9: 1.74, 10: 1.54, 11: 2.95, 12: 3.18, 13: 4, 14: 2.21, 15: 0.88, 16: 0.82, 17: 0.76, 18: 0.72, 19: 0.69, 20: 0.65, 21: 0.67, 22: 1.03, 23: 1.09, 24: 1.22, 25: 1.06, 26: 1.73, 27: 4, 28: 3.47, 29: 2.25, 30: 2.38}
+
+
+def pace(stage):
+    return PACE.get(stage, 1.0)
+
+
 def auto_need(stage, order):
     # summed card levels a layer needs before a manager can be hired
     if stage <= 2:
@@ -306,7 +316,7 @@ def reward_for(stage, j, snap):
 
 
 def build_stage_quests(stage):
-    T = target_seconds(stage)
+    T = int(target_seconds(stage) * pace(stage))
     fl, snaps = run(stage, int(T * 1.6))
     n = fl.n
     quests = []
@@ -344,7 +354,8 @@ def build_stage_quests(stage):
         else:
             pool = [(2, 1), (12, -1), (4, n), (10, 0), (2, 99), (16, n), (1, -1), (14, -1), (3, -1),
                     (2, n), (10, 99), (4, 1), (16, 1), (2, 0)]
-            extra = [(29, -1), (26, -1), (30, -1), (32, -1), (18, -1), (22, -1), (8, 0), (7, -1), (33, -1)]
+            # card upgrades wait on random card drops, so they stay out of the clearing quests
+            extra = [(29, -1), (29, -1), (30, -1), (32, -1), (18, -1), (22, -1), (8, 0), (7, -1), (33, -1)]
             if stage >= SLOT_STAGE:
                 pool.insert(0, (6, 1))
                 pool.insert(5, (5, -1))
