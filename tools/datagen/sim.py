@@ -89,7 +89,7 @@ def target_seconds(stage):
 # The game's floor does not keep the model's pace (cards, taps, boosters and offers differ by stage), so a
 # stage's goals are read from the model at target x PACE[stage]; PACE comes from autoplayer runs
 # (data/README.md) and is retuned with them.
-PACE = {2: 1.18, 3: 2.26, 4: 1.69, 5: 1.45, 6: 1.39, 7: 1.21, 8: 1.32, 9: 1.74, 10: 1.54, 11: 2.95, 12: 3.18, 13: 4, 14: 2.21, 15: 0.88, 16: 0.82, 17: 0.76, 18: 0.72, 19: 0.69, 20: 0.65, 21: 0.67, 22: 1.03, 23: 1.09, 24: 1.22, 25: 1.06, 26: 1.73, 27: 4, 28: 3.47, 29: 2.25, 30: 2.38}
+PACE = {2: 1.35, 3: 4, 4: 2.43, 5: 1.82, 6: 1.97, 7: 1.4, 8: 2.02, 9: 2.34, 10: 2.51, 11: 4, 12: 4, 13: 2.53, 14: 2.07, 15: 1.01, 16: 0.74, 17: 1.03, 18: 1.1, 19: 1.07, 20: 0.78, 21: 1.0, 22: 1.31, 23: 1.57, 24: 1.36, 25: 1.93, 26: 3.03, 27: 4, 28: 3.22, 29: 4, 30: 0.92}
 
 
 def pace(stage):
@@ -354,7 +354,7 @@ def build_stage_quests(stage):
         else:
             pool = [(2, 1), (12, -1), (4, n), (10, 0), (2, 99), (16, n), (1, -1), (14, -1), (3, -1),
                     (2, n), (10, 99), (4, 1), (16, 1), (2, 0)]
-            # card upgrades wait on random card drops, so they stay out of the clearing quests
+            # card upgrades hang on which cards boxes dropped (and the autoplayer upgrades none): not a clearing quest
             extra = [(29, -1), (29, -1), (30, -1), (32, -1), (18, -1), (22, -1), (8, 0), (7, -1), (33, -1)]
             if stage >= SLOT_STAGE:
                 pool.insert(0, (6, 1))
