@@ -89,7 +89,7 @@ def target_seconds(stage):
 # The game's floor does not keep the model's pace (cards, taps, boosters and offers differ by stage), so a
 # stage's goals are read from the model at target x PACE[stage]; PACE comes from autoplayer runs
 # (data/README.md) and is retuned with them.
-PACE = {2: 1.35, 3: 4, 4: 2.43, 5: 1.82, 6: 1.97, 7: 1.4, 8: 2.02, 9: 2.34, 10: 2.51, 11: 4, 12: 4, 13: 2.53, 14: 2.07, 15: 1.01, 16: 0.74, 17: 1.03, 18: 1.1, 19: 1.07, 20: 0.78, 21: 1.0, 22: 1.31, 23: 1.57, 24: 1.36, 25: 1.93, 26: 3.03, 27: 4, 28: 3.22, 29: 4, 30: 0.92}
+PACE = {2: 1.37, 3: 4, 4: 2.43, 5: 2.54, 6: 1.52, 7: 1.41, 8: 1.66, 9: 2.06, 10: 2.72, 11: 4, 12: 4, 13: 2.9, 14: 2.06, 15: 1.06, 16: 0.83, 17: 1.23, 18: 1.15, 19: 1.04, 20: 0.71, 21: 0.92, 22: 1.44, 23: 1.65, 24: 1.46, 25: 1.16, 26: 3.41, 27: 4, 28: 2.2, 29: 4, 30: 0.95}
 
 
 def pace(stage):
