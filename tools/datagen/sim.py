@@ -89,7 +89,7 @@ def target_seconds(stage):
 # The game's floor does not keep the model's pace (cards, taps, boosters and offers differ by stage), so a
 # stage's goals are read from the model at target x PACE[stage]; PACE comes from autoplayer runs
 # (data/README.md) and is retuned with them.
-PACE = {2: 1.37, 3: 4, 4: 2.43, 5: 2.54, 6: 1.52, 7: 1.41, 8: 1.66, 9: 2.06, 10: 2.72, 11: 4, 12: 4, 13: 2.9, 14: 2.06, 15: 1.06, 16: 0.83, 17: 1.23, 18: 1.15, 19: 1.04, 20: 0.71, 21: 0.92, 22: 1.44, 23: 1.65, 24: 1.46, 25: 1.16, 26: 3.41, 27: 4, 28: 2.2, 29: 4, 30: 0.95}
+PACE = {2: 1.37, 3: 4, 4: 2.43, 5: 2.54, 6: 1.52, 7: 1.41, 8: 1.66, 9: 2.06, 10: 2.72, 11: 4, 12: 4, 13: 2.9, 14: 2.06, 15: 1.06, 16: 0.83, 17: 1.23, 18: 1.15, 19: 1.04, 20: 0.71, 21: 0.92, 22: 1.44, 23: 1.65, 24: 1.46, 25: 1.16, 26: 3.41, 27: 4, 28: 1.6, 29: 4, 30: 0.95}
 
 
 def pace(stage):
