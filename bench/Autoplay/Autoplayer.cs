@@ -3,6 +3,7 @@ using System.Numerics;
 using Zigzag.Engine;
 using Zigzag.Engine.UI;
 using Zigzag.Game;
+using Zigzag.Game.TableData;
 
 namespace Zigzag.Bench;
 
@@ -126,12 +127,14 @@ public sealed class Autoplayer
         while (true)
         {
             var stage = UserData.Instance.GetMainStageData().GetStage();
-            if (stage != _stage)
+            // the last stage has no next one to move to: its clear is the quest count reaching the goal
+            var lastCleared = stage == _stage && TableManager.Instance._dataStage.GetInfo(_stage + 1) == null && Panel?.IsStageClear() == true;
+            if (stage != _stage || lastCleared)
             {
                 var done = new AutoplayStageResult(_stage, (Now - _stageStart) / 60.0, _longestWait / 60.0, _taps, _buys, _claims);
                 results.Add(done);
                 _say(string.Create(CultureInfo.InvariantCulture, $"stage {done.Stage} cleared in {done.Minutes:0.0} min; tutorials done: {string.Join(",", TutorialManager.Instance.tutorialData.Keys.Order())}"));
-                if (stage > _options.LastStage || results.Count >= _options.LastStage) return new AutoplayResult(results, null);
+                if (lastCleared || stage > _options.LastStage || results.Count >= _options.LastStage) return new AutoplayResult(results, null);
                 BeginStage(stage);
             }
             if (_errors.Entries.FirstOrDefault(e => e.Level == LogLevel.Error) is { Message: { } error })

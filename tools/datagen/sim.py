@@ -86,6 +86,16 @@ def target_seconds(stage):
     return int(420 * 1.08 ** (stage - 1))
 
 
+# The game's floor does not keep the model's pace (cards, taps, boosters and offers differ by stage), so a
+# stage's goals are read from the model at target x PACE[stage]; PACE comes from autoplayer runs
+# (data/README.md) and is retuned with them.
+PACE = {2: 1.37, 3: 4, 4: 2.43, 5: 2.54, 6: 1.52, 7: 1.41, 8: 1.66, 9: 2.06, 10: 2.72, 11: 4, 12: 4, 13: 2.9, 14: 2.06, 15: 1.06, 16: 0.83, 17: 1.23, 18: 1.15, 19: 1.04, 20: 0.71, 21: 0.92, 22: 1.44, 23: 1.65, 24: 1.46, 25: 1.16, 26: 3.41, 27: 4, 28: 1.6, 29: 4, 30: 0.95}
+
+
+def pace(stage):
+    return PACE.get(stage, 1.0)
+
+
 def auto_need(stage, order):
     # summed card levels a layer needs before a manager can be hired
     if stage <= 2:
@@ -306,7 +316,7 @@ def reward_for(stage, j, snap):
 
 
 def build_stage_quests(stage):
-    T = target_seconds(stage)
+    T = int(target_seconds(stage) * pace(stage))
     fl, snaps = run(stage, int(T * 1.6))
     n = fl.n
     quests = []
@@ -344,7 +354,8 @@ def build_stage_quests(stage):
         else:
             pool = [(2, 1), (12, -1), (4, n), (10, 0), (2, 99), (16, n), (1, -1), (14, -1), (3, -1),
                     (2, n), (10, 99), (4, 1), (16, 1), (2, 0)]
-            extra = [(29, -1), (26, -1), (30, -1), (32, -1), (18, -1), (22, -1), (8, 0), (7, -1), (33, -1)]
+            # card upgrades hang on which cards boxes dropped (and the autoplayer upgrades none): not a clearing quest
+            extra = [(29, -1), (29, -1), (30, -1), (32, -1), (18, -1), (22, -1), (8, 0), (7, -1), (33, -1)]
             if stage >= SLOT_STAGE:
                 pool.insert(0, (6, 1))
                 pool.insert(5, (5, -1))
