@@ -47,14 +47,8 @@ public static class OfferTemplates
     private static Sprite? StoreIcon(string name) => GameAtlases.Get(GameAtlases.StoreIcon)?.GetSprite(name);
     private static Sprite? Store(string name) => GameAtlases.Get(GameAtlases.Store)?.GetSprite(name);
 
-    private static Image Inner(string name, Transform parent, Vector2 at, Vector2 size, Color tone)
-    {
-        var i = UiFactory.CreateImage(name, parent, size, tone, Ui("popup_ui_inner"));
-        i.type = ImageType.Sliced;
-        i.raycastTarget = false;
-        i.rectTransform!.anchoredPosition = at;
-        return i;
-    }
+    private static Image Inner(string name, Transform parent, Vector2 at, Vector2 size, Color tone) =>
+        CardTemplates.Panel(name, parent, at, size, tone);
 
     private static Text Outlined(Text t, Color outline)
     {

@@ -67,6 +67,16 @@ public static class CardTemplates
         return t;
     }
 
+    /// <summary>A recessed cream box of the popups' inner frame; it takes no touches.</summary>
+    internal static Image Panel(string name, Transform parent, Vector2 at, Vector2 size, Color colour)
+    {
+        var i = UiFactory.CreateImage(name, parent, size, colour, UiSprite("popup_ui_inner"));
+        i.type = ImageType.Sliced;
+        i.rectTransform!.anchoredPosition = at;
+        i.raycastTarget = false;
+        return i;
+    }
+
     internal static Image Icon(string name, Transform parent, Vector2 at, Vector2 size, Sprite? sprite = null)
     {
         var i = UiFactory.CreateImage(name, parent, size, Color.white, sprite);

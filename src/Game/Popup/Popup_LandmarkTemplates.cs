@@ -30,15 +30,6 @@ public static class LandmarkPopupTemplates
         PopupTemplates.Register("Popup_Fortune", BuildFortune);
     }
 
-    private static Image Panel(string name, Transform parent, Vector2 at, Vector2 size, Color colour)
-    {
-        var i = UiFactory.CreateImage(name, parent, size, colour, UiSprite("popup_ui_inner"));
-        i.type = ImageType.Sliced;
-        i.rectTransform!.anchoredPosition = at;
-        i.raycastTarget = false;
-        return i;
-    }
-
     private static void Close(Transform panel, Vector2 at, PopupBase p) =>
         IconButton("Btn_Close", panel, at, new Vector2(72, 72), "icon_close").onClick.AddListener(p.hidePopup);
 

@@ -82,15 +82,6 @@ public static class LayerTemplates
         }
     }
 
-    private static Image Panel(string name, Transform parent, Vector2 at, Vector2 size, Color colour)
-    {
-        var i = UiFactory.CreateImage(name, parent, size, colour, UiSprite("popup_ui_inner"));
-        i.type = ImageType.Sliced;
-        i.rectTransform!.anchoredPosition = at;
-        i.raycastTarget = false;
-        return i;
-    }
-
     private static Button Close(Transform panel, Vector2 at, PopupBase p)
     {
         var b = IconButton("Btn_Close", panel, at, new Vector2(72, 72), "icon_close");
