@@ -178,11 +178,7 @@ public static class OfferTemplates
     {
         var root = UiFactory.CreateUI("Shortage_Item");
         root.Rect().sizeDelta = new Vector2(200, 80);
-        var bg = root.AddComponent<Image>();
-        bg.sprite = Ui("popup_ui_inner");
-        bg.type = ImageType.Sliced;
-        bg.color = ArtColours.Cream;
-        bg.raycastTarget = false;
+        CardTemplates.CellBack(root);
         var item = root.AddComponent<Shortage_Item>();
         item.spRequire = Icon("Icon", root.transform, new Vector2(-60, 0), new Vector2(64, 64));
         item.lbRequireCnt = Outlined(Label("Count", root.transform, new Vector2(30, 0), new Vector2(120, 50), 32f, ArtColours.Red), Color.white);

@@ -77,6 +77,17 @@ public static class CardTemplates
         return i;
     }
 
+    /// <summary>The cream backing of a list cell, drawn on the cell's own object; it takes no touches.</summary>
+    internal static Image CellBack(GameObject cell)
+    {
+        var back = cell.AddComponent<Image>();
+        back.sprite = UiSprite("popup_ui_inner");
+        back.type = ImageType.Sliced;
+        back.color = ArtColours.Cream;
+        back.raycastTarget = false;
+        return back;
+    }
+
     internal static Image Icon(string name, Transform parent, Vector2 at, Vector2 size, Sprite? sprite = null)
     {
         var i = UiFactory.CreateImage(name, parent, size, Color.white, sprite);
@@ -274,11 +285,7 @@ public static class CardTemplates
     {
         var root = UiFactory.CreateUI("BoxRewardInfoItem");
         root.Rect().sizeDelta = new Vector2(500, 70);
-        var back = root.AddComponent<Image>();
-        back.sprite = UiSprite("popup_ui_inner");
-        back.type = ImageType.Sliced;
-        back.color = ArtColours.Cream;
-        back.raycastTarget = false;
+        CellBack(root);
         var item = root.AddComponent<BoxRewardInfoItem>();
         item.spIcon = Icon("Icon", root.transform, new Vector2(-200, 4), new Vector2(60, 60));
         // the grade of a random card sits on a tag over its icon's foot; the name fills the middle of the row

@@ -124,14 +124,21 @@ public static class LandmarkPopupTemplates
         Localized(Label("H_Medal", header.transform, new Vector2(-180, 0), new Vector2(170, 40), 22f, Color.white), "str_popup_landmark_medal");
         Localized(Label("H_Value", header.transform, new Vector2(-30, 0), new Vector2(130, 40), 22f, Color.white), "str_popup_landmark_ticket");
         Localized(Label("H_Time", header.transform, new Vector2(160, 0), new Vector2(220, 40), 22f, Color.white), "str_popup_landmark_cooltime");
-        p.scroll_Collect = UiFactory.CreateScrollView("Scroll_Collect", infoPanel, new Vector2(540, 500), true, Color.clear);
-        p.scroll_Collect.gameObject.Rect().anchoredPosition = new Vector2(0, -135);
-        p.scroll_Collect.movementType = ScrollRect.MovementType.Clamped;
-        VerticalContent(p.scroll_Collect, 8);
+        p.scroll_Collect = ClampedList("Scroll_Collect", infoPanel, new Vector2(540, 500), -135, 8);
         p.pfCollectItem = Templates.Get(CollectItem);
         p.objInfo = info;
         info.SetActive(false);
         return root;
+    }
+
+    // A vertical list that stops at its ends, its content laid out from the top.
+    private static ScrollRect ClampedList(string name, Transform parent, Vector2 size, float y, float spacing)
+    {
+        var scroll = UiFactory.CreateScrollView(name, parent, size, true, Color.clear);
+        scroll.gameObject.Rect().anchoredPosition = new Vector2(0, y);
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        VerticalContent(scroll, spacing);
+        return scroll;
     }
 
     private static GameObject BuildLandmarkItem()
@@ -185,11 +192,7 @@ public static class LandmarkPopupTemplates
         var root = UiFactory.CreateUI("Landmark_CollectInfoItem");
         root.Rect().sizeDelta = new Vector2(540, 64);
         var row = root.AddComponent<Landmark_CollectInfoItem>();
-        var back = root.AddComponent<Image>();
-        back.sprite = UiSprite("popup_ui_inner");
-        back.type = ImageType.Sliced;
-        back.color = ArtColours.Cream;
-        back.raycastTarget = false;
+        CellBack(root);
         Icon("MedalIcon", root.transform, new Vector2(-225, 0), new Vector2(40, 40), UiSprite("icon_medal"));
         row.lbMedal = Label("Medal", root.transform, new Vector2(-170, 0), new Vector2(90, 40), 26f, ArtColours.Ink);
         Icon("TicketIcon", root.transform, new Vector2(-75, 0), new Vector2(40, 40), UiSprite("icon_fortuneticket"));
@@ -271,10 +274,7 @@ public static class LandmarkPopupTemplates
 
         var (prob, probPanel) = Overlay(root.transform, "Probability", new Vector2(560, 760), p.OnClick_ProbDim);
         Localized(Label("ProbTitle", probPanel, new Vector2(0, 330), new Vector2(500, 56), 32f, ArtColours.Ink), "str_popup_fortune_prob_title");
-        p.scroll_Prob = UiFactory.CreateScrollView("Scroll_Prob", probPanel, new Vector2(500, 600), true, Color.clear);
-        p.scroll_Prob.gameObject.Rect().anchoredPosition = new Vector2(0, -40);
-        p.scroll_Prob.movementType = ScrollRect.MovementType.Clamped;
-        VerticalContent(p.scroll_Prob, 6);
+        p.scroll_Prob = ClampedList("Scroll_Prob", probPanel, new Vector2(500, 600), -40, 6);
         p.pfInfoItem = Templates.Get(ProbabilityItem);
         p.objProbability = prob;
         prob.SetActive(false);
@@ -324,11 +324,7 @@ public static class LandmarkPopupTemplates
         var root = UiFactory.CreateUI("Fortune_ProbabilityItem");
         root.Rect().sizeDelta = new Vector2(480, 62);
         var row = root.AddComponent<Fortune_ProbabilityItem>();
-        var back = root.AddComponent<Image>();
-        back.sprite = UiSprite("popup_ui_inner");
-        back.type = ImageType.Sliced;
-        back.color = ArtColours.Cream;
-        back.raycastTarget = false;
+        CellBack(root);
         var icon = UiFactory.CreateUI("IconBox", root.transform);
         icon.Rect().Place(new Vector2(-190, 0), new Vector2(100, 100));
         icon.transform.localScale = new Vector3(0.5f, 0.5f, 1f);

@@ -177,11 +177,7 @@ public static class LayerTemplates
         var root = UiFactory.CreateUI("LayerInfoCard");
         root.Rect().sizeDelta = new Vector2(600, 180);
         var row = root.AddComponent<LayerInfoCard>();
-        var back = root.AddComponent<Image>();
-        back.sprite = UiSprite("popup_ui_inner");
-        back.type = ImageType.Sliced;
-        back.color = ArtColours.Cream;
-        back.raycastTarget = false;
+        CellBack(root);
         row.canvasGroup = root.AddComponent<CanvasGroup>();
 
         var tile = root.World.Instantiate(Templates.Get(CardItemSmallTemplate)!, root.transform);
