@@ -138,6 +138,17 @@ public sealed class FieldCameraControll : Component
         }
     }
 
+    /// <summary>Puts the camera at a height (clamped to the bounds) in this frame, with no tween to wait for.</summary>
+    public void PlaceCameraNow(float targetY)
+    {
+        inertiaY = 0;
+        if (mainCamera is null) return;
+        touchBox?.KillTweens();
+        mainCamera.transform.KillTweens();
+        PlaceCamera(Math.Max(Math.Min(targetY, maxY), MinY));
+        GameUI.Instance?.CheckArrowFocus();
+    }
+
     /// <summary>Moves the camera to a height (clamped to the bounds); cb runs when it arrives.</summary>
     public void MoveCamera(float targetY, bool ani, Action? cb)
     {

@@ -58,7 +58,8 @@ public sealed partial class GameScene
         if (FieldCameraControll is { } cam)
         {
             cam.SetCameraMaxY(TopViewY(cam.MaxY));
-            MoveCamera(cam.MaxY, false, null);
+            // at once: a zero-length move lands only on the next tween step, after the first frame is drawn
+            cam.PlaceCameraNow(cam.MaxY);
         }
     }
 

@@ -51,6 +51,15 @@ public sealed class KitchenReachStageOneTests : KitchenReachTestBase
 
     [Fact]
     public void Under_one_row() => AssertKitchenPanelClearsTheRows(1);
+
+    [Fact]
+    public void A_stage_build_puts_the_camera_at_its_top_view_before_the_next_frame()
+    {
+        Main.Scene.MoveCamera(-5f, false, null);
+        Host.Steps(2);
+        Main.Scene.SetGameStage(Stage.GetStage(), true, true);
+        Assert.Equal(Main.CameraControll.MaxY, Cam.transform.position.Y, 3);
+    }
 }
 
 public sealed class KitchenReachStageThreeTests : KitchenReachTestBase
