@@ -59,6 +59,7 @@ public sealed class AdNubboCookie : Component
             state = E_ADNUBBO_TYPE.NPC;
         }
         lbRemainTime?.gameObject.SetActive(state == E_ADNUBBO_TYPE.NPC);
+        ShowTimerTag(false);
         // On the floor the tap goes through the field's routing, so the button takes no touch there.
         if (btnCookie != null)
         {
@@ -122,7 +123,11 @@ public sealed class AdNubboCookie : Component
     {
         if (aniState != which) animator?.Play(ani, 0f);
         aniState = which;
+        // A ready creature shows no "00:00:00": the countdown tag belongs to its rest.
+        ShowTimerTag(which == 2);
     }
+
+    private void ShowTimerTag(bool on) => lbRemainTime?.transform.parent?.gameObject.SetActive(on && state == E_ADNUBBO_TYPE.NPC);
 
     /// <summary>Whether a tap opens the offer now: the floor variant waits out its cool-down and the day's number.</summary>
     public bool CanOffer => state != E_ADNUBBO_TYPE.NPC || (Now >= Stage.GetNubboEndTime() && !IsDailyDone);

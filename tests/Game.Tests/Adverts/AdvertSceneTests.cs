@@ -260,6 +260,7 @@ public sealed class HelperCreatureSceneTests : AdvertSceneTestBase
     {
         Assert.Equal("AdNubboCookieNPC(Clone)", Creature.gameObject.name);
         Assert.True(Creature.gameObject.activeInHierarchy);
+        Assert.False(Creature.lbRemainTime!.gameObject.activeInHierarchy);
         TapCreature();
         var offer = Waiting<Popup_AdNubboCookie>();
         Assert.Equal("+ 30", offer.lbCount!.text);
@@ -283,6 +284,7 @@ public sealed class HelperCreatureSceneTests : AdvertSceneTestBase
         Assert.Contains(E_QUEST_TYPE.NUBBOCOOKIE_GET, Counted);
         Assert.Equal("00:10:00", Creature.lbRemainTime!.text);
         Assert.Equal(AdNubboCookie.AniRest, Creature.animator!.currentState);
+        Assert.True(Creature.lbRemainTime.gameObject.activeInHierarchy);
 
         TapCreature();
         Host.Steps(5);
@@ -291,6 +293,7 @@ public sealed class HelperCreatureSceneTests : AdvertSceneTestBase
         Pass(601);
         Assert.Equal("00:00:00", Creature.lbRemainTime.text);
         Assert.True(Creature.animator.currentState is AdNubboCookie.AniShow or AdNubboCookie.AniIdle);
+        Assert.False(Creature.lbRemainTime.gameObject.activeInHierarchy);
         TapCreature();
         Assert.NotNull(Waiting<Popup_AdNubboCookie>());
     }
@@ -302,6 +305,7 @@ public sealed class HelperCreatureSceneTests : AdvertSceneTestBase
         Host.Steps(70);
         // 10:00 UTC: fourteen hours to the next day
         Assert.Equal("14:00:00", Creature.lbRemainTime!.text);
+        Assert.True(Creature.lbRemainTime.gameObject.activeInHierarchy);
         TapCreature();
         Host.Steps(5);
         Assert.Null(Popups.FindPopup<Popup_AdNubboCookie>());
@@ -334,6 +338,7 @@ public sealed class HelperCreatureSceneTests : AdvertSceneTestBase
         var row = TableManager.Instance._dataCardUpgrade.GetInfo(card.GetGrade(), 4)!;
         Assert.Equal(row.GetAdNubboValue(), c.OfferAmount);
         var goods = UserData.Instance.getGoods(E_GOODS.CARD_UPGRADE, false);
+        Assert.False(c.lbRemainTime!.gameObject.activeInHierarchy);
         c.OnAdvertAnswer(Result.Success);
         Assert.False(c.gameObject.activeSelf);
         Assert.False(Stage.CardData.GetIsNubbo(card.GetIdx()));
