@@ -38,7 +38,7 @@ UI = {
     "str_popup_event_info_desc2": ("이벤트가 끝나면 {cookie}의 {0}%가 교환돼요.", "When the event ends, {0}% of your {cookie} is exchanged.", "イベント終了時、{cookie}の{0}%が交換されます。"),
     "str_popup_event_info_desc3": ("최대 {0}개까지 교환돼요.", "Up to {0} can be exchanged.", "最大{0}個まで交換されます。"),
     "str_event_toast_1": ("이벤트는 스테이지 {0}부터 참여할 수 있어요.", "Events open from stage {0}.", "イベントはステージ{0}から参加できます。"),
-    "str_popup_pass_landmark_desc": ("패스를 사면 {0} 랜드마크를 받아요.", "Buy the pass to get the {0} landmark.", "パスを買うとランドマーク{0}がもらえます。"),
+    "str_popup_pass_landmark_desc": ("패스에는 {0} 랜드마크가 들어 있어요.", "The pass comes with the {0} landmark.", "パスにはランドマーク{0}が付いています。"),
     "str_popup_pass2_subtitle": ("프리미엄 패스", "Premium Pass", "プレミアムパス"),
     "str_popup_pass3_subtitle": ("프리미엄 패스로 업그레이드", "Upgrade to Premium", "プレミアムにアップグレード"),
     "str_popup_vip_benefit_desc2": ("지금 바로 보석 {0}개를 받아요.", "Get {0} gems right away.", "今すぐジェム{0}個がもらえます。"),
