@@ -204,14 +204,13 @@ public partial class UserData
 
     public void Save_GoodsData()
     {
-        var text = new KeyWriter()
+        new KeyWriter()
             .Text("isVIP", isVIP)
             .IntMap("goods", _goods)
             .Text("piggyValue", piggyValue)
             .Text("piggyView_Min", piggyView_Min)
             .Text("piggyView_Max", piggyView_Max)
-            .Finish();
-        GameManager.SaveStoredValue(SAVE_KEY.GOODS, text);
+            .Store(SAVE_KEY.GOODS);
     }
 
     public void Load_GoodsData() => KeyReader.Load(SAVE_KEY.GOODS, r =>
