@@ -61,8 +61,7 @@ public sealed class RailLayerEnd : Component, IFloorLayer
 
     private Action? _onUpdate;
     private Action? _onDone;
-    private Func<float>? _get;
-    private Action<float>? _set;
+    private TweenReplays<float>? _timer;
 
     private static UserStageData Stage => UserData.Instance.StageData;
 
@@ -164,10 +163,9 @@ public sealed class RailLayerEnd : Component, IFloorLayer
     private void RunTimer(float duration)
     {
         Tweens.Kill(TimerId);
-        _get ??= () => coolTimeTimer;
-        _set ??= v => coolTimeTimer = v;
-        Tweens.To(_get, _set, 1f, duration)
-            .SetEase(Ease.Linear).SetId(TimerId).SetTarget(this).OnUpdate(_onUpdate).OnComplete(_onDone);
+        _timer ??= new TweenReplays<float>(d => Tweens.To(() => coolTimeTimer, v => coolTimeTimer = v, 1f, d)
+            .SetEase(Ease.Linear).SetId(TimerId).SetTarget(this).OnUpdate(_onUpdate).OnComplete(_onDone));
+        _timer.Play(duration);
     }
 
     public void EndCoolTime()
@@ -236,12 +234,13 @@ public sealed class RailLayerEnd : Component, IFloorLayer
         // On the in-field canvas the effect manager draws it; a floor on its own gets the plain world text.
         if (InGameUI.Instance != null) EffectManager.Instance.ShowMoveUpIconEffect(EffectManager.E_EFFECT_ORDER.INGAME, E_GOODS.GOLD, strGold, at, 1.3f);
         else RisingText.Show(at, strGold);
-        // One return call per pooled guest, made once.
-        if (!_returners.TryGetValue(guest, out var back)) _returners[guest] = back = () => ReturnGuest(guest);
-        guest.transform.TweenLocalMove(new Vector3(-6, -3, 0), 3.5f).OnComplete(back);
+        // One walk per pooled guest, made once and played again on its next visit.
+        if (!_walks.TryGetValue(guest, out var walk))
+            _walks[guest] = walk = new TweenReplays<Vector3>(d => guest.transform.TweenLocalMove(new Vector3(-6, -3, 0), d).OnComplete(() => ReturnGuest(guest)));
+        walk.Play(3.5f);
     }
 
-    private readonly Dictionary<SkeletonAnimation, Action> _returners = new();
+    private readonly Dictionary<SkeletonAnimation, TweenReplays<Vector3>> _walks = new();
 
     private void ReturnGuest(SkeletonAnimation guest)
     {

@@ -35,8 +35,7 @@ public sealed class RailLayerStart : Component, IFloorLayer
 
     private Action? _onUpdate;
     private Action? _onDone;
-    private Func<float>? _get;
-    private Action<float>? _set;
+    private TweenReplays<float>? _timer;
 
     private static UserStageData Stage => UserData.Instance.StageData;
 
@@ -119,10 +118,9 @@ public sealed class RailLayerStart : Component, IFloorLayer
     private void RunTimer(float duration)
     {
         Tweens.Kill(TimerId);
-        _get ??= () => createTimer;
-        _set ??= v => createTimer = v;
-        Tweens.To(_get, _set, 1f, duration)
-            .SetEase(Ease.Linear).SetId(TimerId).SetTarget(this).OnUpdate(_onUpdate).OnComplete(_onDone);
+        _timer ??= new TweenReplays<float>(d => Tweens.To(() => createTimer, v => createTimer = v, 1f, d)
+            .SetEase(Ease.Linear).SetId(TimerId).SetTarget(this).OnUpdate(_onUpdate).OnComplete(_onDone));
+        _timer.Play(duration);
     }
 
     public void ResetCoolTime(float addTime)
