@@ -372,7 +372,9 @@ public sealed class RailLayerEnd : Component, IFloorLayer
 
     /// <summary>The most one payout moves from the pool.</summary>
     public BigInteger GetIncome(bool withBooster) =>
-        layerEndValueInfo == null ? BigInteger.Zero : FloorIncome.Apply(layerEndValueInfo.profit * FloorIncome.StageProfitAdd, totalBonusValue, withBooster);
+        layerEndValueInfo == null ? BigInteger.Zero : _income.Get(layerEndValueInfo.profit, FloorIncome.StageProfitAdd, 1, totalBonusValue, withBooster);
+
+    private readonly FloorIncome.Memo _income = new();
 
     /// <summary>Seconds of the counter's cool-down at the current level.</summary>
     public float Speed => layerEndValueInfo?.speed ?? FloorTime.MissingRowSeconds;

@@ -200,7 +200,9 @@ public sealed class RailLayerStart : Component, IFloorLayer
     public int GetLevelUpCount(BigInteger gold, int level) => (LevelTable as Table_LayerStartValue)?.GetLevelUpGoldCount(gold, level) ?? 0;
     public BigInteger GetLevelUpPrice(int fromLevel, int toLevel) => (LevelTable as Table_LayerStartValue)?.GetLevelUpPrice(fromLevel, toLevel) ?? BigInteger.Zero;
 
-    public BigInteger GetIncome(bool withBooster) => FloorIncome.Apply(FloorIncome.StageRow?.startGold ?? 0, totalBonusValue, withBooster);
+    public BigInteger GetIncome(bool withBooster) => _income.Get(FloorIncome.StageRow?.startGold ?? 0, 1, 1, totalBonusValue, withBooster);
+
+    private readonly FloorIncome.Memo _income = new();
 
     public E_LAYER_AUTO IsCanAuto(bool isCheck) => FloorIncome.IsCanAuto(E_LAYER_TYPE.START, 0, layerObjInfo, isCheck);
     public int RequiredCardLevel(int level) => StationLayer.RequiredCardLevel(true, level);

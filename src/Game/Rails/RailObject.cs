@@ -442,9 +442,10 @@ public sealed class RailObject : Component, IFloorLayer
     {
         if (layerLevelInfo == null) return BigInteger.Zero;
         var add = TableManager.Instance._dataLayerValueAdd.GetInfo(GameState.GameType, layerOrder)?.profit_add ?? 0;
-        var g = layerLevelInfo.profit * add * FloorIncome.StageProfitAdd;
-        return FloorIncome.Apply(g, totalBonusValue, !isOffLineBuff);
+        return _income.Get(layerLevelInfo.profit, add, FloorIncome.StageProfitAdd, totalBonusValue, !isOffLineBuff);
     }
+
+    private readonly FloorIncome.Memo _income = new();
 
     public E_LAYER_AUTO IsCanAuto(bool isCheck) => FloorIncome.IsCanAuto(layerType, layerOrder, layerObjInfo, isCheck);
 
