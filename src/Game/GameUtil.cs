@@ -35,12 +35,32 @@ public static class GameUtil
 
     private static string ShortOfLong(long value)
     {
+        Span<char> text = stackalloc char[8];
+        return new string(text[..ShortOfLongInto(value, text)]);
+    }
+
+    /// <summary>
+    /// The short form of an amount from 0 to the 64-bit limit written into <paramref name="into"/> (room
+    /// for 20 characters), as <see cref="ConvertNumberToShort(BigInteger)"/> spells it; false for any other amount.
+    /// </summary>
+    internal static bool TryShortInto(BigInteger value, Span<char> into, out int written)
+    {
+        written = 0;
+        if (value < 0 || value > long.MaxValue) return false;
+        var v = (long)value;
+        if (v < 1000) return v.TryFormat(into, out written, default, Inv);
+        written = ShortOfLongInto(v, into);
+        return true;
+    }
+
+    // value ≥ 1000; at most seven characters ("999.99F").
+    private static int ShortOfLongInto(long value, Span<char> text)
+    {
         var lead = value / 1000;
         var k = 1;
         while (lead >= 1000) { lead /= 1000; k++; }
         // The two digits after the leading group.
         var next = (int)((value - lead * PowersOfTen[3 * k]) / PowersOfTen[3 * k - 2]);
-        Span<char> text = stackalloc char[8];
         lead.TryFormat(text, out var n, default, Inv);
         if (next != 0)
         {
@@ -49,7 +69,7 @@ public static class GameUtil
             if (next % 10 != 0) text[n++] = (char)('0' + next % 10);
         }
         text[n++] = (char)(64 + k);
-        return new string(text[..n]);
+        return n;
     }
 
     /// <summary>The cut text of any big number, digit by digit.</summary>

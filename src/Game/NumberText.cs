@@ -35,4 +35,30 @@ public sealed class NumberText
         _language = local.lang;
         return _text;
     }
+
+    /// <summary>
+    /// <paramref name="prefix"/> and the short form of <paramref name="amount"/>: a new string only when
+    /// the characters shown change (a pool that moves between payouts often reads the same).
+    /// </summary>
+    public string Short(BigInteger amount, string prefix = "")
+    {
+        Span<char> shown = stackalloc char[prefix.Length + 24];
+        prefix.CopyTo(shown);
+        string text;
+        if (GameUtil.TryShortInto(amount, shown[prefix.Length..], out var n))
+        {
+            shown = shown[..(prefix.Length + n)];
+            if (_text is not null && shown.SequenceEqual(_text)) return _text;
+            text = new string(shown);
+        }
+        else
+        {
+            text = prefix + GameUtil.ConvertNumberToShort(amount);
+            if (text == _text) return _text;
+        }
+        _text = text;
+        // Whatever Get remembered no longer describes this text.
+        _local = null;
+        return _text;
+    }
 }

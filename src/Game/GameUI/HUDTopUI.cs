@@ -113,8 +113,9 @@ public sealed class HUDTopUI : Component
     private void SetLabel(int index, BigInteger amount, int shape)
     {
         var label = index < lbGoods.Length ? lbGoods[index] : null;
-        if (label != null) label.text = _shown[index].Get(shape, amount, default, static (shape, amount, _) =>
-            shape == Short ? GameUtil.ConvertNumberToShort(amount) : amount.ToString(CultureInfo.InvariantCulture));
+        if (label == null) return;
+        label.text = shape == Short ? _shown[index].Short(amount)
+            : _shown[index].Get(shape, amount, default, static (_, amount, _) => amount.ToString(CultureInfo.InvariantCulture));
     }
 
     public void RedrawEventIcon()

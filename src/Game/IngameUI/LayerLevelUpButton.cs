@@ -214,7 +214,7 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
         if (btnLevelUp != null) btnLevelUp.interactable = offer.CanBuy;
         SetUpgradeBarBG();
         if (lbLevel != null) lbLevel.text = _levelText.Get(LevelWithCount, offer.Level, offer.Count, LevelText);
-        if (lbPrice != null) lbPrice.text = _priceText.Get(0, offer.Price, default, static (_, price, _) => GameUtil.ConvertNumberToShort(price));
+        if (lbPrice != null) lbPrice.text = _priceText.Short(offer.Price);
         if (spPre != null) spPre.fillAmount = offer.FillAfter;
         FieldNodes.SetPressFeedback(btnLevelUp, gold >= offer.Price);
     }
@@ -222,7 +222,7 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
     /// <summary>The income text, "+" and the short income of one action.</summary>
     public void SetLayerInfo()
     {
-        if (lbGold != null) lbGold.text = _goldText.Get(0, layer?.GetIncome(true) ?? BigInteger.Zero, default, static (_, income, _) => "+" + GameUtil.ConvertNumberToShort(income));
+        if (lbGold != null) lbGold.text = _goldText.Short(layer?.GetIncome(true) ?? BigInteger.Zero, "+");
     }
 
     // The level label's two forms; each label keeps its text until what it shows changes.

@@ -95,8 +95,10 @@ public sealed class WorldEndGoldLabel : Component
 
     public void SetValue(BigInteger pool)
     {
-        if (_text != null) _text.text = GameUtil.ConvertNumberToShort(pool);
+        if (_text != null) _text.text = _shown.Short(pool);
     }
+
+    private readonly NumberText _shown = new();
 
     protected override void OnEnable() => UserStageData.EndGoldChanged += SetValue;
 

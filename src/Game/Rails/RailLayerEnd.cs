@@ -197,7 +197,7 @@ public sealed class RailLayerEnd : Component, IFloorLayer
         var amount = pool <= cap ? pool : cap;
         Stage.AddEndGold(-amount);
         Stage.AddGold(amount, "");
-        var text = "+" + GameUtil.ConvertNumberToShort(amount);
+        var text = _payoutText.Short(amount, "+");
         spine_Main?.SetAnimation(0, "worker_idle", true);
         GameUI.Instance?.RedrawGoods();
         StartAnimation(text);
@@ -241,6 +241,8 @@ public sealed class RailLayerEnd : Component, IFloorLayer
     }
 
     private readonly Dictionary<SkeletonAnimation, TweenReplays<Vector3>> _walks = new();
+    // A payout is most often the full cap: its text is the same string each time.
+    private readonly NumberText _payoutText = new();
 
     private void ReturnGuest(SkeletonAnimation guest)
     {

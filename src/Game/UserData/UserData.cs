@@ -79,12 +79,24 @@ public partial class UserData
     internal static void Fire(List<Action> listeners)
     {
         if (listeners.Count == 0) return;
-        foreach (var listener in listeners.ToArray())
+        // The walk goes over a copy, so listeners added or removed meanwhile do not change it; the
+        // copies of nested calls stack in one buffer that a payout's calls reuse.
+        var copies = _fireCopies ??= new List<Action>();
+        var from = copies.Count;
+        copies.AddRange(listeners);
+        var to = copies.Count;
+        try
         {
-            try { listener(); }
-            catch (Exception e) { Log.Error("Player state: a goods listener failed: " + e); }
+            for (var i = from; i < to; i++)
+            {
+                try { copies[i](); }
+                catch (Exception e) { Log.Error("Player state: a goods listener failed: " + e); }
+            }
         }
+        finally { copies.RemoveRange(from, copies.Count - from); }
     }
+
+    [ThreadStatic] private static List<Action>? _fireCopies;
 
     /// <summary>Ends the event run: its seven keys are deleted and a fresh record takes its place.</summary>
     public void InitEventStageData()

@@ -70,6 +70,40 @@ public sealed class NumberTextTests : IDisposable
         Assert.Equal(3, _made);
     }
 
+    public static TheoryData<string> Amounts => new()
+    {
+        "0", "999", "1000", "1234", "1239", "-5", "-5000", "510620000000000000", "9223372036854775807",
+        "9223372036854775808", "510620000000000000000000",
+    };
+
+    [Theory]
+    [MemberData(nameof(Amounts))]
+    public void The_short_form_reads_as_the_plain_one_and_stays_one_string_while_it_reads_the_same(string digits)
+    {
+        var amount = BigInteger.Parse(digits);
+        var shown = new NumberText();
+        var first = shown.Short(amount, "+");
+        Assert.Equal("+" + GameUtil.ConvertNumberToShort(amount), first);
+        Assert.Same(first, shown.Short(amount, "+"));
+        // Another amount that reads the same keeps the string; one that reads otherwise gets its own.
+        var near = amount + 1;
+        var again = shown.Short(near, "+");
+        Assert.Equal("+" + GameUtil.ConvertNumberToShort(near), again);
+        if (again == first) Assert.Same(first, again);
+        Assert.Equal(GameUtil.ConvertNumberToShort(amount), shown.Short(amount));
+    }
+
+    [Fact]
+    public void A_short_text_and_a_made_text_on_one_label_never_stand_for_each_other()
+    {
+        var shown = new NumberText();
+        Assert.Equal("1.23A", shown.Short(1234));
+        Assert.Equal("0:1234/0 pcs", shown.Get(0, 1234, 0, Make));
+        Assert.Equal("1.23A", shown.Short(1234));
+        Assert.Equal("0:1234/0 pcs", shown.Get(0, 1234, 0, Make));
+        Assert.Equal(2, _made);
+    }
+
     [Fact]
     public void Numbers_beyond_64_bits_are_told_apart()
     {
