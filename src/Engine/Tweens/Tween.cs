@@ -373,12 +373,34 @@ public abstract class Tween
     /// settings and <paramref name="duration"/> would play: delay, loops, start value and callbacks
     /// begin afresh, and it joins the end of the manager's list. For the tween's maker, who holds it
     /// alone. False, changing nothing, while it cannot: still playing, not yet let go of by the manager
-    /// (the frame it ended), part of a sequence, handed out by <see cref="Tweens.GetById"/>, or a kind
-    /// that cannot start over; the maker then makes a new one.
+    /// (the frame it ended), part of a sequence, handed out by <see cref="Tweens.GetById"/>, a kind
+    /// that cannot start over, or a sequence (whose length is its timeline's: <see cref="Replay()"/>);
+    /// the maker then makes a new one.
     /// </summary>
     public bool Replay(float duration)
     {
-        if (_active || InList || Parent is not null || Shared || !CanReplay) return false;
+        // A sequence's length is its timeline's.
+        if (this is Sequence || !CanStartOver) return false;
+        StartOver();
+        DurationValue = Tweens.SafeTime(duration);
+        Tweens.Manager.Add(this);
+        return true;
+    }
+
+    /// <summary><see cref="Replay(float)"/> at the same length; a sequence replays its whole timeline.</summary>
+    public bool Replay()
+    {
+        if (!CanStartOver) return false;
+        StartOver();
+        Tweens.Manager.Add(this);
+        return true;
+    }
+
+    private bool CanStartOver => !_active && !InList && Parent is null && !Shared && CanReplay;
+
+    /// <summary>Back to the state of a tween just made with these settings.</summary>
+    internal void StartOver()
+    {
         _active = true;
         _playing = true;
         _complete = false;
@@ -388,10 +410,10 @@ public abstract class Tween
         _leg = 0;
         _legTime = 0f;
         _version++;
-        DurationValue = Tweens.SafeTime(duration);
-        Tweens.Manager.Add(this);
-        return true;
+        OnStartOver();
     }
+
+    internal virtual void OnStartOver() { }
 
     /// <summary>Shows the state at <paramref name="time"/> seconds (delay excluded, loops included) without callbacks.</summary>
     public void Goto(float time, bool andPlay = false)

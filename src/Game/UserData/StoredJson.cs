@@ -19,7 +19,7 @@ public sealed class StoredKeyException : Exception
 /// <see cref="Text"/>; value-shape keys use the native writers. Nested collections are written
 /// with <see cref="Nested"/> and stored as their own text.
 /// </summary>
-internal sealed class KeyWriter
+internal readonly struct KeyWriter
 {
     // Quotes inside nested texts must come out as \" and digits, signs and '+' untouched.
     internal static readonly JsonWriterOptions Options = new()

@@ -43,7 +43,35 @@ public class TweenReplayTests : TweenFixture
         Assert.Equal(1, Manager.ActiveCount);
     }
 
-    public static TheoryData<string> Held => new() { "in a sequence", "a sequence", "handed out", "from" };
+    [Fact]
+    public void A_replayed_sequence_plays_its_whole_timeline_again_from_the_values_it_finds()
+    {
+        var a = new Box();
+        var b = new Box();
+        var seq = Tweens.Sequence()
+            .Append(a.To(1f, 0.5f).SetEase(Ease.Linear).SetRelative())
+            .Insert(0.25f, b.To(0f, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => _events.Add("end"))
+            .OnComplete(() => _events.Add("done"));
+        Assert.False(seq.Replay(2f)); // its length is its timeline's
+        Steps(4, 0.25f);
+        Assert.Equal((1f, 0f), (a.Value, b.Value));
+        Assert.Equal(["end", "done"], _events);
+
+        (a.Value, b.Value) = (5f, 1f);
+        Assert.True(seq.Replay());
+        Assert.Equal(0.75f, seq.Duration);
+        Step(0.25f);
+        Assert.Equal((5.5f, 1f), (a.Value, b.Value));
+        Step(0.25f);
+        Assert.Equal((6f, 0.5f), (a.Value, b.Value));
+        Step(0.25f);
+        Assert.Equal((6f, 0f), (a.Value, b.Value));
+        Assert.Equal(["end", "done", "end", "done"], _events);
+        Assert.Equal(0, Manager.ActiveCount);
+    }
+
+    public static TheoryData<string> Held => new() { "in a sequence", "handed out", "from", "sequence with a from" };
 
     [Theory]
     [MemberData(nameof(Held))]
@@ -54,13 +82,17 @@ public class TweenReplayTests : TweenFixture
         switch (how)
         {
             case "in a sequence": Tweens.Sequence().Append(t); break;
-            case "a sequence": t = Tweens.Sequence().AppendInterval(0.25f); break;
             case "handed out": Assert.Single(Tweens.GetById("t")); break;
             case "from": ((Tweener<float>)t).From(); break;
+            case "sequence with a from":
+                ((Tweener<float>)t).From();
+                t = Tweens.Sequence().Append(t);
+                break;
         }
         Steps(3, 0.25f);
         Assert.False(t.IsActive);
         Assert.False(t.Replay(1f));
+        Assert.False(t.Replay());
     }
 
     [Fact]
