@@ -152,6 +152,8 @@ public static class GameUtil
         { "{0}d", "{0}h", "{0}m", "{0}s", "{0}d {1}h", "{0}h {1}m", "{0}m {1}s", "{0}h {1}m {2}s" };
 
     private static string[]? _timeShapes;
+    // The shapes parsed once, so a timer's text each second boxes none of its numbers.
+    private static CompositeFormat[]? _timeFormats;
     private static LocalizationManager? _timeShapesOf;
     private static int _timeShapesVersion = -1;
 
@@ -171,15 +173,27 @@ public static class GameUtil
                 shapes[i] = fits ? text : LetterShapes[i];
             }
             _timeShapes = shapes;
+            _timeFormats = new CompositeFormat[shapes.Length];
+            for (var i = 0; i < shapes.Length; i++)
+            {
+                try { _timeFormats[i] = CompositeFormat.Parse(shapes[i]); }
+                catch (FormatException) { _timeFormats[i] = CompositeFormat.Parse(LetterShapes[i]); }
+            }
             _timeShapesOf = local;
             _timeShapesVersion = local.Version;
         }
         return _timeShapes[(int)shape];
     }
 
-    private static string Duration(TimeShape shape, int a) => string.Format(Inv, Shape(shape), a);
-    private static string Duration(TimeShape shape, int a, int b) => string.Format(Inv, Shape(shape), a, b);
-    private static string Duration(TimeShape shape, int a, int b, int c) => string.Format(Inv, Shape(shape), a, b, c);
+    private static CompositeFormat Format(TimeShape shape)
+    {
+        Shape(shape);
+        return _timeFormats![(int)shape];
+    }
+
+    private static string Duration(TimeShape shape, int a) => string.Format(Inv, Format(shape), a);
+    private static string Duration(TimeShape shape, int a, int b) => string.Format(Inv, Format(shape), a, b);
+    private static string Duration(TimeShape shape, int a, int b, int c) => string.Format(Inv, Format(shape), a, b, c);
 
     public static string GetTimeStringFromIntSec(int timeSec) => GetTimeStringFromIntSec(timeSec, false, false);
 
@@ -194,7 +208,17 @@ public static class GameUtil
         var hours = time / 3600;
         var minutes = time / 60 - hours * 60;
         var seconds = time % 60;
-        return string.Format(Inv, "{0:00}:{1:00}:{2:00}", hours, minutes, seconds);
+        // As "{0:00}:{1:00}:{2:00}" formats it, without boxing the three numbers.
+        Span<char> text = stackalloc char[64];
+        var n = 0;
+        hours.TryFormat(text, out var w, "00", Inv);
+        n += w;
+        text[n++] = ':';
+        minutes.TryFormat(text[n..], out w, "00", Inv);
+        n += w;
+        text[n++] = ':';
+        seconds.TryFormat(text[n..], out w, "00", Inv);
+        return new string(text[..(n + w)]);
     }
 
     public static string ConvertRemainTime(int time) => ConvertRemainTime((long)time);

@@ -235,10 +235,13 @@ public sealed class RailLayerEnd : Component, IFloorLayer
         if (InGameUI.Instance != null) EffectManager.Instance.ShowMoveUpIconEffect(EffectManager.E_EFFECT_ORDER.INGAME, E_GOODS.GOLD, strGold, at, 1.3f);
         else RisingText.Show(at, strGold);
         // One walk per pooled guest, made once and played again on its next visit.
-        if (!_walks.TryGetValue(guest, out var walk))
-            _walks[guest] = walk = new TweenReplays<Vector3>(d => guest.transform.TweenLocalMove(new Vector3(-6, -3, 0), d).OnComplete(() => ReturnGuest(guest)));
+        if (!_walks.TryGetValue(guest, out var walk)) _walks[guest] = walk = WalkOf(guest);
         walk.Play(3.5f);
     }
+
+    // Made in its own method: a lambda in StartAnimation would make its closure on every payout.
+    private TweenReplays<Vector3> WalkOf(SkeletonAnimation guest) =>
+        new(d => guest.transform.TweenLocalMove(new Vector3(-6, -3, 0), d).OnComplete(() => ReturnGuest(guest)));
 
     private readonly Dictionary<SkeletonAnimation, TweenReplays<Vector3>> _walks = new();
     // A payout is most often the full cap: its text is the same string each time.

@@ -141,6 +141,20 @@ public sealed class GameUtilTests : IDisposable
     public void Remaining_time_is_hours_minutes_seconds(int time, string expected) =>
         Assert.Equal(expected, GameUtil.ConvertRemainTime(time));
 
+    [Theory]
+    [InlineData(-1L)]
+    [InlineData(-3725L)]
+    [InlineData(359999L)]
+    [InlineData(long.MaxValue)]
+    [InlineData(long.MinValue)]
+    public void Remaining_time_reads_as_its_composite_format_at_any_length_and_sign(long time)
+    {
+        var hours = time / 3600;
+        var minutes = time / 60 - hours * 60;
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", hours, minutes, time % 60),
+            GameUtil.ConvertRemainTime(time));
+    }
+
     [Fact]
     public void Clocks_read_the_injected_clock_in_seconds_from_the_year_one()
     {
