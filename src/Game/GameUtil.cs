@@ -191,9 +191,38 @@ public static class GameUtil
         return _timeFormats![(int)shape];
     }
 
-    private static string Duration(TimeShape shape, int a) => string.Format(Inv, Format(shape), a);
-    private static string Duration(TimeShape shape, int a, int b) => string.Format(Inv, Format(shape), a, b);
-    private static string Duration(TimeShape shape, int a, int b, int c) => string.Format(Inv, Format(shape), a, b, c);
+    private static string Duration(TimeShape shape, int a)
+    {
+        Span<char> text = stackalloc char[128];
+        return text.TryWrite(Inv, Format(shape), out var n, a) ? Recent(text[..n]) : string.Format(Inv, Format(shape), a);
+    }
+
+    private static string Duration(TimeShape shape, int a, int b)
+    {
+        Span<char> text = stackalloc char[128];
+        return text.TryWrite(Inv, Format(shape), out var n, a, b) ? Recent(text[..n]) : string.Format(Inv, Format(shape), a, b);
+    }
+
+    private static string Duration(TimeShape shape, int a, int b, int c)
+    {
+        Span<char> text = stackalloc char[128];
+        return text.TryWrite(Inv, Format(shape), out var n, a, b, c) ? Recent(text[..n]) : string.Format(Inv, Format(shape), a, b, c);
+    }
+
+    // The last few duration texts: a timer redrawn every second mostly shows what it showed before.
+    [ThreadStatic] private static string?[]? _recentDurations;
+    [ThreadStatic] private static int _recentNext;
+
+    private static string Recent(ReadOnlySpan<char> text)
+    {
+        var recent = _recentDurations ??= new string?[8];
+        foreach (var s in recent)
+            if (s is not null && text.SequenceEqual(s)) return s;
+        var made = new string(text);
+        recent[_recentNext] = made;
+        _recentNext = (_recentNext + 1) % recent.Length;
+        return made;
+    }
 
     public static string GetTimeStringFromIntSec(int timeSec) => GetTimeStringFromIntSec(timeSec, false, false);
 

@@ -119,6 +119,18 @@ public sealed class GameUtilTests : IDisposable
     }
 
     [Fact]
+    public void A_timer_that_reads_the_same_each_second_keeps_its_string_and_one_that_changes_reads_anew()
+    {
+        var first = GameUtil.ConvertTimeToSymbol(5 * 3600 + 23 * 60 + 10, true, false);
+        Assert.Equal("5h 23m", first);
+        Assert.Same(first, GameUtil.ConvertTimeToSymbol(5 * 3600 + 23 * 60 + 9, true, false));
+        Assert.Equal("5h 22m", GameUtil.ConvertTimeToSymbol(5 * 3600 + 22 * 60 + 59, true, false));
+        LocalizationManager.Instance.ReloadLocalizationData("ko");
+        Assert.Equal(GameUtil.ConvertTimeToSymbol(5 * 3600 + 23 * 60, true, false), GameUtil.ConvertTimeToSymbol(5 * 3600 + 23 * 60 + 10, true, false));
+        Assert.NotEqual("5h 23m", GameUtil.ConvertTimeToSymbol(5 * 3600 + 23 * 60, true, false));
+    }
+
+    [Fact]
     public void A_language_change_is_read_at_once_and_a_missing_text_keeps_the_unit_letters()
     {
         LocalizationManager.Instance.ReloadLocalizationData("ja");
