@@ -35,12 +35,32 @@ public static class GameUtil
 
     private static string ShortOfLong(long value)
     {
+        Span<char> text = stackalloc char[8];
+        return new string(text[..ShortOfLongInto(value, text)]);
+    }
+
+    /// <summary>
+    /// The short form of an amount from 0 to the 64-bit limit written into <paramref name="into"/> (room
+    /// for 20 characters), as <see cref="ConvertNumberToShort(BigInteger)"/> spells it; false for any other amount.
+    /// </summary>
+    internal static bool TryShortInto(BigInteger value, Span<char> into, out int written)
+    {
+        written = 0;
+        if (value < 0 || value > long.MaxValue) return false;
+        var v = (long)value;
+        if (v < 1000) return v.TryFormat(into, out written, default, Inv);
+        written = ShortOfLongInto(v, into);
+        return true;
+    }
+
+    // value ≥ 1000; at most seven characters ("999.99F").
+    private static int ShortOfLongInto(long value, Span<char> text)
+    {
         var lead = value / 1000;
         var k = 1;
         while (lead >= 1000) { lead /= 1000; k++; }
         // The two digits after the leading group.
         var next = (int)((value - lead * PowersOfTen[3 * k]) / PowersOfTen[3 * k - 2]);
-        Span<char> text = stackalloc char[8];
         lead.TryFormat(text, out var n, default, Inv);
         if (next != 0)
         {
@@ -49,7 +69,7 @@ public static class GameUtil
             if (next % 10 != 0) text[n++] = (char)('0' + next % 10);
         }
         text[n++] = (char)(64 + k);
-        return new string(text[..n]);
+        return n;
     }
 
     /// <summary>The cut text of any big number, digit by digit.</summary>
@@ -132,6 +152,8 @@ public static class GameUtil
         { "{0}d", "{0}h", "{0}m", "{0}s", "{0}d {1}h", "{0}h {1}m", "{0}m {1}s", "{0}h {1}m {2}s" };
 
     private static string[]? _timeShapes;
+    // The shapes parsed once, so a timer's text each second boxes none of its numbers.
+    private static CompositeFormat[]? _timeFormats;
     private static LocalizationManager? _timeShapesOf;
     private static int _timeShapesVersion = -1;
 
@@ -151,15 +173,56 @@ public static class GameUtil
                 shapes[i] = fits ? text : LetterShapes[i];
             }
             _timeShapes = shapes;
+            _timeFormats = new CompositeFormat[shapes.Length];
+            for (var i = 0; i < shapes.Length; i++)
+            {
+                try { _timeFormats[i] = CompositeFormat.Parse(shapes[i]); }
+                catch (FormatException) { _timeFormats[i] = CompositeFormat.Parse(LetterShapes[i]); }
+            }
             _timeShapesOf = local;
             _timeShapesVersion = local.Version;
         }
         return _timeShapes[(int)shape];
     }
 
-    private static string Duration(TimeShape shape, int a) => string.Format(Inv, Shape(shape), a);
-    private static string Duration(TimeShape shape, int a, int b) => string.Format(Inv, Shape(shape), a, b);
-    private static string Duration(TimeShape shape, int a, int b, int c) => string.Format(Inv, Shape(shape), a, b, c);
+    private static CompositeFormat Format(TimeShape shape)
+    {
+        Shape(shape);
+        return _timeFormats![(int)shape];
+    }
+
+    private static string Duration(TimeShape shape, int a)
+    {
+        Span<char> text = stackalloc char[128];
+        return text.TryWrite(Inv, Format(shape), out var n, a) ? Recent(text[..n]) : string.Format(Inv, Format(shape), a);
+    }
+
+    private static string Duration(TimeShape shape, int a, int b)
+    {
+        Span<char> text = stackalloc char[128];
+        return text.TryWrite(Inv, Format(shape), out var n, a, b) ? Recent(text[..n]) : string.Format(Inv, Format(shape), a, b);
+    }
+
+    private static string Duration(TimeShape shape, int a, int b, int c)
+    {
+        Span<char> text = stackalloc char[128];
+        return text.TryWrite(Inv, Format(shape), out var n, a, b, c) ? Recent(text[..n]) : string.Format(Inv, Format(shape), a, b, c);
+    }
+
+    // The last few duration texts: a timer redrawn every second mostly shows what it showed before.
+    [ThreadStatic] private static string?[]? _recentDurations;
+    [ThreadStatic] private static int _recentNext;
+
+    private static string Recent(ReadOnlySpan<char> text)
+    {
+        var recent = _recentDurations ??= new string?[8];
+        foreach (var s in recent)
+            if (s is not null && text.SequenceEqual(s)) return s;
+        var made = new string(text);
+        recent[_recentNext] = made;
+        _recentNext = (_recentNext + 1) % recent.Length;
+        return made;
+    }
 
     public static string GetTimeStringFromIntSec(int timeSec) => GetTimeStringFromIntSec(timeSec, false, false);
 
@@ -174,7 +237,17 @@ public static class GameUtil
         var hours = time / 3600;
         var minutes = time / 60 - hours * 60;
         var seconds = time % 60;
-        return string.Format(Inv, "{0:00}:{1:00}:{2:00}", hours, minutes, seconds);
+        // As "{0:00}:{1:00}:{2:00}" formats it, without boxing the three numbers.
+        Span<char> text = stackalloc char[64];
+        var n = 0;
+        hours.TryFormat(text, out var w, "00", Inv);
+        n += w;
+        text[n++] = ':';
+        minutes.TryFormat(text[n..], out w, "00", Inv);
+        n += w;
+        text[n++] = ':';
+        seconds.TryFormat(text[n..], out w, "00", Inv);
+        return new string(text[..(n + w)]);
     }
 
     public static string ConvertRemainTime(int time) => ConvertRemainTime((long)time);

@@ -105,7 +105,7 @@ public sealed class SkeletonAnimation : Renderer
 
     protected internal override void Awake()
     {
-        if (!AnimationState.Tracks.Any() && !string.IsNullOrEmpty(startAnimation)) AnimationState.SetAnimation(0, startAnimation, startLoop);
+        if (AnimationState.IsEmpty && !string.IsNullOrEmpty(startAnimation)) AnimationState.SetAnimation(0, startAnimation, startLoop);
     }
 
     protected internal override void Update()
@@ -126,7 +126,7 @@ public sealed class SkeletonAnimation : Renderer
         var reach = MathF.Max(skeletonData.height, skeletonData.width);
         if (context.Backend.Visible is { } visible
             && !SpriteDrawing.Overlaps(SpriteDrawing.MapRect(new RectF(-reach * 1.5f, -reach, reach * 3f, reach * 3f), m), visible)) return;
-        var e = ShownEntry;
+        var e = AnimationState.Shown;
         SkeletonPainter.Draw(context.Backend, m, skeletonData, CurrentSkin, e?.Info, e?.AnimationTime ?? Time.time, color);
     }
 }

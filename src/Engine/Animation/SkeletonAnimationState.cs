@@ -12,7 +12,26 @@ public sealed class TrackEntry
     }
 
     public int TrackIndex { get; }
-    internal SkeletonAnimationInfo Info { get; }
+    internal SkeletonAnimationInfo Info { get; private set; }
+
+    // Set once the entry was handed to anyone outside the state (a return value, a query): from then
+    // on it is never reused for another animation.
+    internal bool Kept;
+
+    internal bool Unheld => !Kept && Complete is null && Start is null && End is null;
+
+    /// <summary>The entry begins again as a new entry of another animation on the same track would.</summary>
+    internal void Reuse(SkeletonAnimationInfo animation, bool loop)
+    {
+        Info = animation;
+        Loop = loop;
+        TrackTime = 0f;
+        TimeScale = 1f;
+        Delay = 0f;
+        CompletedPasses = 0;
+        Started = false;
+        Ended = false;
+    }
 
     /// <summary>Name of the animation.</summary>
     public string Animation => Info.name;
@@ -94,12 +113,38 @@ public sealed class SkeletonAnimationState
     /// <summary>Rate of every track.</summary>
     public float TimeScale { get; set; } = 1f;
 
-    public IEnumerable<TrackEntry> Tracks => _current.Values;
+    public IEnumerable<TrackEntry> Tracks
+    {
+        get
+        {
+            foreach (var e in _current.Values) yield return Keep(e)!;
+        }
+    }
 
-    public TrackEntry? GetCurrent(int trackIndex) => _current.TryGetValue(trackIndex, out var e) ? e : null;
+    public bool IsEmpty => _keys.Count == 0;
 
-    /// <summary>The entry of the highest busy track, found without enumerating (drawn every frame).</summary>
-    public TrackEntry? HighestTrack => _keys.Count == 0 ? null : _current[_keys[^1]];
+    public TrackEntry? GetCurrent(int trackIndex) => Keep(Current(trackIndex));
+
+    private TrackEntry? Current(int track) => _current.TryGetValue(track, out var e) ? e : null;
+
+    /// <summary>Whether the track plays this animation with this loop setting now.</summary>
+    public bool IsPlaying(int trackIndex, string animationName, bool loop) =>
+        _current.TryGetValue(trackIndex, out var e) && e.Loop == loop && e.Animation == animationName;
+
+    /// <summary>The entry of the highest busy track, found without enumerating.</summary>
+    public TrackEntry? HighestTrack => Keep(Shown);
+
+    /// <summary><see cref="HighestTrack"/> for this frame's drawing, which keeps no hold of it.</summary>
+    internal TrackEntry? Shown => _keys.Count == 0 ? null : _current[_keys[^1]];
+
+    /// <summary>The animation of <see cref="HighestTrack"/>, null when no track plays.</summary>
+    public string? ShownAnimation => Shown?.Animation;
+
+    private static TrackEntry? Keep(TrackEntry? e)
+    {
+        if (e is not null) e.Kept = true;
+        return e;
+    }
 
     // The busy track numbers in order, kept beside the map so a frame walks them without allocating.
     private readonly List<int> _keys = new();
@@ -117,12 +162,36 @@ public sealed class SkeletonAnimationState
     /// <summary>Plays an animation on a track at once, replacing what it played and dropping its queue.</summary>
     public TrackEntry SetAnimation(int trackIndex, string animationName, bool loop)
     {
-        var entry = new TrackEntry(trackIndex, _data().FindAnimation(animationName), loop, 0f);
+        var entry = new TrackEntry(trackIndex, _data().FindAnimation(animationName), loop, 0f) { Kept = true };
         DropQueue(trackIndex);
         if (_current.TryGetValue(trackIndex, out var old)) old.RaiseEnd();
         Put(trackIndex, entry);
         entry.RaiseStart();
         return entry;
+    }
+
+    /// <summary>
+    /// <see cref="SetAnimation"/> for a caller that wants no entry back. The entry it replaces takes the
+    /// new animation in place when nobody outside could hold it (it came from this call and was never
+    /// handed out), so a worker switching between its motions allocates nothing.
+    /// </summary>
+    public void PlayAnimation(int trackIndex, string animationName, bool loop)
+    {
+        var info = _data().FindAnimation(animationName);
+        DropQueue(trackIndex);
+        if (_current.TryGetValue(trackIndex, out var old))
+        {
+            old.RaiseEnd();
+            if (old.Unheld && _current.TryGetValue(trackIndex, out var still) && still == old)
+            {
+                old.Reuse(info, loop);
+                old.RaiseStart();
+                return;
+            }
+        }
+        var entry = new TrackEntry(trackIndex, info, loop, 0f);
+        Put(trackIndex, entry);
+        entry.RaiseStart();
     }
 
     /// <summary>
@@ -137,7 +206,7 @@ public sealed class SkeletonAnimationState
         var before = LastOf(trackIndex);
         if (before is null)
         {
-            var first = new TrackEntry(trackIndex, info, loop, MathF.Max(0f, delay));
+            var first = new TrackEntry(trackIndex, info, loop, MathF.Max(0f, delay)) { Kept = true };
             if (first.Delay <= 0f)
             {
                 Put(trackIndex, first);
@@ -150,7 +219,7 @@ public sealed class SkeletonAnimationState
             return first;
         }
         var d = delay <= 0f ? MathF.Max(0f, before.AnimationEnd + delay) : delay;
-        var entry = new TrackEntry(trackIndex, info, loop, d);
+        var entry = new TrackEntry(trackIndex, info, loop, d) { Kept = true };
         Queue(trackIndex).Add(entry);
         return entry;
     }
@@ -187,7 +256,7 @@ public sealed class SkeletonAnimationState
 
     private void UpdateTrack(int track, float seconds)
     {
-        var entry = GetCurrent(track);
+        var entry = Current(track);
         if (entry is null)
         {
             // An empty track with a delayed first entry.
@@ -208,7 +277,7 @@ public sealed class SkeletonAnimationState
         var dt = seconds * MathF.Max(0f, entry.TimeScale);
         entry.TrackTime = before + dt;
         RaiseCompletes(entry);
-        if (GetCurrent(track) != entry) return;
+        if (Current(track) != entry) return;
 
         if (_queued.TryGetValue(track, out var queue) && queue.Count > 0 && entry.TrackTime >= queue[0].Delay)
         {
@@ -216,12 +285,12 @@ public sealed class SkeletonAnimationState
             queue.RemoveAt(0);
             var overshoot = entry.TrackTime - next.Delay;
             entry.RaiseEnd();
-            if (GetCurrent(track) != entry) return;
+            if (Current(track) != entry) return;
             Put(track, next);
             next.RaiseStart();
             // The follower takes the rest of this update.
             var rest = entry.TimeScale > 0f ? overshoot / entry.TimeScale : 0f;
-            if (rest > 0f && GetCurrent(track) == next) UpdateTrack(track, rest);
+            if (rest > 0f && Current(track) == next) UpdateTrack(track, rest);
         }
     }
 
@@ -245,7 +314,7 @@ public sealed class SkeletonAnimationState
     private TrackEntry? LastOf(int track)
     {
         if (_queued.TryGetValue(track, out var q) && q.Count > 0) return q[^1];
-        return GetCurrent(track);
+        return Current(track);
     }
 
     private List<TrackEntry> Queue(int track)

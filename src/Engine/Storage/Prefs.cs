@@ -29,6 +29,7 @@ public static class Prefs
     public static float GetFloat(string key, float defaultValue = 0f) => Current.GetFloat(key, defaultValue);
 
     public static void SetString(string key, string value) => Current.SetString(key, value);
+    public static void SetStringUtf8(string key, ReadOnlySpan<byte> utf8) => Current.SetStringUtf8(key, utf8);
     public static void SetInt(string key, int value) => Current.SetInt(key, value);
     public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
 

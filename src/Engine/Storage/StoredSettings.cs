@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using System.Text.Unicode;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -13,11 +15,40 @@ public sealed class StoredSettings : IDisposable
 {
     private enum Kind { String, Int, Float }
 
-    private readonly record struct Entry(Kind Kind, string Text, int Int, float Float)
+    private readonly record struct Entry(Kind Kind, string? PlainText, int Int, float Float, Utf8Text? Utf8 = null)
     {
+        public string Text => PlainText ?? Utf8!.Text;
         public static Entry Of(string value) => new(Kind.String, value, 0, 0f);
         public static Entry Of(int value) => new(Kind.Int, value.ToString(CultureInfo.InvariantCulture), value, 0f);
         public static Entry Of(float value) => new(Kind.Float, value.ToString("R", CultureInfo.InvariantCulture), 0, value);
+    }
+
+    /// <summary>
+    /// A text value given as UTF-8: its bytes live in one buffer that the key's next value reuses, and
+    /// its string is made only when someone reads it. A key saved on every payout then costs no string.
+    /// </summary>
+    private sealed class Utf8Text
+    {
+        private byte[] _bytes;
+        private int _length;
+        private string? _text;
+
+        public Utf8Text(ReadOnlySpan<byte> value)
+        {
+            _bytes = new byte[Math.Max(value.Length, 64)];
+            Set(value);
+        }
+
+        public ReadOnlySpan<byte> Bytes => _bytes.AsSpan(0, _length);
+        public string Text => _text ??= Encoding.UTF8.GetString(Bytes);
+
+        public void Set(ReadOnlySpan<byte> value)
+        {
+            if (_bytes.Length < value.Length) _bytes = new byte[Math.Max(value.Length, _bytes.Length * 2)];
+            value.CopyTo(_bytes);
+            _length = value.Length;
+            _text = null;
+        }
     }
 
     // Kind names as they are written to the file; the file must stay readable by later builds.
@@ -182,6 +213,32 @@ public sealed class StoredSettings : IDisposable
         Set(key, Entry.Of(value));
     }
 
+    /// <summary>
+    /// <see cref="SetString"/> of the text these UTF-8 bytes spell, without making the string: the
+    /// key keeps one buffer for its bytes and the commit writes them as the same TEXT value. A value
+    /// equal to the key's current one changes nothing.
+    /// </summary>
+    public void SetStringUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfDisposed();
+        // Bytes that are not UTF-8 take the string path, which stores them as decoding makes them.
+        if (!Utf8.IsValid(utf8))
+        {
+            SetString(key, Encoding.UTF8.GetString(utf8));
+            return;
+        }
+        if (_values.TryGetValue(key, out var current) && current.Utf8 is { } held)
+        {
+            // The same holder sits in the pending changes, if there: a key not pending is on disk as it is.
+            if (held.Bytes.SequenceEqual(utf8)) return;
+            held.Set(utf8);
+            _pending[key] = current;
+            return;
+        }
+        Set(key, new Entry(Kind.String, null, 0, 0f, new Utf8Text(utf8)));
+    }
+
     public void SetInt(string key, int value) => Set(key, Entry.Of(value));
 
     public void SetFloat(string key, float value) => Set(key, Entry.Of(value));
@@ -235,7 +292,8 @@ public sealed class StoredSettings : IDisposable
                 {
                     Bind(upsert, 1, key);
                     Bind(upsert, 2, KindName(entry.Kind));
-                    Bind(upsert, 3, entry.Text);
+                    if (entry.Utf8 is { } utf8) Bind(upsert, 3, utf8.Bytes);
+                    else Bind(upsert, 3, entry.Text);
                     Run(upsert);
                 }
                 else
@@ -318,6 +376,12 @@ public sealed class StoredSettings : IDisposable
     {
         // An empty span has no address, and SQLite takes a null address for NULL.
         var rc = text.Length == 0 ? raw.sqlite3_bind_text(statement, index, "") : raw.sqlite3_bind_text16(statement, index, text.AsSpan());
+        if (rc != raw.SQLITE_OK) throw Failure(rc);
+    }
+
+    private void Bind(sqlite3_stmt statement, int index, ReadOnlySpan<byte> utf8)
+    {
+        var rc = utf8.Length == 0 ? raw.sqlite3_bind_text(statement, index, "") : raw.sqlite3_bind_text(statement, index, utf8);
         if (rc != raw.SQLITE_OK) throw Failure(rc);
     }
 

@@ -161,6 +161,24 @@ public sealed class Sequence : Tween
         _passStart = true;
     }
 
+    // A sequence starts over when every tween in it can.
+    internal override bool CanReplay
+    {
+        get
+        {
+            for (var i = 0; i < _entries.Count; i++)
+                if (_entries[i].Tween is { CanReplay: false }) return false;
+            return true;
+        }
+    }
+
+    internal override void OnStartOver()
+    {
+        for (var i = 0; i < _entries.Count; i++) _entries[i].Tween?.StartOver();
+        _time = 0f;
+        _passStart = true;
+    }
+
     internal override void OnKilled()
     {
         for (var i = 0; i < _entries.Count; i++) _entries[i].Tween?.KillSilently();

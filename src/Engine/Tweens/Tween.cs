@@ -24,6 +24,9 @@ public abstract class Tween
     internal bool Unscaled;
     internal bool AutoKill = true;
     internal Action? StartCallback, UpdateCallback, StepCompleteCallback, CompleteCallback, KillCallback;
+    // In a manager's list (until the compaction after its end); handed out by GetById.
+    internal bool InList;
+    internal bool Shared;
 
     private bool _active = true;
     private bool _playing = true;
@@ -361,6 +364,56 @@ public abstract class Tween
         if (Interrupted(v)) return;
         if (thenKill) KillCore(fire: true);
     }
+
+    /// <summary>Whether an ended tween of this kind can start over as a new one would (see <see cref="Replay"/>).</summary>
+    internal virtual bool CanReplay => false;
+
+    /// <summary>
+    /// Plays an ended (killed or completed) tween again from its start, as a new tween with the same
+    /// settings and <paramref name="duration"/> would play: delay, loops, start value and callbacks
+    /// begin afresh, and it joins the end of the manager's list. For the tween's maker, who holds it
+    /// alone. False, changing nothing, while it cannot: still playing, not yet let go of by the manager
+    /// (the frame it ended), part of a sequence, handed out by <see cref="Tweens.GetById"/>, a kind
+    /// that cannot start over, or a sequence (whose length is its timeline's: <see cref="Replay()"/>);
+    /// the maker then makes a new one.
+    /// </summary>
+    public bool Replay(float duration)
+    {
+        // A sequence's length is its timeline's.
+        if (this is Sequence || !CanStartOver) return false;
+        StartOver();
+        DurationValue = Tweens.SafeTime(duration);
+        Tweens.Manager.Add(this);
+        return true;
+    }
+
+    /// <summary><see cref="Replay(float)"/> at the same length; a sequence replays its whole timeline.</summary>
+    public bool Replay()
+    {
+        if (!CanStartOver) return false;
+        StartOver();
+        Tweens.Manager.Add(this);
+        return true;
+    }
+
+    private bool CanStartOver => !_active && !InList && Parent is null && !Shared && CanReplay;
+
+    /// <summary>Back to the state of a tween just made with these settings.</summary>
+    internal void StartOver()
+    {
+        _active = true;
+        _playing = true;
+        _complete = false;
+        _started = false;
+        _captured = false;
+        _delayElapsed = 0f;
+        _leg = 0;
+        _legTime = 0f;
+        _version++;
+        OnStartOver();
+    }
+
+    internal virtual void OnStartOver() { }
 
     /// <summary>Shows the state at <paramref name="time"/> seconds (delay excluded, loops included) without callbacks.</summary>
     public void Goto(float time, bool andPlay = false)

@@ -27,6 +27,7 @@ public sealed class TweenManager
     internal T Add<T>(T tween) where T : Tween
     {
         tween.Manager = this;
+        tween.InList = true;
         _tweens.Add(tween);
         return tween;
     }
@@ -75,7 +76,7 @@ public sealed class TweenManager
         for (var read = 0; read < _tweens.Count; read++)
         {
             var t = _tweens[read];
-            if (!IsLive(t)) continue;
+            if (!IsLive(t)) { t.InList = false; continue; }
             _tweens[write++] = t;
         }
         if (write < _tweens.Count) _tweens.RemoveRange(write, _tweens.Count - write);
@@ -176,7 +177,9 @@ public sealed class TweenManager
         for (var i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (IsLive(t) && t.Id == id) list.Add(t);
+            if (!IsLive(t) || t.Id != id) continue;
+            t.Shared = true; // whoever asked may keep it: it is never replayed
+            list.Add(t);
         }
         return list;
     }
@@ -185,6 +188,8 @@ public sealed class TweenManager
     public void Clear()
     {
         for (var i = 0; i < _tweens.Count; i++) _tweens[i].KillSilently();
-        if (!_updating) _tweens.Clear();
+        if (_updating) return;
+        for (var i = 0; i < _tweens.Count; i++) _tweens[i].InList = false;
+        _tweens.Clear();
     }
 }

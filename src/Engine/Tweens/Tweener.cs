@@ -47,6 +47,9 @@ public sealed class Tweener<T> : Tweener
         DurationValue = Tweens.SafeTime(duration);
     }
 
+    // A From tween set its start up front; starting over would need that done again.
+    internal override bool CanReplay => !_from;
+
     public T StartValue => _start;
     public T EndValue => _end;
 

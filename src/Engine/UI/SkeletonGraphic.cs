@@ -69,7 +69,7 @@ public sealed class SkeletonGraphic : Graphic
         var ppu = float.IsFinite(pixelsPerUnit) && pixelsPerUnit > 0f ? pixelsPerUnit : CanvasSpace.PixelsPerUnit;
         var feet = new Vector2(r.x + r.width * 0.5f, r.y);
         var m = Matrix3x2.CreateScale(ppu * scaleX, ppu) * Matrix3x2.CreateTranslation(feet) * toBackend;
-        var e = ShownEntry;
+        var e = AnimationState.Shown;
         SkeletonPainter.Draw(backend, m, skeletonData, CurrentSkin, e?.Info, e?.AnimationTime ?? 0f, col);
     }
 }

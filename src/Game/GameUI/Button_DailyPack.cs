@@ -23,12 +23,14 @@ public sealed class Button_DailyPack : Component
         return (int)Math.Clamp(left, 0, int.MaxValue);
     }
 
+    private static readonly WaitSeconds OneSecond = new(1f);
+
     private IEnumerator Countdown()
     {
         while (true)
         {
             if (lbTime != null) lbTime.text = GameUtil.ConvertTimeToSymbol(SecondsToReset(), true, false);
-            yield return new WaitSeconds(1f);
+            yield return OneSecond;
         }
     }
 

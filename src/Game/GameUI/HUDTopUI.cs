@@ -95,21 +95,27 @@ public sealed class HUDTopUI : Component
         {
             case E_GOODS.GEM:
             case E_GOODS.GEM_FREE:
-                SetLabel(0, user.getGoods(E_GOODS.GEM, false).ToString(CultureInfo.InvariantCulture));
+                SetLabel(0, user.getGoods(E_GOODS.GEM, false), Whole);
                 break;
             case E_GOODS.GOLD:
-                SetLabel(1, GameUtil.ConvertNumberToShort(user.StageData.gold));
+                SetLabel(1, user.StageData.gold, Short);
                 break;
             case E_GOODS.CARD_UPGRADE:
-                SetLabel(2, user.StageData.upgradeValue.ToString(CultureInfo.InvariantCulture));
+                SetLabel(2, user.StageData.upgradeValue, Whole);
                 break;
         }
     }
 
-    private void SetLabel(int index, string text)
+    private const int Whole = 0, Short = 1;
+    // Each counter keeps its text until its amount changes: the gold counter is redrawn on every payout.
+    private readonly NumberText[] _shown = [new(), new(), new()];
+
+    private void SetLabel(int index, BigInteger amount, int shape)
     {
         var label = index < lbGoods.Length ? lbGoods[index] : null;
-        if (label != null) label.text = text;
+        if (label == null) return;
+        label.text = shape == Short ? _shown[index].Short(amount)
+            : _shown[index].Get(shape, amount, default, static (_, amount, _) => amount.ToString(CultureInfo.InvariantCulture));
     }
 
     public void RedrawEventIcon()

@@ -86,8 +86,10 @@ public sealed class InGameUI : Component
 
     public void RedrawEndGold(BigInteger gold)
     {
-        if (lbEndGold != null) lbEndGold.text = GameUtil.ConvertNumberToShort(gold);
+        if (lbEndGold != null) lbEndGold.text = _endGoldText.Short(gold);
     }
+
+    private readonly NumberText _endGoldText = new();
 
     public void RedrawEndGold() => RedrawEndGold(UserData.Instance.StageData.GetEndGold());
 

@@ -213,8 +213,8 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
         nextLevel = offer.NextLevel;
         if (btnLevelUp != null) btnLevelUp.interactable = offer.CanBuy;
         SetUpgradeBarBG();
-        if (lbLevel != null) lbLevel.text = string.Format(CultureInfo.InvariantCulture, "Lv.{0}<color=yellow>+{1}</color>", offer.Level, offer.Count);
-        if (lbPrice != null) lbPrice.text = GameUtil.ConvertNumberToShort(offer.Price);
+        if (lbLevel != null) lbLevel.text = _levelText.Get(LevelWithCount, offer.Level, offer.Count, LevelText);
+        if (lbPrice != null) lbPrice.text = _priceText.Short(offer.Price);
         if (spPre != null) spPre.fillAmount = offer.FillAfter;
         FieldNodes.SetPressFeedback(btnLevelUp, gold >= offer.Price);
     }
@@ -222,12 +222,20 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
     /// <summary>The income text, "+" and the short income of one action.</summary>
     public void SetLayerInfo()
     {
-        if (lbGold != null) lbGold.text = "+" + GameUtil.ConvertNumberToShort(layer?.GetIncome(true) ?? BigInteger.Zero);
+        if (lbGold != null) lbGold.text = _goldText.Short(layer?.GetIncome(true) ?? BigInteger.Zero, "+");
     }
+
+    // The level label's two forms; each label keeps its text until what it shows changes.
+    private const int LevelWithCount = 0, LevelAtMax = 1;
+    private readonly NumberText _levelText = new(), _priceText = new(), _goldText = new();
+
+    private static string LevelText(int shape, BigInteger level, BigInteger count) => shape == LevelAtMax
+        ? "Lv." + level.ToString(CultureInfo.InvariantCulture)
+        : string.Format(CultureInfo.InvariantCulture, "Lv.{0}<color=yellow>+{1}</color>", (int)level, (int)count);
 
     public void SetDrawMaxLevel(int level)
     {
-        if (lbLevel != null) lbLevel.text = "Lv." + level.ToString(CultureInfo.InvariantCulture);
+        if (lbLevel != null) lbLevel.text = _levelText.Get(LevelAtMax, level, default, LevelText);
         if (lbPrice != null) lbPrice.text = "MAX";
         if (spNormal != null) spNormal.fillAmount = 1f;
         if (spPre != null) spPre.fillAmount = 0f;

@@ -9,16 +9,15 @@ public static class FloorSkeleton
 {
     public static void SetAnimation(this SkeletonAnimation sk, int track, string name, bool loop)
     {
-        // Asking again for what already loops keeps its phase (and allocates nothing).
-        var current = sk.AnimationState.GetCurrent(track);
-        if (current != null && current.Loop == loop && current.Animation == name) return;
-        sk.AnimationState.SetAnimation(track, name, loop);
+        // Asking again for what already loops keeps its phase; another motion takes the track's entry over.
+        if (sk.AnimationState.IsPlaying(track, name, loop)) return;
+        sk.AnimationState.PlayAnimation(track, name, loop);
     }
 
     public static void ClearTracks(this SkeletonAnimation sk) => sk.AnimationState.ClearTracks();
 
     /// <summary>The animation that decides the drawing, null when no track plays.</summary>
-    public static string? CurrentAnimation(this SkeletonAnimation sk) => sk.ShownEntry?.Animation;
+    public static string? CurrentAnimation(this SkeletonAnimation sk) => sk.AnimationState.ShownAnimation;
 }
 
 /// <summary>A progress bar drawn in the world; the default until the in-field interface makes its own.</summary>
@@ -96,8 +95,10 @@ public sealed class WorldEndGoldLabel : Component
 
     public void SetValue(BigInteger pool)
     {
-        if (_text != null) _text.text = GameUtil.ConvertNumberToShort(pool);
+        if (_text != null) _text.text = _shown.Short(pool);
     }
+
+    private readonly NumberText _shown = new();
 
     protected override void OnEnable() => UserStageData.EndGoldChanged += SetValue;
 

@@ -34,10 +34,54 @@ public static class FloorIncome
     /// <summary>g times the card bonus (when above 0) and the booster (when running and asked for).</summary>
     public static BigInteger Apply(BigInteger g, int bonus, bool withBooster)
     {
+        var boosting = Boosting(withBooster, out var boost);
+        return Times(g, bonus, boosting, boost);
+    }
+
+    private static bool Boosting(bool withBooster, out int boost)
+    {
+        var boosting = withBooster && UserData.Instance.StageData.GetBuffIsActive(0);
+        boost = boosting ? TableManager.GetDefineValueInt(Table_Define.ad_boost_profit_value) : 0;
+        return boosting;
+    }
+
+    private static BigInteger Times(BigInteger g, int bonus, bool boosting, int boost)
+    {
         if (bonus > 0) g *= bonus;
-        if (withBooster && UserData.Instance.StageData.GetBuffIsActive(0))
-            g *= TableManager.GetDefineValueInt(Table_Define.ad_boost_profit_value);
+        if (boosting) g *= boost;
         return g;
+    }
+
+    /// <summary>
+    /// A layer's income, profit × f1 × f2 then <see cref="Apply"/>, remembered by what it was made of:
+    /// asked again with the same row, factors, cards and booster it is the same number without new
+    /// big-number work (the floor asks on every payout, and each layer's control on every gold change).
+    /// </summary>
+    public sealed class Memo
+    {
+        private struct Made
+        {
+            public bool Set, Boosting;
+            public BigInteger Profit, Result;
+            public int F1, F2, Bonus, Boost;
+        }
+
+        // One for the income with the booster, one without.
+        private readonly Made[] _made = new Made[2];
+
+        public BigInteger Get(BigInteger profit, int f1, int f2, int bonus, bool withBooster)
+        {
+            var boosting = Boosting(withBooster, out var boost);
+            ref var m = ref _made[withBooster ? 1 : 0];
+            if (m.Set && m.F1 == f1 && m.F2 == f2 && m.Bonus == bonus && m.Boosting == boosting && m.Boost == boost && m.Profit == profit)
+                return m.Result;
+            m = new Made
+            {
+                Set = true, Boosting = boosting, Profit = profit, F1 = f1, F2 = f2, Bonus = bonus, Boost = boost,
+                Result = Times(profit * f1 * f2, bonus, boosting, boost),
+            };
+            return m.Result;
+        }
     }
 
     public static int StageProfitAdd => StageRow?.profit_add ?? 0;

@@ -61,8 +61,7 @@ public sealed class RailLayerEnd : Component, IFloorLayer
 
     private Action? _onUpdate;
     private Action? _onDone;
-    private Func<float>? _get;
-    private Action<float>? _set;
+    private TweenReplays<float>? _timer;
 
     private static UserStageData Stage => UserData.Instance.StageData;
 
@@ -164,10 +163,9 @@ public sealed class RailLayerEnd : Component, IFloorLayer
     private void RunTimer(float duration)
     {
         Tweens.Kill(TimerId);
-        _get ??= () => coolTimeTimer;
-        _set ??= v => coolTimeTimer = v;
-        Tweens.To(_get, _set, 1f, duration)
-            .SetEase(Ease.Linear).SetId(TimerId).SetTarget(this).OnUpdate(_onUpdate).OnComplete(_onDone);
+        _timer ??= new TweenReplays<float>(d => Tweens.To(() => coolTimeTimer, v => coolTimeTimer = v, 1f, d)
+            .SetEase(Ease.Linear).SetId(TimerId).SetTarget(this).OnUpdate(_onUpdate).OnComplete(_onDone));
+        _timer.Play(duration);
     }
 
     public void EndCoolTime()
@@ -199,7 +197,7 @@ public sealed class RailLayerEnd : Component, IFloorLayer
         var amount = pool <= cap ? pool : cap;
         Stage.AddEndGold(-amount);
         Stage.AddGold(amount, "");
-        var text = "+" + GameUtil.ConvertNumberToShort(amount);
+        var text = _payoutText.Short(amount, "+");
         spine_Main?.SetAnimation(0, "worker_idle", true);
         GameUI.Instance?.RedrawGoods();
         StartAnimation(text);
@@ -236,12 +234,18 @@ public sealed class RailLayerEnd : Component, IFloorLayer
         // On the in-field canvas the effect manager draws it; a floor on its own gets the plain world text.
         if (InGameUI.Instance != null) EffectManager.Instance.ShowMoveUpIconEffect(EffectManager.E_EFFECT_ORDER.INGAME, E_GOODS.GOLD, strGold, at, 1.3f);
         else RisingText.Show(at, strGold);
-        // One return call per pooled guest, made once.
-        if (!_returners.TryGetValue(guest, out var back)) _returners[guest] = back = () => ReturnGuest(guest);
-        guest.transform.TweenLocalMove(new Vector3(-6, -3, 0), 3.5f).OnComplete(back);
+        // One walk per pooled guest, made once and played again on its next visit.
+        if (!_walks.TryGetValue(guest, out var walk)) _walks[guest] = walk = WalkOf(guest);
+        walk.Play(3.5f);
     }
 
-    private readonly Dictionary<SkeletonAnimation, Action> _returners = new();
+    // Made in its own method: a lambda in StartAnimation would make its closure on every payout.
+    private TweenReplays<Vector3> WalkOf(SkeletonAnimation guest) =>
+        new(d => guest.transform.TweenLocalMove(new Vector3(-6, -3, 0), d).OnComplete(() => ReturnGuest(guest)));
+
+    private readonly Dictionary<SkeletonAnimation, TweenReplays<Vector3>> _walks = new();
+    // A payout is most often the full cap: its text is the same string each time.
+    private readonly NumberText _payoutText = new();
 
     private void ReturnGuest(SkeletonAnimation guest)
     {
@@ -373,7 +377,9 @@ public sealed class RailLayerEnd : Component, IFloorLayer
 
     /// <summary>The most one payout moves from the pool.</summary>
     public BigInteger GetIncome(bool withBooster) =>
-        layerEndValueInfo == null ? BigInteger.Zero : FloorIncome.Apply(layerEndValueInfo.profit * FloorIncome.StageProfitAdd, totalBonusValue, withBooster);
+        layerEndValueInfo == null ? BigInteger.Zero : _income.Get(layerEndValueInfo.profit, FloorIncome.StageProfitAdd, 1, totalBonusValue, withBooster);
+
+    private readonly FloorIncome.Memo _income = new();
 
     /// <summary>Seconds of the counter's cool-down at the current level.</summary>
     public float Speed => layerEndValueInfo?.speed ?? FloorTime.MissingRowSeconds;

@@ -35,8 +35,7 @@ public sealed class RailLayerStart : Component, IFloorLayer
 
     private Action? _onUpdate;
     private Action? _onDone;
-    private Func<float>? _get;
-    private Action<float>? _set;
+    private TweenReplays<float>? _timer;
 
     private static UserStageData Stage => UserData.Instance.StageData;
 
@@ -119,10 +118,9 @@ public sealed class RailLayerStart : Component, IFloorLayer
     private void RunTimer(float duration)
     {
         Tweens.Kill(TimerId);
-        _get ??= () => createTimer;
-        _set ??= v => createTimer = v;
-        Tweens.To(_get, _set, 1f, duration)
-            .SetEase(Ease.Linear).SetId(TimerId).SetTarget(this).OnUpdate(_onUpdate).OnComplete(_onDone);
+        _timer ??= new TweenReplays<float>(d => Tweens.To(() => createTimer, v => createTimer = v, 1f, d)
+            .SetEase(Ease.Linear).SetId(TimerId).SetTarget(this).OnUpdate(_onUpdate).OnComplete(_onDone));
+        _timer.Play(duration);
     }
 
     public void ResetCoolTime(float addTime)
@@ -202,7 +200,9 @@ public sealed class RailLayerStart : Component, IFloorLayer
     public int GetLevelUpCount(BigInteger gold, int level) => (LevelTable as Table_LayerStartValue)?.GetLevelUpGoldCount(gold, level) ?? 0;
     public BigInteger GetLevelUpPrice(int fromLevel, int toLevel) => (LevelTable as Table_LayerStartValue)?.GetLevelUpPrice(fromLevel, toLevel) ?? BigInteger.Zero;
 
-    public BigInteger GetIncome(bool withBooster) => FloorIncome.Apply(FloorIncome.StageRow?.startGold ?? 0, totalBonusValue, withBooster);
+    public BigInteger GetIncome(bool withBooster) => _income.Get(FloorIncome.StageRow?.startGold ?? 0, 1, 1, totalBonusValue, withBooster);
+
+    private readonly FloorIncome.Memo _income = new();
 
     public E_LAYER_AUTO IsCanAuto(bool isCheck) => FloorIncome.IsCanAuto(E_LAYER_TYPE.START, 0, layerObjInfo, isCheck);
     public int RequiredCardLevel(int level) => StationLayer.RequiredCardLevel(true, level);

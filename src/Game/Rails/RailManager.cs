@@ -356,10 +356,13 @@ public sealed class RailManager : Component, IOfflineFloor
         item.SetRailItem(itemGroupInfo?.GetSpriteName(0) ?? "", 50);
         item.transform.position = rail_Start.pos_Start?.position ?? rail_Start.transform.position;
         item.gameObject.SetActive(true);
-        item.SetEndCB(item.ArrivalAction ??= () => Arrive(item));
+        item.SetEndCB(item.ArrivalAction ??= ArrivalOf(item));
         var end = rail_Start.pos_End?.position ?? rail_Start.transform.position;
         item.StartRailMove(new Vector2(end.X, end.Y));
     }
+
+    // Made in its own method: a lambda in StartRailItem would make its closure on every call.
+    private Action ArrivalOf(RailItem item) => () => Arrive(item);
 
     private void Arrive(RailItem item)
     {

@@ -67,6 +67,7 @@ public sealed class RailObject : Component, IFloorLayer
     private readonly Action[] _timerDone = new Action[SlotCount];
     private readonly Func<float>[] _timerGet = new Func<float>[SlotCount];
     private readonly Action<float>[] _timerSet = new Action<float>[SlotCount];
+    private readonly TweenReplays<float>?[] _timers = new TweenReplays<float>?[SlotCount];
 
     private static UserStageData Stage => UserData.Instance.StageData;
 
@@ -130,6 +131,9 @@ public sealed class RailObject : Component, IFloorLayer
             _timerDone[i] = () => SetReadySlot(s);
             _timerGet[i] = () => slotAniTimer[s];
             _timerSet[i] = v => slotAniTimer[s] = v;
+            _timers[i] = new TweenReplays<float>(d => Tweens.To(_timerGet[s], _timerSet[s], 1f, d)
+                .SetEase(Ease.Linear).SetId(_timerIds[s]).SetTarget(this)
+                .OnUpdate(_timerUpdate[s]).OnComplete(_timerDone[s]));
         }
 
         _slotOpenCnt = Stage.GetLayerSlotOpenCount(order, false);
@@ -353,9 +357,7 @@ public sealed class RailObject : Component, IFloorLayer
     private void RunSlotTimer(int s, float duration)
     {
         Tweens.Kill(_timerIds[s]);
-        Tweens.To(_timerGet[s], _timerSet[s], 1f, duration)
-            .SetEase(Ease.Linear).SetId(_timerIds[s]).SetTarget(this)
-            .OnUpdate(_timerUpdate[s]).OnComplete(_timerDone[s]);
+        _timers[s]?.Play(duration);
     }
 
     public void ResetCoolTime(int slotOrder, float addTime)
@@ -440,9 +442,10 @@ public sealed class RailObject : Component, IFloorLayer
     {
         if (layerLevelInfo == null) return BigInteger.Zero;
         var add = TableManager.Instance._dataLayerValueAdd.GetInfo(GameState.GameType, layerOrder)?.profit_add ?? 0;
-        var g = layerLevelInfo.profit * add * FloorIncome.StageProfitAdd;
-        return FloorIncome.Apply(g, totalBonusValue, !isOffLineBuff);
+        return _income.Get(layerLevelInfo.profit, add, FloorIncome.StageProfitAdd, totalBonusValue, !isOffLineBuff);
     }
+
+    private readonly FloorIncome.Memo _income = new();
 
     public E_LAYER_AUTO IsCanAuto(bool isCheck) => FloorIncome.IsCanAuto(layerType, layerOrder, layerObjInfo, isCheck);
 

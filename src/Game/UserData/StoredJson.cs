@@ -19,7 +19,7 @@ public sealed class StoredKeyException : Exception
 /// <see cref="Text"/>; value-shape keys use the native writers. Nested collections are written
 /// with <see cref="Nested"/> and stored as their own text.
 /// </summary>
-internal sealed class KeyWriter
+internal readonly struct KeyWriter
 {
     // Quotes inside nested texts must come out as \" and digits, signs and '+' untouched.
     internal static readonly JsonWriterOptions Options = new()
@@ -153,14 +153,31 @@ internal sealed class KeyWriter
     public KeyWriter Number(string name, long value) { _writer.WriteNumber(name, value); return this; }
     public KeyWriter Bool(string name, bool value) { _writer.WriteBoolean(name, value); return this; }
 
+    /// <summary>Closes the key and stores it under <paramref name="saveKey"/> from its UTF-8 bytes, without a string.</summary>
+    public void Store(string saveKey)
+    {
+        try { GameManager.SaveStoredValue(saveKey, Close()); }
+        finally { Release(); }
+    }
+
+    /// <summary>Closes the key and gives its text.</summary>
     public string Finish()
+    {
+        try { return Encoding.UTF8.GetString(Close()); }
+        finally { Release(); }
+    }
+
+    private ReadOnlySpan<byte> Close()
     {
         _writer.WriteEndObject();
         _writer.Flush();
-        var text = Encoding.UTF8.GetString(_buffer.WrittenSpan);
+        return _buffer.WrittenSpan;
+    }
+
+    private void Release()
+    {
         if (_shared) _outerBusy = false;
         else _writer.Dispose();
-        return text;
     }
 
     public static string BoolText(bool value) => value ? "True" : "False";

@@ -198,7 +198,7 @@ public class UserCardData
 
     public void Save_CardData()
     {
-        var text = new KeyWriter()
+        new KeyWriter()
             .ObjectMap("cardData", cardData, (w, c) =>
             {
                 w.WriteNumber("Level", c.level);
@@ -207,8 +207,7 @@ public class UserCardData
                 w.WriteBoolean("IsNewCard", c.isNewCard);
                 w.WriteNumber("AbilityCoolTime", c.abilityCoolTime);
             })
-            .Finish();
-        GameManager.SaveStoredValue(Key, text);
+            .Store(Key);
     }
 
     public void Load_CardData() => KeyReader.Load(Key, r =>

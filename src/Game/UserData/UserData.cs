@@ -79,12 +79,24 @@ public partial class UserData
     internal static void Fire(List<Action> listeners)
     {
         if (listeners.Count == 0) return;
-        foreach (var listener in listeners.ToArray())
+        // The walk goes over a copy, so listeners added or removed meanwhile do not change it; the
+        // copies of nested calls stack in one buffer that a payout's calls reuse.
+        var copies = _fireCopies ??= new List<Action>();
+        var from = copies.Count;
+        copies.AddRange(listeners);
+        var to = copies.Count;
+        try
         {
-            try { listener(); }
-            catch (Exception e) { Log.Error("Player state: a goods listener failed: " + e); }
+            for (var i = from; i < to; i++)
+            {
+                try { copies[i](); }
+                catch (Exception e) { Log.Error("Player state: a goods listener failed: " + e); }
+            }
         }
+        finally { copies.RemoveRange(from, copies.Count - from); }
     }
+
+    [ThreadStatic] private static List<Action>? _fireCopies;
 
     /// <summary>Ends the event run: its seven keys are deleted and a fresh record takes its place.</summary>
     public void InitEventStageData()
@@ -204,14 +216,13 @@ public partial class UserData
 
     public void Save_GoodsData()
     {
-        var text = new KeyWriter()
+        new KeyWriter()
             .Text("isVIP", isVIP)
             .IntMap("goods", _goods)
             .Text("piggyValue", piggyValue)
             .Text("piggyView_Min", piggyView_Min)
             .Text("piggyView_Max", piggyView_Max)
-            .Finish();
-        GameManager.SaveStoredValue(SAVE_KEY.GOODS, text);
+            .Store(SAVE_KEY.GOODS);
     }
 
     public void Load_GoodsData() => KeyReader.Load(SAVE_KEY.GOODS, r =>

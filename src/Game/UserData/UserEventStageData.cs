@@ -145,7 +145,7 @@ public class UserEventStageData : UserStageData
 
     public void Save_EventData()
     {
-        var text = new KeyWriter()
+        new KeyWriter()
             .Number("eventIdx", eventIdx)
             .Text("strEventPeriod", strEventPeriod)
             .Text("value", value)
@@ -154,8 +154,7 @@ public class UserEventStageData : UserStageData
             .Bool("isPass", isPass)
             .Bool("isPassPremium", isPassPremium)
             .Bool("isView", isView)
-            .Finish();
-        GameManager.SaveStoredValue(SAVE_KEY.EVENT, text);
+            .Store(SAVE_KEY.EVENT);
     }
 
     public void Load_EventData() => KeyReader.Load(SAVE_KEY.EVENT, r =>

@@ -144,15 +144,14 @@ public class UserQuestData
 
     public void Save_QuestData()
     {
-        var text = new KeyWriter()
+        new KeyWriter()
             .ObjectList("questData", questData, (w, q) =>
             {
                 w.WriteNumber("idx", q.idx);
                 w.WriteBoolean("clear", q.clear);
                 KeyWriter.WriteBigNumber(w, "value", q.value);
             })
-            .Finish();
-        GameManager.SaveStoredValue(Key, text);
+            .Store(Key);
     }
 
     public void Load_QuestData() => KeyReader.Load(Key, r =>

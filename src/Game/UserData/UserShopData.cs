@@ -222,7 +222,7 @@ public class UserShopData
 
     public void Save_ShopData()
     {
-        var text = new KeyWriter()
+        new KeyWriter()
             .Text("shopCardIdx", KeyWriter.LongArray(shopCardIdx.Select(i => (long)i)))
             .Number("shopCardTime", shopCardTime)
             .Number("shopAdTime", shopAdTime)
@@ -248,8 +248,7 @@ public class UserShopData
                 w.WriteNumber("buyCount", p.buyCount);
                 w.WriteBoolean("isBuy", p.isBuy);
             }))
-            .Finish();
-        GameManager.SaveStoredValue(Key, text);
+            .Store(Key);
     }
 
     public void Load_ShopData() => KeyReader.Load(Key, r =>

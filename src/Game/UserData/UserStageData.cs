@@ -382,7 +382,7 @@ public class UserStageData
 
     public void Save_StageData()
     {
-        var text = new KeyWriter()
+        new KeyWriter()
             .Text("gold", gold)
             .Text("gold_end", gold_end)
             .Text("upgradeValue", upgradeValue)
@@ -405,33 +405,30 @@ public class UserStageData
                 w.WriteBoolean("isOpen", f.isOpen);
             })
             .Text("fortuneRefreshTime", fortuneRefreshTime)
-            .Finish();
-        GameManager.SaveStoredValue(StageKey, text);
+            .Store(StageKey);
     }
 
     public void Save_BuffData()
     {
-        var text = new KeyWriter()
+        new KeyWriter()
             .ObjectMap("buffdata", buffdata, (w, b) => w.WriteNumber("timer", b.timer))
             .Text("buffRemainTime", buffRemainTime)
             .Text("buffIsActive", buffIsActive)
             .Text("nubboEndTime", nubboEndTime)
             .Text("nubboCount", nubboCount)
             .Text("questAdCount", questAdCount)
-            .Finish();
-        GameManager.SaveStoredValue(BuffKey, text);
+            .Store(BuffKey);
     }
 
     public void Save_LayerData()
     {
-        var text = new KeyWriter()
+        new KeyWriter()
             .Text("layerOpenCount", layerOpenCount)
             .IntMap("layerLevel", layerLevel)
             .IntMap("layerJumpUpCount", layerJumpUpCount)
             .IntMap("layerSlotOpenCount", layerSlotOpenCount)
             .BoolMap("layerAutoManager", layerAutoManager)
-            .Finish();
-        GameManager.SaveStoredValue(LayerKey, text);
+            .Store(LayerKey);
     }
 
     public void Load_StageData() => KeyReader.Load(StageKey, r =>

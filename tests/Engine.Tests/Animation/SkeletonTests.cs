@@ -46,6 +46,60 @@ public class SkeletonTests
     }
 
     [Fact]
+    public void Playing_without_an_entry_back_reuses_the_entry_nobody_holds_and_plays_as_a_new_one()
+    {
+        var sk = Make(out _);
+        var state = sk.AnimationState;
+        state.PlayAnimation(0, "work", true);
+        var entry = state.Shown!;
+        Run(state, 1.5f, 0.25f);
+        Assert.Equal(0.5f, entry.AnimationTime, 3);
+
+        state.PlayAnimation(0, "show", false);
+        Assert.Same(entry, state.Shown);
+        Assert.Equal(("show", false, 0f, 0.5f), (entry.Animation, entry.Loop, entry.TrackTime, entry.AnimationEnd));
+        Run(state, 0.75f, 0.25f);
+        Assert.True(entry.IsComplete);
+
+        // Once handed out, the entry stays the one its holder saw.
+        var held = state.GetCurrent(0)!;
+        state.PlayAnimation(0, "work", true);
+        Assert.NotSame(held, state.Shown);
+        Assert.Equal("show", held.Animation);
+        Assert.Equal("work", state.ShownAnimation);
+    }
+
+    public static TheoryData<string> HandedOut => new() { "set", "current", "highest", "tracks", "queued" };
+
+    [Theory]
+    [MemberData(nameof(HandedOut))]
+    public void An_entry_anyone_outside_may_hold_is_never_taken_over(string how)
+    {
+        var sk = Make(out _);
+        var state = sk.AnimationState;
+        state.PlayAnimation(0, "work", true);
+        var ended = 0;
+        TrackEntry held = how switch
+        {
+            "set" => state.SetAnimation(0, "work", true),
+            "current" => state.GetCurrent(0)!,
+            "highest" => state.HighestTrack!,
+            "tracks" => state.Tracks.Single(),
+            _ => state.AddAnimation(0, "work", true, 0.1f),
+        };
+        if (how == "queued") Run(state, 0.25f, 0.25f); // the queued one takes the track
+        held.End += _ => ended++;
+        Assert.Same(held, state.GetCurrent(0));
+
+        state.PlayAnimation(0, "show", false);
+
+        Assert.Equal(1, ended);
+        Assert.Equal("work", held.Animation);
+        Assert.Equal("show", state.ShownAnimation);
+        Assert.NotSame(held, state.GetCurrent(0));
+    }
+
+    [Fact]
     public void Time_scales_multiply_and_the_component_advances_with_frames()
     {
         var sk = Make(out var host);

@@ -49,6 +49,88 @@ public sealed class StoredSettingsTests : IDisposable
         AssertHolds(reopened, key, value);
     }
 
+    public static TheoryData<string> Texts => new()
+    {
+        "{\"questData\":\"[{\\\"idx\\\":1,\\\"value\\\":12345678901234567890}]\"}",
+        "",
+        "line one\nline two\r\n\ttabbed",
+        "before\0after",
+        "값 値 ✓ 😀",
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void TextFromUtf8BytesIsStoredAndReadBackAsTheSameText(string text)
+    {
+        // One key written as a string, the other from its bytes: the cells on disk must match.
+        using (var store = StoredSettings.Open(_path))
+        {
+            store.SetString("a", text);
+            store.SetStringUtf8("b", Encoding.UTF8.GetBytes(text));
+            Assert.Equal(text, store.GetString("b", "<absent>"));
+            store.CommitFrame();
+        }
+
+        Assert.Equal(Disk.Scalar(_path, "SELECT typeof(value) || kind || hex(value) FROM settings WHERE key = 'a'"),
+            Disk.Scalar(_path, "SELECT typeof(value) || kind || hex(value) FROM settings WHERE key = 'b'"));
+        Assert.StartsWith("textstring", Disk.Scalar(_path, "SELECT typeof(value) || kind FROM settings WHERE key = 'b'"));
+        using var reopened = StoredSettings.Open(_path);
+        Assert.Equal(text, reopened.GetString("b", "<absent>"));
+    }
+
+    [Fact]
+    public void AKeyWrittenFromBytesAgainAndAgainAlwaysHoldsItsLatestText()
+    {
+        using var store = StoredSettings.Open(_path);
+        store.SetStringUtf8("quest", "{\"v\":1}"u8);
+        store.CommitFrame();
+        Assert.Equal("{\"v\":1}", store.GetString("quest"));
+
+        // A longer text grows the key's buffer; the text read before stays what it was.
+        var earlier = store.GetString("quest");
+        var longer = "{\"v\":\"" + new string('가', 300) + "\"}";
+        store.SetStringUtf8("quest", Encoding.UTF8.GetBytes(longer));
+        Assert.Equal("{\"v\":1}", earlier);
+        Assert.Equal(longer, store.GetString("quest"));
+        store.CommitFrame();
+        Assert.Equal(("string", longer), Disk.Rows(_path)["quest"]);
+
+        // The same bytes again change nothing; other bytes are pending at once.
+        store.SetStringUtf8("quest", Encoding.UTF8.GetBytes(longer));
+        Assert.False(store.HasPendingChanges);
+        store.SetStringUtf8("quest", "{\"v\":2}"u8);
+        Assert.True(store.HasPendingChanges);
+
+        // A string write, a delete and a failed frame in between: the last write always lands.
+        store.SetString("quest", "{\"v\":3}");
+        store.SetStringUtf8("quest", "{\"v\":4}"u8);
+        Assert.Equal("{\"v\":4}", store.GetString("quest"));
+        store.DeleteKey("quest");
+        store.SetStringUtf8("quest", "{\"v\":4}"u8);
+        Assert.True(store.HasPendingChanges);
+        Disk.Execute(_path, "CREATE TRIGGER refuse BEFORE UPDATE ON settings BEGIN SELECT RAISE(ABORT, 'refused'); END");
+        using (new LogCapture()) store.CommitFrame();
+        Assert.False(store.IsSaving);
+        store.SetStringUtf8("quest", "{\"v\":5}"u8);
+        store.SetStringUtf8("quest", "{\"v\":5}"u8);
+        Disk.Execute(_path, "DROP TRIGGER refuse");
+        store.CommitFrame();
+        Assert.False(store.HasPendingChanges);
+        Assert.Equal(("string", "{\"v\":5}"), Disk.Rows(_path)["quest"]);
+    }
+
+    [Fact]
+    public void BytesThatAreNotUtf8AreStoredAsTheirDecodedText()
+    {
+        byte[] broken = [(byte)'a', 0xFF, (byte)'b', 0xC3];
+        using (var store = StoredSettings.Open(_path))
+        {
+            store.SetStringUtf8("k", broken);
+            Assert.Equal(Encoding.UTF8.GetString(broken), store.GetString("k"));
+        }
+        Assert.Equal(("string", "a\uFFFDb\uFFFD"), Disk.Rows(_path)["k"]);
+    }
+
     [Fact]
     public void OpenCreatesFoldersAndAWriteAheadLoggedFile()
     {

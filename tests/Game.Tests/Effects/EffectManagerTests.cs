@@ -200,6 +200,42 @@ public sealed class EffectManagerTests : EffectFixture
         Assert.Equal(4.5f, item.transform.position.Y, 3);
     }
 
+    [Fact]
+    public void A_pooled_items_next_rise_plays_again_exactly_as_its_first_from_wherever_it_starts()
+    {
+        List<(float rise, float text, float icon)> Rise(Vector3 start, out Effect_Item item, out Tween motion)
+        {
+            item = Effects.ShowMoveUpIconEffect(E_EFFECT_ORDER.INGAME, E_GOODS.GOLD, "+5A", start, 1.3f);
+            motion = item.CurrentMotion!;
+            var y0 = item.transform.localPosition.Y;
+            var seen = new List<(float, float, float)>();
+            while (item.gameObject.activeSelf && seen.Count < 200)
+            {
+                Host.Step(1f / 60f);
+                seen.Add((item.transform.localPosition.Y - y0, item.lbValue!.color.a, item.icon!.color.a));
+            }
+            return seen;
+        }
+
+        var first = Rise(new Vector3(2f, 3f, 0f), out var item1, out var motion1);
+        var elsewhere = Rise(new Vector3(-1f, 0.5f, 0f), out var item2, out var motion2);
+        var again = Rise(new Vector3(2f, 3f, 0f), out _, out _);
+
+        Assert.Same(item1, item2);
+        Assert.Same(motion1, motion2);
+        Assert.Equal(first, again);
+        Assert.Equal(first.Count, elsewhere.Count);
+        for (var i = 0; i < first.Count; i++)
+        {
+            // Another start rounds the positions otherwise, by far less than a pixel.
+            Assert.Equal(first[i].rise, elsewhere[i].rise, 2);
+            Assert.Equal(first[i].text, elsewhere[i].text);
+            Assert.Equal(first[i].icon, elsewhere[i].icon);
+        }
+        Assert.False(item2.gameObject.activeSelf);
+        Assert.Equal(1f, item2.lbValue!.color.a);
+    }
+
     public enum Op { Bezier, BezierGoods, Range, RangeSprite, Move, MoveSprite, MoveUp, MoveUpGoods }
 
     public static TheoryData<Op, E_EFFECT_ORDER, string> Layers()

@@ -90,6 +90,30 @@ public sealed class QuestPanelTests : QuestTestBase
         Assert.Equal(complete ? "x2.5A" : "", slot.lbRewardCnt!.text);
     }
 
+    [Fact]
+    public void A_rows_texts_follow_every_change_of_progress_and_keep_their_string_while_it_stays()
+    {
+        StageQuests(4, Row(E_QUEST_TYPE.GOLD_GET_ACC, -1, 10_000, Gold(2500)));
+        var slot = Panel().questItems[0]!;
+        var steps = new (long progress, string value, string reward)[]
+        {
+            (1234, "1.23A/10A", ""), (1239, "1.23A/10A", ""), (9999, "9.99A/10A", ""),
+            (10_000, "10A/10A", "x2.5A"), (25_000_000_000_000, "25D/10A", "x2.5A"), (3, "3/10A", ""),
+        };
+        foreach (var (progress, value, reward) in steps)
+        {
+            SetProgress(0, progress);
+            slot.RedrawValue();
+            Assert.Equal(value, slot.lbValue!.text);
+            Assert.Equal(reward, slot.lbRewardCnt!.text);
+            var shown = slot.lbValue.text;
+            var shownReward = slot.lbRewardCnt.text;
+            slot.RedrawValue();
+            Assert.Same(shown, slot.lbValue.text);
+            Assert.Same(shownReward, slot.lbRewardCnt.text);
+        }
+    }
+
     [Theory]
     [InlineData(E_REWARD.GOODS, 2, 1_234_567, "x1.23B")]
     [InlineData(E_REWARD.GOODS, 0, 1500, "x1500")]

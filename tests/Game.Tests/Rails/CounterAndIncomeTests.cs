@@ -152,6 +152,43 @@ public sealed class CounterAndIncomeTests : FloorTestBase
     }
 
     [Fact]
+    public void The_remembered_incomes_follow_every_change_of_level_row_cards_and_booster()
+    {
+        UseLayout(1, startGold: 5, profitAdd: 3);
+        Stage.SetLayerOpenCount(1);
+        Tables._dataDefine.infos["ad_boost_profit_value"] = 2;
+        var line = Tables._dataLayerObject.GetInfo(1001)!;
+        var floor = Build();
+        var rail = floor.GetRailObjectOrder(0)!;
+        var add = Tables._dataLayerValueAdd.GetInfo(0, 1)!.profit_add;
+        void Holds(BigInteger card, BigInteger boost)
+        {
+            var row = Tables._dataLayerValue.GetInfo(rail.GetLevel())!;
+            Assert.Equal(row.profit * add * 3 * card * boost, rail.GetLayerGold(false));
+            Assert.Equal(row.profit * add * 3 * card, rail.GetLayerGold(true));
+            Assert.Equal(5 * card * boost, floor.GetLayerStart()!.GetStartGold());
+        }
+
+        Holds(1, 1);
+        Stage.GetBuffData(0).timer = Clock.UtcSeconds + 600;
+        Holds(1, 2);
+        Tables._dataDefine.infos["ad_boost_profit_value"] = 3;
+        Holds(1, 3);
+        foreach (var grade in new[] { 1, 2, 3 }) Tables._dataCardUpgrade.GetInfo(grade, 1)!.bonusValue = 7;
+        OwnCards(line, 1, 0, 0);
+        OwnCards(Tables._dataLayerObject.GetInfo(1000)!, 1, 0, 0);
+        rail.RefreshLayerCardBonusValue();
+        floor.GetLayerStart()!.RefreshLayerCardBonusValue();
+        Holds(7, 3);
+        rail.SetLevel(2);
+        Holds(7, 3);
+        Tables._dataLayerValue.GetInfo(2)!.profit = BigInteger.Pow(10, 20);
+        Holds(7, 3);
+        Stage.GetBuffData(0).timer = 0;
+        Holds(7, 1);
+    }
+
+    [Fact]
     public void A_zero_bonus_skips_the_card_factor_and_a_huge_product_stays_inside_an_int()
     {
         UseLayout(1);

@@ -119,6 +119,18 @@ public sealed class GameUtilTests : IDisposable
     }
 
     [Fact]
+    public void A_timer_that_reads_the_same_each_second_keeps_its_string_and_one_that_changes_reads_anew()
+    {
+        var first = GameUtil.ConvertTimeToSymbol(5 * 3600 + 23 * 60 + 10, true, false);
+        Assert.Equal("5h 23m", first);
+        Assert.Same(first, GameUtil.ConvertTimeToSymbol(5 * 3600 + 23 * 60 + 9, true, false));
+        Assert.Equal("5h 22m", GameUtil.ConvertTimeToSymbol(5 * 3600 + 22 * 60 + 59, true, false));
+        LocalizationManager.Instance.ReloadLocalizationData("ko");
+        Assert.Equal(GameUtil.ConvertTimeToSymbol(5 * 3600 + 23 * 60, true, false), GameUtil.ConvertTimeToSymbol(5 * 3600 + 23 * 60 + 10, true, false));
+        Assert.NotEqual("5h 23m", GameUtil.ConvertTimeToSymbol(5 * 3600 + 23 * 60, true, false));
+    }
+
+    [Fact]
     public void A_language_change_is_read_at_once_and_a_missing_text_keeps_the_unit_letters()
     {
         LocalizationManager.Instance.ReloadLocalizationData("ja");
@@ -140,6 +152,20 @@ public sealed class GameUtilTests : IDisposable
     [InlineData(0, "00:00:00")]
     public void Remaining_time_is_hours_minutes_seconds(int time, string expected) =>
         Assert.Equal(expected, GameUtil.ConvertRemainTime(time));
+
+    [Theory]
+    [InlineData(-1L)]
+    [InlineData(-3725L)]
+    [InlineData(359999L)]
+    [InlineData(long.MaxValue)]
+    [InlineData(long.MinValue)]
+    public void Remaining_time_reads_as_its_composite_format_at_any_length_and_sign(long time)
+    {
+        var hours = time / 3600;
+        var minutes = time / 60 - hours * 60;
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", hours, minutes, time % 60),
+            GameUtil.ConvertRemainTime(time));
+    }
 
     [Fact]
     public void Clocks_read_the_injected_clock_in_seconds_from_the_year_one()

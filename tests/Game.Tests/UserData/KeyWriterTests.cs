@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Zigzag.Engine;
 
 namespace Zigzag.Game.Tests.UserDataTests;
 
@@ -47,6 +48,25 @@ public class KeyWriterTests
         Assert.Equal("{\"l\":\"[]\"}", new KeyWriter().ObjectList("l", new List<(int a, string b)>(), Fields).Finish());
         Assert.Equal("{\"1\":3,\"-20\":0,\"2147483647\":-2147483648}", KeyWriter.IntMap(ints));
         Assert.Equal("{\"9\":{\"a\":1,\"b\":\"x\\\"y\"},\"10\":{\"a\":2,\"b\":\"한글\"}}", KeyWriter.ObjectMap(objects, Fields));
+    }
+
+    [Fact]
+    public void A_stored_key_reads_back_as_the_text_the_writer_makes()
+    {
+        var before = Prefs.Current;
+        using var store = StoredSettings.InMemory();
+        Prefs.Current = store;
+        try
+        {
+            static KeyWriter Key(string name) => new KeyWriter().Text("name", name).IntMap("m", new() { [1] = 2 }).Text("gold", BigInteger.Parse("510620000000000000000000"));
+            foreach (var name in new[] { "plain", "한글 かな \"quoted\" 😀", "" })
+            {
+                Key(name).Store("Save_Test");
+                Assert.Equal(Key(name).Finish(), store.GetString("Save_Test"));
+                store.CommitFrame();
+            }
+        }
+        finally { Prefs.Current = before; }
     }
 
     [Fact]

@@ -141,15 +141,23 @@ public sealed class Effect_Item : Component
     public void StartMoveUpHideAction(Vector3 start, float scale)
     {
         Begin(start, scale);
-        var seq = Tweens.Sequence().SetTarget(transform).SetId(EffectManager.MoveUpTweenId);
-        seq.Append(transform.TweenLocalMoveY(transform.localPosition.Y + RiseHeight, RiseSeconds).SetEase(Ease.OutQuad));
-        if (lbValue is not null) seq.Insert(FadeFrom, lbValue.TweenFade(0f, FadeSeconds).SetEase(Ease.OutCubic));
-        if (icon is not null) seq.Insert(FadeFrom, icon.TweenFade(0f, FadeSeconds).SetEase(Ease.OutCubic));
-        seq.OnComplete(() =>
+        // The item's own rise is played again on its next use (a payout shows one every few frames).
+        if (_rise?.Replay() != true)
         {
-            CurrentMotion = null;
-            SetIcon(icon?.sprite, 1f);
-        });
-        CurrentMotion = seq;
+            var seq = Tweens.Sequence().SetTarget(transform).SetId(EffectManager.MoveUpTweenId);
+            // Up from where the rise finds the item, which is where Begin put it.
+            seq.Append(transform.TweenLocalMoveY(RiseHeight, RiseSeconds).SetRelative().SetEase(Ease.OutQuad));
+            if (lbValue is not null) seq.Insert(FadeFrom, lbValue.TweenFade(0f, FadeSeconds).SetEase(Ease.OutCubic));
+            if (icon is not null) seq.Insert(FadeFrom, icon.TweenFade(0f, FadeSeconds).SetEase(Ease.OutCubic));
+            seq.OnComplete(() =>
+            {
+                CurrentMotion = null;
+                SetIcon(icon?.sprite, 1f);
+            });
+            _rise = seq;
+        }
+        CurrentMotion = _rise;
     }
+
+    private Sequence? _rise;
 }

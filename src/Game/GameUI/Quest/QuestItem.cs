@@ -103,7 +103,7 @@ public sealed class QuestItem : Component
         if (stageQuestInfo == null || !gameObject.activeSelf) return;
         var progress = UserData.Instance.StageData.QuestData.GetQuestValue(stageQuestInfo.order);
         var goal = stageQuestInfo.value;
-        if (lbValue != null) lbValue.text = GetValueText(stageQuestInfo.questIdx, progress, goal);
+        if (lbValue != null) lbValue.text = _valueText.Get(stageQuestInfo.questIdx, progress, goal, GetValueText);
 
         var fill = GetFill(progress, goal);
         if (slider_value != null) slider_value.value = fill;
@@ -112,7 +112,7 @@ public sealed class QuestItem : Component
         objQuestInfo?.SetActive(!complete);
         objPin?.SetActive(!complete);
 
-        if (lbRewardCnt != null) lbRewardCnt.text = complete ? GetRewardCountText(stageQuestInfo.rewardData) : "";
+        if (lbRewardCnt != null) lbRewardCnt.text = complete ? RewardCountText(stageQuestInfo.rewardData, _rewardText) : "";
 
         if (complete && stageQuestInfo.stage == 1 && stageQuestInfo.order == 4 && GameState.GameType == 0
             && !TutorialManager.Instance.IsTutorial(18) && TutorialManager.Instance.IsPalyingTutorial(18) && TutorialManager.Instance.IsCurrentStepAction())
@@ -136,6 +136,14 @@ public sealed class QuestItem : Component
     public static float GetFill(BigInteger progress, BigInteger goal)
     {
         if (goal <= 0) return 1f;
+        // Within 64 bits, the common case, the same whole-number division without big-number work.
+        if (progress >= long.MinValue / 100 && progress <= long.MaxValue / 100 && goal <= long.MaxValue)
+        {
+            var small = (long)progress * 100 / (long)goal;
+            if (small < 0) return 0f;
+            if (small > 1_000_000) small = 1_000_000;
+            return (float)(int)small / 100f;
+        }
         var percent = progress * 100 / goal;
         if (percent < 0) return 0f;
         // Far past the goal the exact amount does not matter; keep the float finite.
@@ -144,14 +152,24 @@ public sealed class QuestItem : Component
     }
 
     /// <summary>The reward amount shown once the goal is reached.</summary>
-    public static string GetRewardCountText(RewardData reward)
+    public static string GetRewardCountText(RewardData reward) => RewardCountText(reward, null);
+
+    // The amount decides the text; with a label's own cache the text is made only when the amount changes.
+    private static string RewardCountText(RewardData reward, NumberText? shown)
     {
-        if (reward.rType == (int)E_REWARD.GOODS && reward.rIdx == (int)E_GOODS.GOLD)
-            return "x" + GameUtil.ConvertNumberToShort(reward.rValue);
-        if (reward.rType == (int)E_REWARD.TIME_WARP)
-            return "x" + GameUtil.ConvertNumberToShort(UserData.Instance.GetOfflineGold(GameManager.ClampCount(reward.rValue), false));
-        return "x" + reward.rValue.ToString(CultureInfo.InvariantCulture);
+        var isShort = 1;
+        BigInteger amount;
+        if (reward.rType == (int)E_REWARD.GOODS && reward.rIdx == (int)E_GOODS.GOLD) amount = reward.rValue;
+        else if (reward.rType == (int)E_REWARD.TIME_WARP) amount = UserData.Instance.GetOfflineGold(GameManager.ClampCount(reward.rValue), false);
+        else { amount = reward.rValue; isShort = 0; }
+        return shown is null ? CountText(isShort, amount, default) : shown.Get(isShort, amount, default, CountText);
     }
+
+    private static string CountText(int isShort, BigInteger amount, BigInteger _) =>
+        "x" + (isShort == 1 ? GameUtil.ConvertNumberToShort(amount) : amount.ToString(CultureInfo.InvariantCulture));
+
+    private readonly NumberText _valueText = new();
+    private readonly NumberText _rewardText = new();
 
     public void OnClick_Quest() => GamePopup.Instance?.ShowPopup_QuestInfo(this);
 
