@@ -94,7 +94,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
     public void Preload(IEnumerable<int> codepoints) => Add(codepoints.Where(c => !_glyphs.ContainsKey(c) && !_uncovered.Contains(c)).ToList());
 
     /// <summary>Size of <paramref name="text"/> at <paramref name="sizePx"/>, lines split at '\n'.</summary>
-    public Vector2 Measure(string text, float sizePx)
+    public Vector2 Measure(ReadOnlySpan<char> text, float sizePx)
     {
         EnsureGlyphs(text);
         var scale = sizePx / BaseSize;
@@ -125,7 +125,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
     public void SetVisible(RectF visible) => _visible = visible;
 
     /// <summary>Puts the glyph quads of a line into <paramref name="batch"/> in order; needs the window.</summary>
-    public void Draw(string text, Vector2 topLeft, float sizePx, Raylib_cs.Color color, QuadBatchRenderer batch)
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float sizePx, Raylib_cs.Color color, QuadBatchRenderer batch)
     {
         EnsureGlyphs(text);
         UploadDirtyPages();
@@ -167,7 +167,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
         return BaseSize * (cp <= 0xFFFF && TextMetrics.IsWide((char)cp) ? 1f : 0.5f);
     }
 
-    private void EnsureGlyphs(string text)
+    private void EnsureGlyphs(ReadOnlySpan<char> text)
     {
         _scratch.Clear();
         foreach (var rune in text.EnumerateRunes())
