@@ -166,6 +166,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Wall time of the last frame's phases, in stopwatch ticks: the step, the draw, the buffer swap.</summary>
     public (long update, long draw, long swap) LastFrameTicks { get; private set; }
 
+    /// <summary>Managed bytes the last frame allocated on this thread: the step (with input), the draw (with the swap).</summary>
+    public (long update, long draw) LastFrameBytes { get; private set; }
+
     /// <summary>One frame: input, step, draw, swap. False once the loop should end.</summary>
     public bool RunFrame(ref int exitCode)
     {
@@ -179,6 +182,7 @@ public sealed class RaylibHost : IDisposable
         }
         if (Application.targetFrameRate != _fps) SetFrameRate(Application.targetFrameRate);
 
+        var b0 = GC.GetAllocatedBytesForCurrentThread();
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var frame = ReadInput();
@@ -187,6 +191,7 @@ public sealed class RaylibHost : IDisposable
         Audio.Update();
 
         var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var b1 = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         Backend.BeginFrame();
         if (!_minimised) World.Render(Backend);
@@ -199,6 +204,7 @@ public sealed class RaylibHost : IDisposable
         var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         LastFrameTicks = (t1 - t0, t2 - t1, System.Diagnostics.Stopwatch.GetTimestamp() - t2);
+        LastFrameBytes = (b1 - b0, GC.GetAllocatedBytesForCurrentThread() - b1);
         if (FramesRun == 1) FirstFrameShown?.Invoke();
         try { FrameShown?.Invoke(); } catch (Exception e) { World.ReportException(e, "frame shown"); }
 

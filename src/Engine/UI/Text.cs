@@ -164,7 +164,7 @@ public abstract class TextGraphic : Graphic
         if (_text.Length == 0) return;
         var baseColor = EffectiveColor(groupAlpha);
         var parsed = Parsed;
-        if (parsed.Text.Length == 0) return;
+        if (parsed.Length == 0) return;
         var size = EffectiveFontSize();
         var r = rect;
         var lines = CachedLayout(parsed, size, r.width);
