@@ -21,6 +21,12 @@ public sealed class RaylibHostOptions
     /// <summary>Latin and kana glyphs (and Hangul jamo) rasterised before the first frame; the rest on first use.</summary>
     public bool PreloadGlyphs { get; init; } = true;
 
+    /// <summary>
+    /// Where the font files come from when someone else looked them up (the launcher, while this
+    /// process started); null, or an answer of null, asks fontconfig here.
+    /// </summary>
+    public Func<FontCandidates?>? FontsFoundElsewhere { get; init; }
+
     /// <summary>Taps the window reports as if the player made them: a press and its release at a window point (pixels from the top-left) in a given frame.</summary>
     public IReadOnlyList<(int frame, Vector2 point)> Taps { get; init; } = Array.Empty<(int, Vector2)>();
 }
@@ -56,7 +62,7 @@ public sealed class RaylibHost : IDisposable
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"The window cannot open: {problem}.");
         // Reading the fonts and rasterising the base glyphs need no window: they run while it opens.
         // Finding them starts fontconfig's tools, which must not fork while the window starts.
-        var fontFiles = FontSet.FindCandidates();
+        var fontFiles = options.FontsFoundElsewhere?.Invoke() ?? FontSet.FindCandidates();
         var glyphsReady = Task.Run(() => PrepareGlyphs(fontFiles, options.PreloadGlyphs));
         NativeLog.Install();
         Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
