@@ -104,4 +104,23 @@ public sealed class FontTests
         // Asking a plain font file or a collection for a face it lacks finds nothing.
         Assert.Null(FontFace.Load(face.Path, 99));
     }
+    // The launcher's lookup reaches the child as text: what fontconfig offered, in its order, or
+    // nothing usable, and then the child asks fontconfig itself.
+    [Fact]
+    public void Font_files_found_by_the_launcher_reach_the_child_whole_or_not_at_all()
+    {
+        var found = new FontCandidates(
+            new[] { ("/usr/share/fonts/a b/Sans|Regular.ttf", 0), ("/x/Latin.otf", 2) },
+            new[] { ("/x/NotoSansCJK-Regular.ttc", 1) },
+            Array.Empty<(string, int)>());
+        var back = FontCandidates.FromText(found.ToText());
+        Assert.NotNull(back);
+        Assert.Equal(found.Latin, back.Latin);
+        Assert.Equal(found.Korean, back.Korean);
+        Assert.Empty(back.Japanese);
+
+        Assert.NotNull(FontCandidates.FromText(FontSet.FindCandidates().ToText()));
+        foreach (var broken in new[] { null, "", "en|0|/x.ttf\n", found.ToText() + "xx|0|/y.ttf\n", found.ToText() + "en|zero|/y.ttf\n" })
+            Assert.Null(FontCandidates.FromText(broken));
+    }
 }
