@@ -283,13 +283,9 @@ public sealed unsafe class GlyphAtlas : IDisposable
             if (page.Pixels is null) continue;
             if (!page.HasTexture)
             {
-                fixed (byte* p = page.Pixels)
-                {
-                    var image = new RlImage { Data = p, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-                    page.Texture = Raylib.LoadTextureFromImage(image);
-                }
+                page.Texture = LoadWithMipmaps(page.Pixels);
                 page.HasTexture = true;
-                FinishUpload(page);
+                FinishUpload(page, mipmapsMade: true);
             }
             else if (page.DirtyBottom > page.DirtyTop)
             {
@@ -306,9 +302,61 @@ public sealed unsafe class GlyphAtlas : IDisposable
         }
     }
 
-    private static void FinishUpload(Page page)
+    /// <summary>Levels of a page from 1024 down to 1 pixel.</summary>
+    public const int MipLevels = 11;
+
+    // The driver's own mipmap pass takes about 80 ms over a new page on a software renderer, in the
+    // first frame; made here the levels cost a few milliseconds and hold the same bytes.
+    private static RlTexture LoadWithMipmaps(byte[] level0)
     {
-        Raylib.GenTextureMipmaps(ref page.Texture);
+        var total = 0;
+        for (var size = PageSize; size >= 1; size /= 2) total += size * size * 2;
+        var levels = (byte*)NativeMemory.Alloc((nuint)total);
+        try
+        {
+            var all = new Span<byte>(levels, total);
+            level0.CopyTo(all);
+            var at = 0;
+            for (var size = PageSize; size > 1; size /= 2)
+            {
+                var next = at + size * size * 2;
+                Downsample(all.Slice(at, size * size * 2), size, all.Slice(next, size * size / 2));
+                at = next;
+            }
+            var image = new RlImage { Data = levels, Width = PageSize, Height = PageSize, Mipmaps = MipLevels, Format = PixelFormat.UncompressedGrayAlpha };
+            return Raylib.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            NativeMemory.Free(levels);
+        }
+    }
+
+    /// <summary>
+    /// The next mipmap level of a square gray-alpha image: each 2x2 block averaged across, then
+    /// down, each step rounding half up (the bytes the GL mipmap pass gives here).
+    /// </summary>
+    public static void Downsample(ReadOnlySpan<byte> from, int size, Span<byte> to)
+    {
+        var half = size / 2;
+        for (var y = 0; y < half; y++)
+        {
+            var top = from.Slice(2 * y * size * 2, size * 2);
+            var bottom = from.Slice((2 * y + 1) * size * 2, size * 2);
+            var row = to.Slice(y * half * 2, half * 2);
+            for (var i = 0; i < half * 2; i++)
+            {
+                var k = (i >> 1) * 4 + (i & 1); // the channel of the block's left pixel
+                var upper = (top[k] + top[k + 2] + 1) >> 1;
+                var lower = (bottom[k] + bottom[k + 2] + 1) >> 1;
+                row[i] = (byte)((upper + lower + 1) >> 1);
+            }
+        }
+    }
+
+    private static void FinishUpload(Page page, bool mipmapsMade = false)
+    {
+        if (!mipmapsMade) Raylib.GenTextureMipmaps(ref page.Texture);
         Raylib.SetTextureFilter(page.Texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);
         page.DirtyTop = int.MaxValue;
