@@ -150,6 +150,10 @@ public sealed class FontTests
             from[(y * size + x) * 2 + 1] = (byte)(y * 30);
         }
         var to = new byte[size * size / 2];
+        // new glyphs remake only the rows under them: a band leaves the other rows as they were
+        GlyphAtlas.Downsample(from, size, to, 1, 2);
+        Assert.All(to.AsSpan(0, size).ToArray().Concat(to.AsSpan(3 * size).ToArray()), b => Assert.Equal(0, b));
+        Assert.Equal(75, to[size + 2]); // row 1, second pixel, gray: 60 + 15
         GlyphAtlas.Downsample(from, size, to);
         for (var y = 0; y < size / 2; y++)
         for (var x = 0; x < size / 2; x++)
