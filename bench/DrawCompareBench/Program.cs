@@ -116,7 +116,7 @@ public static class Program
                 new Rectangle(source.x, source.y, source.width, source.height), new Rectangle(x0, y0, x1 - x0, y1 - y0), RaylibBackend.ToRl(tint)));
         }
 
-        public void DrawText(string text, Vector2 topLeft, float sizePx, EngineColor color)
+        public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float sizePx, EngineColor color)
         {
             _inner.DrawText(text, topLeft, sizePx, color);
             var x = topLeft.X;
@@ -132,7 +132,7 @@ public static class Program
 
         public void DrawCircle(Vector2 center, float radius, EngineColor color) => _inner.DrawCircle(center, radius, color);
         public void DrawLine(Vector2 from, Vector2 to, float thickness, EngineColor color) => _inner.DrawLine(from, to, thickness, color);
-        public Vector2 MeasureText(string text, float sizePx) => _inner.MeasureText(text, sizePx);
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float sizePx) => _inner.MeasureText(text, sizePx);
         public void PushClip(RectF rect) => _inner.PushClip(rect);
         public void PopClip() => _inner.PopClip();
     }

@@ -29,7 +29,7 @@ public static class Program
         var draw = new double[frames];
         var swap = new double[frames];
         var work = new double[frames];
-        long bytes = 0;
+        long bytes = 0, drawBytes = 0;
         var framesWithAlloc = 0;
         long quads = 0, culled = 0, switches = 0;
         var gc0 = GC.CollectionCount(0);
@@ -40,6 +40,7 @@ public static class Program
             var b = GC.GetAllocatedBytesForCurrentThread() - b0;
             bytes += b;
             if (b > 0) framesWithAlloc++;
+            drawBytes += host.LastFrameBytes.draw;
             var (u, d, s) = host.LastFrameTicks;
             update[i] = MainSceneRig.Ms(u);
             draw[i] = MainSceneRig.Ms(d);
@@ -56,6 +57,7 @@ public static class Program
         Console.WriteLine(MainSceneRig.Summary("swap", swap, "-"));
         Console.WriteLine(MainSceneRig.Summary("whole frame (update + draw + swap)", work, "well inside 16.7 ms"));
         Console.WriteLine($"allocation: {bytes / (double)frames:0.0} B per frame (update + draw), {framesWithAlloc} of {frames} frames allocate, {gcs} gen-0 collections   (goal: 0 B)");
+        Console.WriteLine($"of which the draw (and swap): {drawBytes / (double)frames:0.0} B per frame   (goal: 0 B)");
         return 0;
     }
 }

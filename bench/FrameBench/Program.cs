@@ -147,8 +147,8 @@ public static class Program
         public void DrawQuad(Texture2D texture, in Quad dest, RectF source, Color tint) => Quads++;
         public void DrawCircle(Vector2 center, float radius, Color color) { }
         public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
-        public void DrawText(string text, Vector2 topLeft, float sizePx, Color color) { }
-        public Vector2 MeasureText(string text, float sizePx) => TextMetrics.Measure(text, sizePx);
+        public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float sizePx, Color color) { }
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float sizePx) => TextMetrics.Measure(text, sizePx);
         public void PushClip(RectF rect) { }
         public void PopClip() { }
     }

@@ -57,6 +57,7 @@ public static class Program
                 Frames = command.Frames,
                 ScreenshotPath = command.ScreenshotPath,
                 Taps = command.Taps,
+                FontsFoundElsewhere = WindowGuard.FontsFromLauncher,
             });
         }
         catch (InvalidOperationException e)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.IO.Pipes;
 using System.Runtime.InteropServices;
 using System.Text;
+using Zigzag.Engine.RaylibBackend;
 
 namespace Zigzag.App;
 
@@ -16,6 +17,7 @@ namespace Zigzag.App;
 public static class WindowGuard
 {
     public const string PipeVariable = "ZIGZAG_WINDOW_PIPE";
+    public const string FontsVariable = "ZIGZAG_FONTS_PIPE";
     public const int Tries = 4;
     private const string ShownWord = "shown";
     private const string FailedWord = "failed ";
@@ -51,10 +53,12 @@ public static class WindowGuard
     /// <summary>Runs the game in a child process until one start gets its window open; returns the exit code.</summary>
     public static int RunGuarded(IReadOnlyList<string> args)
     {
+        // The launcher asks fontconfig while the child starts its runtime, and hands the answer over.
+        var fonts = Task.Run(FontSet.FindCandidates);
         Outcome last = default;
         for (var attempt = 1; attempt <= Tries; attempt++)
         {
-            last = RunChild(args);
+            last = RunChild(args, fonts);
             var decision = Decide(last);
             if (!decision.Retry) return decision.Code;
             if (attempt < Tries) Thread.Sleep(150 * attempt);
@@ -63,26 +67,67 @@ public static class WindowGuard
         return 1;
     }
 
-    private static Outcome RunChild(IReadOnlyList<string> args)
+    private static Outcome RunChild(IReadOnlyList<string> args, Task<FontCandidates> fonts)
     {
         using var pipe = new AnonymousPipeServerStream(PipeDirection.In, HandleInheritability.Inheritable);
+        using var fontPipe = new AnonymousPipeServerStream(PipeDirection.Out, HandleInheritability.Inheritable);
         var psi = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false };
         // Run through the dotnet host, the child needs the game's assembly as its first argument.
         if (Path.GetFileNameWithoutExtension(psi.FileName) == "dotnet") psi.ArgumentList.Add(typeof(WindowGuard).Assembly.Location);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment[PipeVariable] = pipe.GetClientHandleAsString();
+        psi.Environment[FontsVariable] = fontPipe.GetClientHandleAsString();
 
         using var child = Process.Start(psi) ?? throw new InvalidOperationException("the game could not start its window process");
         pipe.DisposeLocalCopyOfClientHandle();
+        fontPipe.DisposeLocalCopyOfClientHandle();
+        var handedOver = HandOver(fonts, fontPipe);
         using var forward = ForwardTermination(child);
 
         // The pipe ends when the child ends; until then it carries at most one line.
         string? line;
         using (var reader = new StreamReader(pipe, Encoding.UTF8)) line = reader.ReadLine();
         child.WaitForExit();
+        handedOver.Wait();
         var shown = line == ShownWord;
         var failure = line is not null && line.StartsWith(FailedWord, StringComparison.Ordinal) ? line[FailedWord.Length..] : null;
         return new Outcome(shown, failure, child.ExitCode);
+    }
+
+    // The child reads to the end: a list, or nothing when the lookup failed (it then asks itself).
+    private static Task HandOver(Task<FontCandidates> fonts, Stream to) => Task.Run(async () =>
+    {
+        try
+        {
+            var text = Encoding.UTF8.GetBytes((await fonts).ToText());
+            await to.WriteAsync(text);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException or System.ComponentModel.Win32Exception) { }
+        finally
+        {
+            try { to.Dispose(); } catch (IOException) { }
+        }
+    });
+
+    /// <summary>
+    /// The font files the launcher found, read once by the child; null without a launcher or when
+    /// its lookup failed.
+    /// </summary>
+    public static FontCandidates? FontsFromLauncher()
+    {
+        var handle = Environment.GetEnvironmentVariable(FontsVariable);
+        Environment.SetEnvironmentVariable(FontsVariable, null);
+        if (string.IsNullOrEmpty(handle)) return null;
+        try
+        {
+            using var stream = new AnonymousPipeClientStream(PipeDirection.In, handle);
+            using var reader = new StreamReader(stream, Encoding.UTF8);
+            return FontCandidates.FromText(reader.ReadToEnd());
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private static bool IsSignal(int exitCode) => exitCode > 128 && exitCode < 128 + 65;

@@ -114,7 +114,40 @@ public sealed class FontSet
 public sealed record FontCandidates(
     IReadOnlyList<(string path, int index)> Latin,
     IReadOnlyList<(string path, int index)> Korean,
-    IReadOnlyList<(string path, int index)> Japanese);
+    IReadOnlyList<(string path, int index)> Japanese)
+{
+    private const string Header = "font candidates";
+
+    /// <summary>One line a file ("language|face index|path"), for handing to another process.</summary>
+    public string ToText()
+    {
+        var text = new System.Text.StringBuilder(Header).Append('\n');
+        foreach (var (lang, list) in new[] { ("en", Latin), ("ko", Korean), ("ja", Japanese) })
+            foreach (var (path, index) in list)
+                if (!path.Contains('\n')) text.Append(lang).Append('|').Append(index).Append('|').Append(path).Append('\n');
+        return text.ToString();
+    }
+
+    /// <summary>Reads <see cref="ToText"/>; null when the text is not a whole list (the sender failed).</summary>
+    public static FontCandidates? FromText(string? text)
+    {
+        if (text is null) return null;
+        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (lines.Length == 0 || lines[0] != Header) return null;
+        var en = new List<(string, int)>();
+        var ko = new List<(string, int)>();
+        var ja = new List<(string, int)>();
+        foreach (var line in lines.Skip(1))
+        {
+            var parts = line.Split('|', 3);
+            if (parts.Length != 3 || !int.TryParse(parts[1], out var index)) return null;
+            var list = parts[0] switch { "en" => en, "ko" => ko, "ja" => ja, _ => null };
+            if (list is null) return null;
+            list.Add((parts[2], index));
+        }
+        return new FontCandidates(en, ko, ja);
+    }
+}
 
 internal static class FontConfig
 {

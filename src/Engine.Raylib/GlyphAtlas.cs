@@ -40,6 +40,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
     private sealed class Page
     {
         public byte[]? Pixels = NewPixels(); // gray-alpha; dropped once the page is full and uploaded
+        public byte[]? Levels; // the mipmap levels below the page, one after another; dropped with the pixels
         public RlTexture Texture;
         public bool HasTexture;
         public int DirtyTop = int.MaxValue, DirtyBottom = -1;
@@ -94,7 +95,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
     public void Preload(IEnumerable<int> codepoints) => Add(codepoints.Where(c => !_glyphs.ContainsKey(c) && !_uncovered.Contains(c)).ToList());
 
     /// <summary>Size of <paramref name="text"/> at <paramref name="sizePx"/>, lines split at '\n'.</summary>
-    public Vector2 Measure(string text, float sizePx)
+    public Vector2 Measure(ReadOnlySpan<char> text, float sizePx)
     {
         EnsureGlyphs(text);
         var scale = sizePx / BaseSize;
@@ -125,7 +126,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
     public void SetVisible(RectF visible) => _visible = visible;
 
     /// <summary>Puts the glyph quads of a line into <paramref name="batch"/> in order; needs the window.</summary>
-    public void Draw(string text, Vector2 topLeft, float sizePx, Raylib_cs.Color color, QuadBatchRenderer batch)
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float sizePx, Raylib_cs.Color color, QuadBatchRenderer batch)
     {
         EnsureGlyphs(text);
         UploadDirtyPages();
@@ -167,7 +168,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
         return BaseSize * (cp <= 0xFFFF && TextMetrics.IsWide((char)cp) ? 1f : 0.5f);
     }
 
-    private void EnsureGlyphs(string text)
+    private void EnsureGlyphs(ReadOnlySpan<char> text)
     {
         _scratch.Clear();
         foreach (var rune in text.EnumerateRunes())
@@ -283,11 +284,8 @@ public sealed unsafe class GlyphAtlas : IDisposable
             if (page.Pixels is null) continue;
             if (!page.HasTexture)
             {
-                fixed (byte* p = page.Pixels)
-                {
-                    var image = new RlImage { Data = p, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-                    page.Texture = Raylib.LoadTextureFromImage(image);
-                }
+                page.Levels = new byte[LevelsLength];
+                page.Texture = LoadWithMipmaps(page.Pixels, page.Levels);
                 page.HasTexture = true;
                 FinishUpload(page);
             }
@@ -297,23 +295,130 @@ public sealed unsafe class GlyphAtlas : IDisposable
                 var rows = page.DirtyBottom - top;
                 fixed (byte* p = page.Pixels)
                     Raylib.UpdateTextureRec(page.Texture, new RlRect(0, top, PageSize, rows), p + top * PageSize * 2);
+                UpdateLevels(page);
                 FinishUpload(page);
             }
             else if (page.Full)
             {
                 page.Pixels = null;
+                page.Levels = null;
+            }
+        }
+    }
+
+    /// <summary>Levels of a page from 1024 down to 1 pixel.</summary>
+    public const int MipLevels = 11;
+
+    // Bytes of the levels below a page: a third of the page, less a little.
+    private static readonly int LevelsLength = LevelOffset(MipLevels);
+
+    /// <summary>Where level <paramref name="level"/> (1 and up) starts in a page's levels.</summary>
+    private static int LevelOffset(int level)
+    {
+        var at = 0;
+        for (var l = 1; l < level; l++) at += (PageSize >> l) * (PageSize >> l) * 2;
+        return at;
+    }
+
+    private static Span<byte> Level(byte[] pixels, byte[] levels, int level) =>
+        level == 0 ? pixels : levels.AsSpan(LevelOffset(level), (PageSize >> level) * (PageSize >> level) * 2);
+
+    // The driver's own mipmap pass costs about 80 ms the first time on a software renderer (it
+    // builds its shaders then), in the first frame; made here the levels cost a few milliseconds
+    // and hold the same bytes.
+    private static RlTexture LoadWithMipmaps(byte[] pixels, byte[] levels)
+    {
+        for (var l = 1; l < MipLevels; l++)
+        {
+            var size = PageSize >> (l - 1);
+            Downsample(Level(pixels, levels, l - 1), size, Level(pixels, levels, l), 0, size / 2);
+        }
+        var total = pixels.Length + levels.Length;
+        var all = (byte*)NativeMemory.Alloc((nuint)total);
+        try
+        {
+            pixels.CopyTo(new Span<byte>(all, pixels.Length));
+            levels.CopyTo(new Span<byte>(all + pixels.Length, levels.Length));
+            var image = new RlImage { Data = all, Width = PageSize, Height = PageSize, Mipmaps = MipLevels, Format = PixelFormat.UncompressedGrayAlpha };
+            return Raylib.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            NativeMemory.Free(all);
+        }
+    }
+
+    /// <summary>Remakes and sends the rows of every level under the page's new rows.</summary>
+    private static void UpdateLevels(Page page)
+    {
+        var pixels = page.Pixels!;
+        var levels = page.Levels!;
+        uint internalFormat, format, type;
+        Rlgl.GetGlTextureFormats(PixelFormat.UncompressedGrayAlpha, &internalFormat, &format, &type);
+        int top = page.DirtyTop, bottom = page.DirtyBottom;
+        Gl.BindTexture(Gl.Texture2D, page.Texture.Id);
+        Gl.PixelStore(Gl.UnpackAlignment, 1);
+        for (var l = 1; l < MipLevels; l++)
+        {
+            var size = PageSize >> l;
+            top >>= 1;
+            bottom = (bottom + 1) >> 1;
+            var level = Level(pixels, levels, l);
+            Downsample(Level(pixels, levels, l - 1), size * 2, level, top, bottom - top);
+            fixed (byte* p = level)
+                Gl.TexSubImage2D(Gl.Texture2D, l, 0, top, size, bottom - top, (int)format, (int)type, p + top * size * 2);
+        }
+        Gl.BindTexture(Gl.Texture2D, 0);
+    }
+
+    /// <summary>The few GL calls Raylib offers for level 0 only.</summary>
+    private static class Gl
+    {
+        public const int Texture2D = 0x0DE1, UnpackAlignment = 0x0CF5;
+        private static readonly nint Library = NativeLibrary.Load("libGL.so.1");
+        private static readonly delegate* unmanaged<int, uint, void> Bind = (delegate* unmanaged<int, uint, void>)NativeLibrary.GetExport(Library, "glBindTexture");
+        private static readonly delegate* unmanaged<int, int, void> Store = (delegate* unmanaged<int, int, void>)NativeLibrary.GetExport(Library, "glPixelStorei");
+        private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> SubImage =
+            (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)NativeLibrary.GetExport(Library, "glTexSubImage2D");
+
+        public static void BindTexture(int target, uint id) => Bind(target, id);
+        public static void PixelStore(int name, int value) => Store(name, value);
+        public static void TexSubImage2D(int target, int level, int x, int y, int width, int height, int format, int type, void* data) =>
+            SubImage(target, level, x, y, width, height, format, type, data);
+    }
+
+    /// <summary>
+    /// The next mipmap level of a square gray-alpha image: each 2x2 block averaged across, then
+    /// down, each step rounding half up (the bytes the GL mipmap pass gives here).
+    /// </summary>
+    public static void Downsample(ReadOnlySpan<byte> from, int size, Span<byte> to) => Downsample(from, size, to, 0, size / 2);
+
+    /// <summary>Rows <paramref name="firstRow"/> onward of the next level, <paramref name="rowCount"/> of them.</summary>
+    public static void Downsample(ReadOnlySpan<byte> from, int size, Span<byte> to, int firstRow, int rowCount)
+    {
+        var half = size / 2;
+        for (var y = firstRow; y < firstRow + rowCount; y++)
+        {
+            var top = from.Slice(2 * y * size * 2, size * 2);
+            var bottom = from.Slice((2 * y + 1) * size * 2, size * 2);
+            var row = to.Slice(y * half * 2, half * 2);
+            for (var i = 0; i < half * 2; i++)
+            {
+                var k = (i >> 1) * 4 + (i & 1); // the channel of the block's left pixel
+                var upper = (top[k] + top[k + 2] + 1) >> 1;
+                var lower = (bottom[k] + bottom[k + 2] + 1) >> 1;
+                row[i] = (byte)((upper + lower + 1) >> 1);
             }
         }
     }
 
     private static void FinishUpload(Page page)
     {
-        Raylib.GenTextureMipmaps(ref page.Texture);
         Raylib.SetTextureFilter(page.Texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);
         page.DirtyTop = int.MaxValue;
         page.DirtyBottom = -1;
-        if (page.Full) page.Pixels = null; // nothing more will be written to it
+        if (page.Full) { page.Pixels = null; page.Levels = null; } // nothing more will be written to it
     }
 
     public void Dispose()

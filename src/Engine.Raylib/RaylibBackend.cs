@@ -114,15 +114,15 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         Raylib.DrawLineEx(from, to, MathF.Max(1f, thickness), ToRl(color));
     }
 
-    public void DrawText(string text, Vector2 topLeft, float sizePx, Engine.Color color)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float sizePx, Engine.Color color)
     {
-        if (string.IsNullOrEmpty(text) || sizePx <= 0 || !float.IsFinite(sizePx)) return;
+        if (text.IsEmpty || sizePx <= 0 || !float.IsFinite(sizePx)) return;
         if (Glyphs is null) ForgetTexture();
         if (Glyphs is not null) Glyphs.Draw(text, topLeft, sizePx, ToRl(color), _batch);
-        else Raylib.DrawText(text, (int)topLeft.X, (int)topLeft.Y, (int)sizePx, ToRl(color));
+        else Raylib.DrawText(text.ToString(), (int)topLeft.X, (int)topLeft.Y, (int)sizePx, ToRl(color));
     }
 
-    public Vector2 MeasureText(string text, float sizePx) => TextMetrics.Measure(text, sizePx);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float sizePx) => TextMetrics.Measure(text, sizePx);
 
     public void PushClip(RectF rect)
     {

@@ -21,6 +21,12 @@ public sealed class RaylibHostOptions
     /// <summary>Latin and kana glyphs (and Hangul jamo) rasterised before the first frame; the rest on first use.</summary>
     public bool PreloadGlyphs { get; init; } = true;
 
+    /// <summary>
+    /// Where the font files come from when someone else looked them up (the launcher, while this
+    /// process started); null, or an answer of null, asks fontconfig here.
+    /// </summary>
+    public Func<FontCandidates?>? FontsFoundElsewhere { get; init; }
+
     /// <summary>Taps the window reports as if the player made them: a press and its release at a window point (pixels from the top-left) in a given frame.</summary>
     public IReadOnlyList<(int frame, Vector2 point)> Taps { get; init; } = Array.Empty<(int, Vector2)>();
 }
@@ -56,7 +62,7 @@ public sealed class RaylibHost : IDisposable
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"The window cannot open: {problem}.");
         // Reading the fonts and rasterising the base glyphs need no window: they run while it opens.
         // Finding them starts fontconfig's tools, which must not fork while the window starts.
-        var fontFiles = FontSet.FindCandidates();
+        var fontFiles = options.FontsFoundElsewhere?.Invoke() ?? FontSet.FindCandidates();
         var glyphsReady = Task.Run(() => PrepareGlyphs(fontFiles, options.PreloadGlyphs));
         NativeLog.Install();
         Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -166,6 +172,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Wall time of the last frame's phases, in stopwatch ticks: the step, the draw, the buffer swap.</summary>
     public (long update, long draw, long swap) LastFrameTicks { get; private set; }
 
+    /// <summary>Managed bytes the last frame allocated on this thread: the step (with input), the draw (with the swap).</summary>
+    public (long update, long draw) LastFrameBytes { get; private set; }
+
     /// <summary>One frame: input, step, draw, swap. False once the loop should end.</summary>
     public bool RunFrame(ref int exitCode)
     {
@@ -179,6 +188,7 @@ public sealed class RaylibHost : IDisposable
         }
         if (Application.targetFrameRate != _fps) SetFrameRate(Application.targetFrameRate);
 
+        var b0 = GC.GetAllocatedBytesForCurrentThread();
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var frame = ReadInput();
@@ -187,6 +197,7 @@ public sealed class RaylibHost : IDisposable
         Audio.Update();
 
         var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var b1 = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         Backend.BeginFrame();
         if (!_minimised) World.Render(Backend);
@@ -199,6 +210,7 @@ public sealed class RaylibHost : IDisposable
         var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         LastFrameTicks = (t1 - t0, t2 - t1, System.Diagnostics.Stopwatch.GetTimestamp() - t2);
+        LastFrameBytes = (b1 - b0, GC.GetAllocatedBytesForCurrentThread() - b1);
         if (FramesRun == 1) FirstFrameShown?.Invoke();
         try { FrameShown?.Invoke(); } catch (Exception e) { World.ReportException(e, "frame shown"); }
 

@@ -104,4 +104,62 @@ public sealed class FontTests
         // Asking a plain font file or a collection for a face it lacks finds nothing.
         Assert.Null(FontFace.Load(face.Path, 99));
     }
+    // The launcher's lookup reaches the child as text: what fontconfig offered, in its order, or
+    // nothing usable, and then the child asks fontconfig itself.
+    [Fact]
+    public void Font_files_found_by_the_launcher_reach_the_child_whole_or_not_at_all()
+    {
+        var found = new FontCandidates(
+            new[] { ("/usr/share/fonts/a b/Sans|Regular.ttf", 0), ("/x/Latin.otf", 2) },
+            new[] { ("/x/NotoSansCJK-Regular.ttc", 1) },
+            Array.Empty<(string, int)>());
+        var back = FontCandidates.FromText(found.ToText());
+        Assert.NotNull(back);
+        Assert.Equal(found.Latin, back.Latin);
+        Assert.Equal(found.Korean, back.Korean);
+        Assert.Empty(back.Japanese);
+
+        Assert.NotNull(FontCandidates.FromText(FontSet.FindCandidates().ToText()));
+        foreach (var broken in new[] { null, "", "en|0|/x.ttf\n", found.ToText() + "xx|0|/y.ttf\n", found.ToText() + "en|zero|/y.ttf\n" })
+            Assert.Null(FontCandidates.FromText(broken));
+    }
+    // A glyph page's mipmap levels are made before its upload, with the rounding the GL pass here
+    // gives: a rounded average across each pair, then a rounded average of the two rows.
+    [Theory]
+    [InlineData(new byte[] { 255, 0, 255, 1, 255, 2, 255, 3 }, new byte[] { 255, 2 })]     // (0+1)/2 -> 1, (2+3)/2 -> 3, (1+3)/2 -> 2
+    [InlineData(new byte[] { 255, 1, 255, 0, 255, 0, 255, 0 }, new byte[] { 255, 1 })]     // every half rounds up: 1, 0 -> 1
+    [InlineData(new byte[] { 255, 255, 255, 254, 255, 0, 255, 0 }, new byte[] { 255, 128 })]
+    [InlineData(new byte[] { 10, 200, 20, 100, 30, 0, 40, 55 }, new byte[] { 25, 89 })]
+    public void A_mipmap_level_averages_each_two_by_two_block(byte[] block, byte[] expected)
+    {
+        // block: top-left, top-right, bottom-left, bottom-right, each gray then alpha
+        var to = new byte[2];
+        GlyphAtlas.Downsample(block, 2, to);
+        Assert.Equal(expected, to);
+    }
+
+    [Fact]
+    public void Mipmap_levels_keep_each_block_to_its_own_pixel()
+    {
+        const int size = 8;
+        var from = new byte[size * size * 2];
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            from[(y * size + x) * 2] = (byte)(x * 30);
+            from[(y * size + x) * 2 + 1] = (byte)(y * 30);
+        }
+        var to = new byte[size * size / 2];
+        // new glyphs remake only the rows under them: a band leaves the other rows as they were
+        GlyphAtlas.Downsample(from, size, to, 1, 2);
+        Assert.All(to.AsSpan(0, size).ToArray().Concat(to.AsSpan(3 * size).ToArray()), b => Assert.Equal(0, b));
+        Assert.Equal(75, to[size + 2]); // row 1, second pixel, gray: 60 + 15
+        GlyphAtlas.Downsample(from, size, to);
+        for (var y = 0; y < size / 2; y++)
+        for (var x = 0; x < size / 2; x++)
+        {
+            Assert.Equal(x * 60 + 15, to[(y * size / 2 + x) * 2]);
+            Assert.Equal(y * 60 + 15, to[(y * size / 2 + x) * 2 + 1]);
+        }
+    }
 }

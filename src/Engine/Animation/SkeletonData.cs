@@ -96,8 +96,21 @@ public sealed class SkeletonData
     {
         if (string.IsNullOrEmpty(skinName)) skinName = "default";
         if (_skins.TryGetValue(skinName, out var s)) return s;
-        return skinRule?.Invoke(skinName) ?? SkinFromName(skinName);
+        var rule = skinRule;
+        lock (_made)
+        {
+            if (!ReferenceEquals(_madeBy, rule)) { _made.Clear(); _madeBy = rule; }
+            if (_made.TryGetValue(skinName, out s)) return s;
+        }
+        s = rule?.Invoke(skinName) ?? SkinFromName(skinName);
+        lock (_made) if (ReferenceEquals(_madeBy, rule)) _made[skinName] = s;
+        return s;
     }
+
+    // A skin made from its name is the same each time it is asked for, and each guest that walks in
+    // asks on its first frame: it is made once.
+    private readonly Dictionary<string, SkeletonSkin> _made = new(StringComparer.Ordinal);
+    private Func<string, SkeletonSkin?>? _madeBy;
 
     // ---- registry -------------------------------------------------------------------------
 

@@ -22,9 +22,9 @@ public interface IRenderBackend
     void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
 
     /// <summary>One line of text with its top-left at <paramref name="topLeft"/>; no wrapping.</summary>
-    void DrawText(string text, Vector2 topLeft, float sizePx, Color color);
+    void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float sizePx, Color color);
 
-    Vector2 MeasureText(string text, float sizePx);
+    Vector2 MeasureText(ReadOnlySpan<char> text, float sizePx);
 
     /// <summary>
     /// The part of the backend that can show now (the screen within the clip), when the backend
@@ -37,15 +37,18 @@ public interface IRenderBackend
     void PopClip();
 }
 
+/// <summary>The size of a piece of text at a pixel size, lines split at '\n'.</summary>
+public delegate Vector2 TextMeasure(ReadOnlySpan<char> text, float sizePx);
+
 /// <summary>
 /// Text size without a backend: a fixed advance per character class, so headless layout is
 /// stable. The desktop backend installs real metrics.
 /// </summary>
 public static class TextMetrics
 {
-    public static Func<string, float, Vector2> Measure { get; set; } = Approximate;
+    public static TextMeasure Measure { get; set; } = Approximate;
 
-    public static Vector2 Approximate(string text, float sizePx)
+    public static Vector2 Approximate(ReadOnlySpan<char> text, float sizePx)
     {
         float width = 0, lineWidth = 0;
         var lines = 1;

@@ -39,12 +39,12 @@ public sealed class RecordingBackend : IRenderBackend
         if (Recording) Commands.Add(new Command(Kind.Line, null, new Quad(from, to, to, from), from, thickness, null, color));
     }
 
-    public void DrawText(string text, Vector2 topLeft, float sizePx, Color color)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float sizePx, Color color)
     {
-        if (Recording) Commands.Add(new Command(Kind.Text, null, default, topLeft, sizePx, text, color));
+        if (Recording) Commands.Add(new Command(Kind.Text, null, default, topLeft, sizePx, text.ToString(), color));
     }
 
-    public Vector2 MeasureText(string text, float sizePx) => TextMetrics.Measure(text, sizePx);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float sizePx) => TextMetrics.Measure(text, sizePx);
 
     public void PushClip(RectF rect) => _clips.Push(_clips.Count > 0 ? RectF.Intersect(_clips.Peek(), rect) : rect);
     public void PopClip() { if (_clips.Count > 0) _clips.Pop(); }

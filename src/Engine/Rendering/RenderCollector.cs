@@ -33,7 +33,8 @@ internal sealed class RenderCollector
 
         _world.Clear();
         _overlay.Clear();
-        foreach (var root in world.Roots) Collect(root);
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i]); // an index: a foreach here boxes its enumerator
         Draw(_world, ctx);
         Draw(_overlay, ctx);
     }

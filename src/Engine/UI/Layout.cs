@@ -45,9 +45,15 @@ public abstract class LayoutGroup : Component
     public RectTransform? rectTransform => transform as RectTransform;
 
     /// <summary>The children that take part, in arrangement order.</summary>
-    public List<RectTransform> LayoutChildren()
+    public List<RectTransform> LayoutChildren() => new(Kids());
+
+    private readonly List<RectTransform> _kids = new();
+
+    /// <summary>The children that take part, into a list this group keeps: a fitter asks every frame.</summary>
+    protected List<RectTransform> Kids()
     {
-        var list = new List<RectTransform>();
+        var list = _kids;
+        list.Clear();
         foreach (var c in transform.Children)
         {
             if (c is not RectTransform rt || !c.gameObject.activeSelf || c.gameObject.PendingDestroy) continue;
@@ -143,12 +149,14 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     protected abstract int MainAxis { get; }
 
+    private readonly List<Vector2> _sizes = new();
+
     private Vector2 SizeFor(RectTransform c) =>
         new(_controlW ? PreferredOf(c).X : ChildSize(c).X, _controlH ? PreferredOf(c).Y : ChildSize(c).Y);
 
     public override Vector2 PreferredSize()
     {
-        var kids = LayoutChildren();
+        var kids = Kids();
         float main = 0, cross = 0;
         foreach (var c in kids)
         {
@@ -166,14 +174,22 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     {
         if (rectTransform is not { } own) return;
         var r = own.rect;
-        var kids = LayoutChildren();
+        var kids = Kids();
         if (kids.Count == 0) return;
         var innerW = r.width - padding.horizontal;
         var innerH = r.height - padding.vertical;
-        var sizes = kids.Select(SizeFor).ToList();
+        var sizes = _sizes;
+        sizes.Clear();
+        var sum = 0.0; // in double, so a long row adds up without drift
+        for (var i = 0; i < kids.Count; i++)
+        {
+            var size = SizeFor(kids[i]);
+            sizes.Add(size);
+            sum += MainAxis == 0 ? size.X : size.Y;
+        }
+        var used = (float)sum + _spacing * (kids.Count - 1);
 
         var mainInner = MainAxis == 0 ? innerW : innerH;
-        var used = sizes.Sum(s => MainAxis == 0 ? s.X : s.Y) + _spacing * (kids.Count - 1);
         var expandMain = MainAxis == 0 ? _expandW && _controlW : _expandH && _controlH;
         if (expandMain && used < mainInner)
         {
@@ -285,7 +301,7 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     public override Vector2 PreferredSize()
     {
-        var (cols, rows) = Grid(LayoutChildren().Count);
+        var (cols, rows) = Grid(Kids().Count);
         return new Vector2(
             padding.horizontal + cols * _cellSize.X + Math.Max(0, cols - 1) * _spacing.X,
             padding.vertical + rows * _cellSize.Y + Math.Max(0, rows - 1) * _spacing.Y);
@@ -294,7 +310,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     public override void SetLayout()
     {
         if (rectTransform is not { } own) return;
-        var kids = LayoutChildren();
+        var kids = Kids();
         if (kids.Count == 0) return;
         var r = own.rect;
         var (cols, rows) = Grid(kids.Count);

@@ -136,9 +136,10 @@ public sealed class RectTransform : Transform
 
     internal void ResyncChildren()
     {
-        foreach (var c in children)
+        // by index over the list itself: a foreach over the read-only view boxes its enumerator
+        for (var i = 0; i < Children.Count; i++)
         {
-            if (c is not RectTransform rt) continue;
+            if (Children[i] is not RectTransform rt) continue;
             rt.Resync();
             rt.ResyncChildren();
         }

@@ -1,6 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 
 namespace Zigzag.Engine.UI;
 
@@ -41,29 +41,43 @@ public abstract class TextGraphic : Graphic
     {
         get
         {
-            if (_parsed is null || !ReferenceEquals(_parsedFor, _text) || _parsedRich != supportRichText)
+            if (_parsed is null || _parsedRich != supportRichText) Reparse();
+            else if (!ReferenceEquals(_parsedFor, _text))
             {
-                _parsed = supportRichText ? RichTextParser.Parse(_text) : RichTextParser.Plain(_text);
-                _parsedFor = _text;
-                _parsedRich = supportRichText;
+                // A text set again to what it already says (a panel refreshing its labels) keeps its parse.
+                if (string.Equals(_parsedFor, _text, StringComparison.Ordinal)) _parsedFor = _text;
+                else Reparse();
             }
             return _parsed;
         }
     }
 
-    // Parsing, best fit and wrapping are kept until what they depend on changes, so that a
-    // steady frame lays out nothing and allocates nothing.
+    [MemberNotNull(nameof(_parsed))]
+    private void Reparse()
+    {
+        _parsed ??= new RichTextParser.Result();
+        RichTextParser.ParseInto(_text, supportRichText, _parsed);
+        _parsedFor = _text;
+        _parsedRich = supportRichText;
+        _parseVersion++;
+    }
+
+    // Parsing, best fit and wrapping are kept until what they depend on changes, and remade into
+    // the same buffers when it does, so that drawing allocates nothing.
     private RichTextParser.Result? _parsed;
     private string? _parsedFor;
     private bool _parsedRich;
-    private (string text, float w, float h, float min, float max, float spacing, HorizontalWrapMode wrap, Func<string, float, Vector2> metrics) _fitKey;
+    private int _parseVersion;
+    private (string text, float w, float h, float min, float max, float spacing, HorizontalWrapMode wrap, TextMeasure metrics) _fitKey;
     private float _fitSize = -1f;
-    private (RichTextParser.Result parsed, float size, float width, HorizontalWrapMode wrap, Func<string, float, Vector2> metrics) _layoutKey;
-    private List<TextLine>? _layoutLines;
+    private (int parse, float size, float width, HorizontalWrapMode wrap, TextMeasure metrics) _layoutKey;
+    private bool _layoutValid;
+    private readonly List<TextLine> _layoutLines = new();
     private readonly List<Run> _runs = new();
+    private List<TextLine>? _scratchLines;
 
-    /// <summary>A stretch of one colour within a line, with its text and its x from the line's start.</summary>
-    private readonly record struct Run(int Line, int Start, int Length, string Piece, float OffsetX, Color? Color);
+    /// <summary>A stretch of one colour within a line, as a range of the plain text, with its x from the line's start.</summary>
+    private readonly record struct Run(int Line, int Start, int Length, float OffsetX, Color? Color);
 
     /// <summary>The text without tags.</summary>
     public string plainText => Parsed.Text;
@@ -108,32 +122,40 @@ public abstract class TextGraphic : Graphic
     private float BestFitSize()
     {
         var r = rect;
-        var plain = plainText;
+        var plain = Parsed.Span;
+        var lines = _scratchLines ??= new List<TextLine>();
         var max = MathF.Max(resizeTextMinSize, resizeTextMaxSize);
         for (var size = MathF.Floor(max); size > resizeTextMinSize; size -= 1f)
         {
-            var lines = Layout(plain, size, r.width);
+            TextLayout.Wrap(plain, size, WrapWidth(r.width), lines);
             var height = lines.Count * LineHeight(size);
-            var width = lines.Count == 0 ? 0 : lines.Max(l => l.Width);
-            if (height <= r.height + 0.01f && width <= r.width + 0.01f) return size;
+            if (height <= r.height + 0.01f && Widest(lines) <= r.width + 0.01f) return size;
         }
         return resizeTextMinSize;
     }
 
+    private float? WrapWidth(float width) => horizontalOverflow == HorizontalWrapMode.Wrap ? width : null;
+
+    private static float Widest(List<TextLine> lines)
+    {
+        var w = 0f;
+        for (var i = 0; i < lines.Count; i++) w = MathF.Max(w, lines[i].Width);
+        return w;
+    }
+
     /// <summary>Lines of a plain text at a size, wrapped to the rectangle's width when wrapping is on.</summary>
-    public List<TextLine> Layout(string plain, float size, float width) =>
-        TextLayout.Wrap(plain, size, horizontalOverflow == HorizontalWrapMode.Wrap ? width : null);
+    public List<TextLine> Layout(ReadOnlySpan<char> plain, float size, float width) => TextLayout.Wrap(plain, size, WrapWidth(width));
 
     public override Vector2 preferredSize
     {
         get
         {
-            var plain = plainText;
-            var lines = TextLayout.Wrap(plain, _fontSize, null);
-            var w = lines.Count == 0 ? 0 : lines.Max(l => l.Width);
-            var wrapped = horizontalOverflow == HorizontalWrapMode.Wrap && rect.width > 0
-                ? TextLayout.Wrap(plain, _fontSize, rect.width) : lines;
-            return new Vector2(w, wrapped.Count * LineHeight(_fontSize));
+            var plain = Parsed.Span;
+            var lines = _scratchLines ??= new List<TextLine>();
+            TextLayout.Wrap(plain, _fontSize, null, lines);
+            var w = Widest(lines);
+            if (horizontalOverflow == HorizontalWrapMode.Wrap && rect.width > 0) TextLayout.Wrap(plain, _fontSize, rect.width, lines);
+            return new Vector2(w, lines.Count * LineHeight(_fontSize));
         }
     }
 
@@ -142,7 +164,7 @@ public abstract class TextGraphic : Graphic
         if (_text.Length == 0) return;
         var baseColor = EffectiveColor(groupAlpha);
         var parsed = Parsed;
-        if (parsed.Text.Length == 0) return;
+        if (parsed.Length == 0) return;
         var size = EffectiveFontSize();
         var r = rect;
         var lines = CachedLayout(parsed, size, r.width);
@@ -174,10 +196,12 @@ public abstract class TextGraphic : Graphic
     /// <summary>The wrapped lines of the parsed text and their colour runs, remade only when the text, size or width changes.</summary>
     private List<TextLine> CachedLayout(RichTextParser.Result parsed, float size, float width)
     {
-        var key = (parsed, size, horizontalOverflow == HorizontalWrapMode.Wrap ? width : 0f, horizontalOverflow, TextMetrics.Measure);
-        if (_layoutLines is not null && _layoutKey == key) return _layoutLines;
+        var key = (_parseVersion, size, horizontalOverflow == HorizontalWrapMode.Wrap ? width : 0f, horizontalOverflow, TextMetrics.Measure);
+        if (_layoutValid && _layoutKey == key) return _layoutLines;
         _layoutKey = key;
-        _layoutLines = Layout(parsed.Text, size, width);
+        _layoutValid = true;
+        var plain = parsed.Span;
+        TextLayout.Wrap(plain, size, WrapWidth(width), _layoutLines);
         _runs.Clear();
         for (var li = 0; li < _layoutLines.Count; li++)
         {
@@ -185,11 +209,11 @@ public abstract class TextGraphic : Graphic
             var end = line.Start + line.Length;
             for (var i = line.Start; i < end;)
             {
-                var runColor = parsed.Colors[i];
+                var runColor = parsed.ColorAt(i);
                 var j = i + 1;
-                while (j < end && parsed.Colors[j] == runColor) j++;
-                var offsetX = i == line.Start ? 0f : TextMetrics.Measure(parsed.Text.Substring(line.Start, i - line.Start), size).X;
-                _runs.Add(new Run(li, i, j - i, parsed.Text.Substring(i, j - i), offsetX, runColor));
+                while (j < end && parsed.ColorAt(j) == runColor) j++;
+                var offsetX = i == line.Start ? 0f : TextMetrics.Measure(plain.Slice(line.Start, i - line.Start), size).X;
+                _runs.Add(new Run(li, i, j - i, offsetX, runColor));
                 i = j;
             }
         }
@@ -203,6 +227,7 @@ public abstract class TextGraphic : Graphic
         var limit = maxVisibleCharacters < 0 ? int.MaxValue : maxVisibleCharacters;
         var shownBefore = 0;
         var lineIndex = -1;
+        var plain = parsed.Span;
         foreach (var run in _runs)
         {
             if (run.Line != lineIndex)
@@ -217,7 +242,7 @@ public abstract class TextGraphic : Graphic
             var line = lines[run.Line];
             var x = r.x + (r.width - line.Width) * col / 2f + offset.X;
             var y = top - run.Line * lineHeight + offset.Y;
-            var piece = visible >= run.Length ? run.Piece : parsed.Text.Substring(run.Start, visible);
+            var piece = plain.Slice(run.Start, Math.Min(visible, run.Length));
             var p = Vector2.Transform(new Vector2(x + run.OffsetX, y), m);
             var color = fixedColor ?? (run.Color is { } rc ? rc.WithAlpha(rc.a * baseColor.a) * transitionTint.WithAlpha(1f) : baseColor);
             backend.DrawText(piece, p, px, color);
@@ -245,22 +270,33 @@ public static class TextLayout
     /// characters. Trailing spaces of a wrapped line are dropped. A Japanese paragraph whose last
     /// line would take less than a quarter of the width is spread evenly over the same lines.
     /// </summary>
-    public static List<TextLine> Wrap(string s, float size, float? maxWidth)
+    public static List<TextLine> Wrap(ReadOnlySpan<char> s, float size, float? maxWidth)
     {
         var lines = new List<TextLine>();
+        Wrap(s, size, maxWidth, lines);
+        return lines;
+    }
+
+    /// <summary>The same lines, into a list the caller keeps (cleared first).</summary>
+    public static void Wrap(ReadOnlySpan<char> s, float size, float? maxWidth, List<TextLine> lines)
+    {
+        lines.Clear();
         var ps = 0;
         while (ps <= s.Length)
         {
-            var pe = s.IndexOf('\n', ps);
-            if (pe < 0) pe = s.Length;
+            var pe = s[ps..].IndexOf('\n');
+            pe = pe < 0 ? s.Length : ps + pe;
             if (maxWidth is not { } w || w <= 0) Add(lines, s, ps, pe, size, trim: false);
             else WrapParagraph(lines, s, ps, pe, size, w);
             ps = pe + 1;
         }
-        return lines;
     }
 
-    private static void WrapParagraph(List<TextLine> lines, string s, int ps, int pe, float size, float maxWidth)
+    // The even spreading tries a dozen measures; these lists hold the trials between calls.
+    [ThreadStatic] private static List<TextLine>? _trial;
+    [ThreadStatic] private static List<TextLine>? _even;
+
+    private static void WrapParagraph(List<TextLine> lines, ReadOnlySpan<char> s, int ps, int pe, float size, float maxWidth)
     {
         var first = lines.Count;
         WrapGreedy(lines, s, ps, pe, size, maxWidth);
@@ -268,22 +304,31 @@ public static class TextLayout
         if (count < 2 || lines[^1].Width >= maxWidth / 4f || !IsJapanese(s, ps, pe)) return;
         // Japanese reads a stray short last line badly: the narrowest measure that keeps the same
         // number of lines shares the paragraph evenly between them.
+        var trial = _trial ??= new List<TextLine>();
+        var even = _even ??= new List<TextLine>();
+        even.Clear();
+        var found = false;
         float lo = 0f, hi = maxWidth;
-        List<TextLine>? even = null;
         for (var step = 0; step < 14; step++)
         {
             var mid = (lo + hi) / 2f;
-            var trial = new List<TextLine>(count);
+            trial.Clear();
             WrapGreedy(trial, s, ps, pe, size, mid);
-            if (trial.Count <= count) { hi = mid; even = trial; }
+            if (trial.Count <= count)
+            {
+                hi = mid;
+                even.Clear();
+                even.AddRange(trial);
+                found = true;
+            }
             else lo = mid;
         }
-        if (even?.Count != count) return;
+        if (!found || even.Count != count) return;
         lines.RemoveRange(first, count);
         lines.AddRange(even);
     }
 
-    private static void WrapGreedy(List<TextLine> lines, string s, int ps, int pe, float size, float maxWidth)
+    private static void WrapGreedy(List<TextLine> lines, ReadOnlySpan<char> s, int ps, int pe, float size, float maxWidth)
     {
         var lineStart = ps;
         var lastBreak = -1;
@@ -315,7 +360,7 @@ public static class TextLayout
     private static bool BreaksBefore(char c) => BreaksAround(c) && !NeverStartsLine(c);
 
     /// <summary>Whether a paragraph holds kana or kanji.</summary>
-    private static bool IsJapanese(string s, int start, int end)
+    private static bool IsJapanese(ReadOnlySpan<char> s, int start, int end)
     {
         for (var i = start; i < end; i++)
             if (s[i] is >= '\u3040' and <= '\u30FF' or >= '\u31F0' and <= '\u31FF' or >= '\u3400' and <= '\u4DBF'
@@ -328,10 +373,10 @@ public static class TextLayout
     /// <summary>Closing marks and small kana, which a line never starts with.</summary>
     private static bool NeverStartsLine(char c) => "。、，．！？）」』】〉》ー～…ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮ!?.,)".Contains(c);
 
-    private static float Width(string s, int start, int end, float size) =>
-        end <= start ? 0 : TextMetrics.Measure(s.Substring(start, end - start), size).X;
+    private static float Width(ReadOnlySpan<char> s, int start, int end, float size) =>
+        end <= start ? 0 : TextMetrics.Measure(s[start..end], size).X;
 
-    private static void Add(List<TextLine> lines, string s, int start, int end, float size, bool trim)
+    private static void Add(List<TextLine> lines, ReadOnlySpan<char> s, int start, int end, float size, bool trim)
     {
         if (trim) while (end > start && s[end - 1] == ' ') end--;
         lines.Add(new TextLine(start, end - start, Width(s, start, end, size)));
@@ -345,27 +390,80 @@ public static class TextLayout
 /// </summary>
 public static class RichTextParser
 {
+    /// <summary>A parsed text. A text graphic parses into one of these again and again, reusing its buffers.</summary>
     public sealed class Result
     {
-        internal Result(string text, Color?[] colors) { Text = text; Colors = colors; }
+        private string _source = "";
+        private bool _isSource; // nothing was taken out: the visible text is the source itself
+        private char[] _chars = [];
+        private Color?[] _colors = [];
+        private bool _anyColor;
+        private string? _text;
+        internal readonly List<Color> Open = new();
+
+        internal Result() { }
+
+        /// <summary>Characters in the visible text.</summary>
+        public int Length { get; private set; }
+
+        /// <summary>The visible text, without allocating.</summary>
+        public ReadOnlySpan<char> Span => _isSource ? _source.AsSpan() : _chars.AsSpan(0, Length);
 
         /// <summary>The visible text.</summary>
-        public string Text { get; }
+        public string Text => _text ??= _isSource ? _source : new string(_chars, 0, Length);
 
-        /// <summary>Per character of <see cref="Text"/>: its tag colour, or null for the text's own colour.</summary>
-        public Color?[] Colors { get; }
+        /// <summary>The tag colour of a character of the visible text, or null for the text's own colour.</summary>
+        public Color? ColorAt(int index) => _anyColor ? _colors[index] : null;
 
         /// <summary>Consecutive characters of one colour.</summary>
         public IEnumerable<(string text, Color? color)> Runs()
         {
+            var text = Text;
             var i = 0;
-            while (i < Text.Length)
+            while (i < text.Length)
             {
                 var j = i + 1;
-                while (j < Text.Length && Colors[j] == Colors[i]) j++;
-                yield return (Text[i..j], Colors[i]);
+                while (j < text.Length && ColorAt(j) == ColorAt(i)) j++;
+                yield return (text[i..j], ColorAt(i));
                 i = j;
             }
+        }
+
+        internal void SetSource(string source)
+        {
+            _source = source;
+            _isSource = true;
+            _anyColor = false;
+            _text = null;
+            Length = source.Length;
+        }
+
+        internal void Begin(string source)
+        {
+            SetSource(source);
+            _isSource = false;
+            Length = 0;
+            if (_chars.Length < source.Length)
+            {
+                _chars = new char[source.Length];
+                _colors = new Color?[source.Length];
+            }
+            Open.Clear();
+        }
+
+        internal void Append(char c)
+        {
+            Color? color = Open.Count > 0 ? Open[^1] : null;
+            _chars[Length] = c;
+            _colors[Length] = color;
+            _anyColor |= color.HasValue;
+            Length++;
+        }
+
+        /// <summary>Ends a parse; a text that lost no characters is its own source.</summary>
+        internal void End()
+        {
+            if (Length == _source.Length && !_anyColor) _isSource = true;
         }
     }
 
@@ -379,23 +477,38 @@ public static class RichTextParser
         ["teal"] = Hex(0x008080), ["white"] = Hex(0xFFFFFF), ["yellow"] = Hex(0xFFFF00),
     };
 
+    private static readonly Dictionary<string, Color>.AlternateLookup<ReadOnlySpan<char>> NamedBySpan = Named.GetAlternateLookup<ReadOnlySpan<char>>();
+
     private static Color Hex(int rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
-    public static bool TryParseColor(string value, out Color color)
+    public static bool TryParseColor(string value, out Color color) => TryParseColor(value.AsSpan(), out color);
+
+    public static bool TryParseColor(ReadOnlySpan<char> value, out Color color)
     {
-        value = value.Trim().Trim('"', '\'');
+        value = value.Trim().Trim("\"'");
         if (value.StartsWith('#')) return Color.TryParseHex(value, out color);
-        return Named.TryGetValue(value, out color);
+        return NamedBySpan.TryGetValue(value, out color);
     }
 
-    public static Result Plain(string text) => new(text, new Color?[text.Length]);
+    public static Result Plain(string text)
+    {
+        var result = new Result();
+        ParseInto(text, rich: false, result);
+        return result;
+    }
 
     public static Result Parse(string text)
     {
-        if (text.IndexOf('<') < 0) return Plain(text);
-        var sb = new StringBuilder(text.Length);
-        var colors = new List<Color?>(text.Length);
-        var stack = new Stack<Color>();
+        var result = new Result();
+        ParseInto(text, rich: true, result);
+        return result;
+    }
+
+    /// <summary>Parses <paramref name="text"/> into <paramref name="into"/>, reusing its buffers; without <paramref name="rich"/> tags stay as written.</summary>
+    internal static void ParseInto(string text, bool rich, Result into)
+    {
+        if (!rich || text.IndexOf('<') < 0) { into.SetSource(text); return; }
+        into.Begin(text);
         var i = 0;
         while (i < text.Length)
         {
@@ -403,43 +516,42 @@ public static class RichTextParser
             if (c == '<')
             {
                 var close = text.IndexOf('>', i + 1);
-                if (close > i)
+                if (close > i && TryApplyTag(text.AsSpan(i + 1, close - i - 1), into.Open))
                 {
-                    var tag = text.Substring(i + 1, close - i - 1);
-                    if (TryApplyTag(tag, stack))
-                    {
-                        i = close + 1;
-                        continue;
-                    }
+                    i = close + 1;
+                    continue;
                 }
             }
-            sb.Append(c);
-            colors.Add(stack.Count > 0 ? stack.Peek() : null);
+            into.Append(c);
             i++;
         }
-        return new Result(sb.ToString(), colors.ToArray());
+        into.End();
     }
 
-    private static bool TryApplyTag(string tag, Stack<Color> stack)
+    private static bool TryApplyTag(ReadOnlySpan<char> tag, List<Color> open)
     {
         var t = tag.Trim();
         if (t.Equals("/color", StringComparison.OrdinalIgnoreCase))
         {
-            if (stack.Count == 0) return false;
-            stack.Pop();
+            if (open.Count == 0) return false;
+            open.RemoveAt(open.Count - 1);
             return true;
         }
         if (t.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
         {
             if (!TryParseColor(t[6..], out var color)) return false;
-            stack.Push(color);
+            open.Add(color);
             return true;
         }
-        var lower = t.ToLowerInvariant();
-        if (lower is "b" or "/b" or "i" or "/i" or "/size") return true;
-        if (lower.StartsWith("size=", StringComparison.Ordinal))
-            return float.TryParse(lower[5..].TrimEnd('%').Replace("px", ""), NumberStyles.Float, CultureInfo.InvariantCulture, out _);
-        return false;
+        if (t.Equals("b", StringComparison.OrdinalIgnoreCase) || t.Equals("/b", StringComparison.OrdinalIgnoreCase)
+            || t.Equals("i", StringComparison.OrdinalIgnoreCase) || t.Equals("/i", StringComparison.OrdinalIgnoreCase)
+            || t.Equals("/size", StringComparison.OrdinalIgnoreCase)) return true;
+        if (!t.StartsWith("size=", StringComparison.OrdinalIgnoreCase)) return false;
+        var value = t[5..].TrimEnd('%');
+        // "px" may stand anywhere in the number as written; that rare form takes the long way.
+        if (value.Contains("px", StringComparison.OrdinalIgnoreCase))
+            return float.TryParse(value.ToString().ToLowerInvariant().Replace("px", ""), NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+        return float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
     }
 
     /// <summary>The text without tags.</summary>

@@ -146,6 +146,21 @@ public class SkeletonTests
     }
 
     [Fact]
+    public void A_skin_made_from_its_name_is_made_once_and_a_new_rule_makes_it_again()
+    {
+        var data = new SkeletonData("skin_rule_probe", SkeletonFigure.Character);
+        var first = data.FindSkin("guest_7");
+        Assert.Equal(SkeletonData.SkinFromName("guest_7"), first);
+        Assert.Same(first, data.FindSkin("guest_7"));
+
+        var other = first.hat == SkeletonHat.Crown ? SkeletonHat.Chef : SkeletonHat.Crown;
+        data.skinRule = name => SkeletonData.SkinFromName(name) with { hat = other };
+        Assert.Equal(other, data.FindSkin("guest_7").hat);
+        data.skinRule = null;
+        Assert.Equal(first, data.FindSkin("guest_7"));
+    }
+
+    [Fact]
     public void Unlisted_animation_and_skin_still_play_and_unknown_data_draws_a_stand_in()
     {
         var sk = Make(out var host);

@@ -217,8 +217,8 @@ internal sealed class ClipProbe : IRenderBackend
     public void DrawQuad(Texture2D texture, in Quad dest, RectF source, Color tint) => Log.Add("quad");
     public void DrawCircle(Vector2 center, float radius, Color color) { }
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
-    public void DrawText(string text, Vector2 topLeft, float sizePx, Color color) => Log.Add("text " + text);
-    public Vector2 MeasureText(string text, float sizePx) => TextMetrics.Measure(text, sizePx);
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float sizePx, Color color) => Log.Add("text " + text.ToString());
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float sizePx) => TextMetrics.Measure(text, sizePx);
     public void PushClip(RectF r) => Log.Add($"push {r.x:0},{r.y:0},{r.width:0},{r.height:0}");
     public void PopClip() => Log.Add("pop");
 }

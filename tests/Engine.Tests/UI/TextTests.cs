@@ -162,3 +162,100 @@ public class TextLayoutTests
         Assert.Equal(new[] { "ab", "c" }, backend.Texts);
     }
 }
+
+public class TextReuseTests
+{
+    // One text set to each in turn: its parse and lines are remade in the buffers of the one before,
+    // longer and shorter, with tags and without, so nothing of an earlier text may show through.
+    [Fact]
+    public void A_text_set_again_and_again_draws_each_new_text_and_only_it()
+    {
+        var f = new UiFixture();
+        var t = UiFactory.CreateText("T", f.Root, "", 20, new Vector2(400, 200));
+        var gold = Color.FromBytes(255, 215, 0);
+        var steps = new (string text, string[] drawn, Color?[] colours)[]
+        {
+            ("Gold <color=#FFD700>+10</color>", new[] { "Gold ", "+10" }, new Color?[] { Color.white, gold }),
+            ("short", new[] { "short" }, new Color?[] { Color.white }),
+            ("a<color=red>bcdefghijkl</color>", new[] { "a", "bcdefghijkl" }, new Color?[] { Color.white, Color.red }),
+            ("xy", new[] { "xy" }, new Color?[] { Color.white }),
+            (new string("xy".AsSpan()), new[] { "xy" }, new Color?[] { Color.white }), // the same words, a new string
+            ("1 < 2", new[] { "1 < 2" }, new Color?[] { Color.white }),
+            ("one\n<color=red>two</color>", new[] { "one", "two" }, new Color?[] { Color.white, Color.red }),
+            ("", Array.Empty<string>(), Array.Empty<Color?>()),
+            ("<b>bold</b>", new[] { "bold" }, new Color?[] { Color.white }),
+        };
+        var backend = new RecordingBackend(750, 1334);
+        foreach (var (text, drawn, colours) in steps)
+        {
+            t.text = text;
+            f.Host.Render(backend);
+            var texts = backend.Commands.Where(c => c.Kind == RecordingBackend.Kind.Text).ToList();
+            Assert.Equal(drawn, texts.Select(c => c.Text));
+            Assert.Equal(colours, texts.Select(c => (Color?)c.Color));
+            Assert.Equal(string.Concat(drawn), t.plainText.Replace("\n", ""));
+        }
+    }
+
+    // The texts a panel rewrites every frame (counters, prices, timers), in a fitted list, drawn
+    // frame after frame: once each buffer has its size, a frame allocates nothing.
+    [Fact]
+    public void Drawing_texts_that_change_every_frame_allocates_nothing()
+    {
+        var f = new UiFixture();
+        var list = UiFactory.CreateUI("List", f.Root).Rect();
+        list.sizeDelta = new Vector2(400, 600);
+        var column = list.gameObject.AddComponent<VerticalLayoutGroup>();
+        column.childControlHeight = true;
+        list.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var plain = UiFactory.CreateText("Plain", list, "", 24, new Vector2(400, 40));
+        var tagged = UiFactory.CreateText("Tagged", list, "", 24, new Vector2(400, 40));
+        var wrapped = UiFactory.CreateText("Wrapped", list, "", 20, new Vector2(120, 200));
+        var fitted = UiFactory.CreateText("Fitted", list, "", 40, new Vector2(160, 60));
+        fitted.FitLines(10f);
+        plain.gameObject.AddComponent<Outline>();
+        string[] Frame(int n) => new[]
+        {
+            $"{n * 37 % 1000}.{n % 100:00}E",
+            $"Gold <color=#FFD700>+{n}</color> of <color=red>{n * 3}</color>",
+            $"あいうえおかきくけこさし{n % 10}", // three lines, spread evenly
+            $"Level {n} reached, well done {n}",
+        };
+        var frames = Enumerable.Range(0, 40).Select(Frame).ToArray();
+        var again = frames.Select(words => words.Select(w => new string(w.AsSpan())).ToArray()).ToArray();
+        var backend = new DiscardingBackend();
+        void Draw(string[] words)
+        {
+            plain.text = words[0];
+            tagged.text = words[1];
+            wrapped.text = words[2];
+            fitted.text = words[3];
+            f.Host.Render(backend);
+        }
+        for (var i = 0; i < frames.Length; i++) Draw(frames[i]); // warm up: every buffer at its size
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames.Length; i++)
+        {
+            Draw(frames[i]);
+            Draw(again[i]);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(backend.Texts > 0);
+    }
+
+    private sealed class DiscardingBackend : IRenderBackend
+    {
+        public int Texts;
+        public int Width => 750;
+        public int Height => 1334;
+        public void Clear(Color color) { }
+        public void DrawQuad(Texture2D texture, in Quad dest, RectF source, Color tint) { }
+        public void DrawCircle(Vector2 center, float radius, Color color) { }
+        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
+        public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float sizePx, Color color) => Texts++;
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float sizePx) => TextMetrics.Measure(text, sizePx);
+        public void PushClip(RectF rect) { }
+        public void PopClip() { }
+    }
+}
