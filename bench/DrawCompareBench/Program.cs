@@ -14,8 +14,9 @@ namespace Zigzag.Bench;
 /// a bare Raylib-cs program drawing the same visible quads, with the same texture sizes, in the
 /// same order (so the same texture switches), in one window, in alternating blocks of frames.
 /// The bare side replays a frame recorded from the game: every quad that shows, and a glyph-sized
-/// quad per character of every text. Both sides are timed from the start of drawing to the end of
-/// the buffer swap, frame rate uncapped; the game's update is not counted.
+/// quad per character of every text, on a page with mipmaps as the game's glyph pages. Both sides
+/// are timed from the start of drawing to the end of the buffer swap, frame rate uncapped; the
+/// game's update is not counted.
 /// Needs a display: under Xvfb run it as
 ///   xvfb-run -s "-screen 0 1024x1024x24" dotnet run -c Release --project bench/DrawCompareBench
 /// Usage: DrawCompareBench [blocks]
@@ -93,7 +94,7 @@ public static class Program
     /// <summary>Draws through the game's backend and keeps every quad that shows, and a glyph quad per character.</summary>
     private sealed class Recorder : IRenderBackend
     {
-        private const int GlyphPage = -1;
+        public const int GlyphPage = -1;
         private readonly RaylibBackend _inner;
         public readonly List<RecordedQuad> Quads = new();
 
@@ -156,7 +157,13 @@ public static class Program
                     var image = Raylib.GenImageChecked(q.TextureWidth, q.TextureHeight, 8, 8, RlColor.White, RlColor.LightGray);
                     t = Raylib.LoadTextureFromImage(image);
                     Raylib.UnloadImage(image);
-                    Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+                    // Sampled as the game samples it: its glyph pages carry mipmaps and filter trilinearly.
+                    if (q.TextureId == Recorder.GlyphPage)
+                    {
+                        Raylib.GenTextureMipmaps(ref t);
+                        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+                    }
+                    else Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
                     byId[q.TextureId] = t;
                     _textures.Add(t);
                 }
