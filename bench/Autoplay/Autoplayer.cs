@@ -16,7 +16,7 @@ public sealed record AutoplayOptions(int Seed, int LastStage, bool Passive, int 
 
     public static AutoplayOptions? Parse(string[] args)
     {
-        var o = new AutoplayOptions(1, 30, false, 30, 240f, 30f);
+        var o = new AutoplayOptions(1, 30, false, 30, 900f, 30f);
         for (var i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : "";
@@ -38,7 +38,17 @@ public sealed record AutoplayOptions(int Seed, int LastStage, bool Passive, int 
     }
 }
 
-public sealed record AutoplayStageResult(int Stage, double Minutes, double LongestWaitMinutes, int Taps, int Buys, int Claims);
+/// <summary>
+/// One cleared stage. Decider is the quest kind whose claim cleared it. The counter figures are taken just
+/// before the clear: its uncollected pool against the gold on hand, and the longest the pool would have
+/// taken to pay out at the counter's full rate at any time in the stage (seconds).
+/// </summary>
+public sealed record AutoplayStageResult(int Stage, double Minutes, double LongestWaitMinutes, int Taps, int Buys, int Claims)
+{
+    public int Decider { get; init; }
+    public double PoolToGold { get; init; }
+    public double LongestBacklogSeconds { get; init; }
+}
 
 public sealed record AutoplayBlock(int Stage, string Reason);
 
@@ -73,6 +83,8 @@ public sealed class Autoplayer
     private string _progressKey = "";
     private double _popupSince = -1;
     private PopupBase? _popupSeen;
+    private int _lastClaimKind;
+    private double _poolToGold, _longestBacklog;
     private readonly HashSet<(int tutorial, int step)> _holeless = new();
 
     private Autoplayer(AutoplayOptions options, Action<string> say, string folder)
@@ -131,7 +143,12 @@ public sealed class Autoplayer
             var lastCleared = stage == _stage && TableManager.Instance._dataStage.GetInfo(_stage + 1) == null && Panel?.IsStageClear() == true;
             if (stage != _stage || lastCleared)
             {
-                var done = new AutoplayStageResult(_stage, (Now - _stageStart) / 60.0, _longestWait / 60.0, _taps, _buys, _claims);
+                var done = new AutoplayStageResult(_stage, (Now - _stageStart) / 60.0, _longestWait / 60.0, _taps, _buys, _claims)
+                {
+                    Decider = _lastClaimKind,
+                    PoolToGold = _poolToGold,
+                    LongestBacklogSeconds = _longestBacklog,
+                };
                 results.Add(done);
                 _say(string.Create(CultureInfo.InvariantCulture, $"stage {done.Stage} cleared in {done.Minutes:0.0} min; tutorials done: {string.Join(",", TutorialManager.Instance.tutorialData.Keys.Order())}"));
                 if (lastCleared || stage > _options.LastStage || results.Count >= _options.LastStage) return new AutoplayResult(results, null);
@@ -165,6 +182,8 @@ public sealed class Autoplayer
         _longestWait = 0;
         _taps = _buys = _claims = 0;
         _progressKey = "";
+        _lastClaimKind = 0;
+        _poolToGold = _longestBacklog = 0;
     }
 
     private void Step()
@@ -179,6 +198,7 @@ public sealed class Autoplayer
     private string? Act()
     {
         TrackQuestProgress();
+        TrackCounter();
         if (AdvertStandInView.Current is { IsCardShown: true } advert)
         {
             // watched to its end, then closed
@@ -313,8 +333,9 @@ public sealed class Autoplayer
         foreach (var slot in panel.questItems)
         {
             if (slot is not { } item || !item.gameObject.activeInHierarchy || item.objComplete is not { activeSelf: true }) continue;
+            _lastClaimKind = item.GetStageQuestInfo()?.questIdx ?? 0;
             if (_options.Verbose && item.GetStageQuestInfo() is { } info)
-                _say(string.Create(CultureInfo.InvariantCulture, $"  {(Now - _stageStart) / 60:0.0} min: quest {info.order} kind {info.questIdx} target {info.target} done"));
+                _say(string.Create(CultureInfo.InvariantCulture, $"  {(Now - _stageStart) / 60:0.0} min: quest {info.order} kind {info.questIdx} target {info.target} done; floor {DescribeFloor()}"));
             TapUi(item.transform);
             return true;
         }
@@ -532,6 +553,16 @@ public sealed class Autoplayer
         _lastProgressAt = Now;
     }
 
+    /// <summary>Whether the counter's payout keeps up with what the floor sends it.</summary>
+    private void TrackCounter()
+    {
+        if (Floor.GetLayerEnd() is not { } counter) return;
+        var pool = (double)StageData.GetEndGold();
+        _poolToGold = pool / Math.Max(1.0, (double)StageData.GetGold());
+        var perSecond = (double)counter.GetEndGoldReward() / Math.Max(0.05, counter.Speed);
+        if (perSecond > 0) _longestBacklog = Math.Max(_longestBacklog, pool / perSecond);
+    }
+
     private void TrackWait(bool actionable)
     {
         if (actionable)
@@ -553,6 +584,18 @@ public sealed class Autoplayer
     {
         var centre = t is RectTransform rt ? UiSpace.LocalToScreen(rt, new Vector2(rt.rect.x + rt.rect.width / 2, rt.rect.y + rt.rect.height / 2)) : Vector2.Zero;
         return EventSystem.current?.Raycast(centre) is { } hit ? hit.name + " under " + (hit.transform.parent?.gameObject.name ?? "") : "nothing";
+    }
+
+    /// <summary>Each layer's level and card bonus, with an M where a manager works, and the booster.</summary>
+    private string DescribeFloor()
+    {
+        static string One(int level, int bonus, bool manager) => $"{level}/{bonus}{(manager ? "M" : "")}";
+        var parts = new List<string>();
+        if (Floor.GetLayerStart() is { } kitchen) parts.Add(One(kitchen.GetLevel(), kitchen.GetLayerCardTotalBonusValue(), StageData.GetLayerAutoManager(0)));
+        foreach (var rail in Floor.GetRailObjectList())
+            if (rail.IsOpenRail()) parts.Add(One(rail.GetLevel(), rail.GetLayerCardTotalBonusValue(), StageData.GetLayerAutoManager(rail.GetLayerOrder())));
+        if (Floor.GetLayerEnd() is { } counter) parts.Add(One(counter.GetLevel(), counter.GetLayerCardTotalBonusValue(), StageData.GetLayerAutoManager(counter.GetLayerOrder())));
+        return string.Join(" ", parts) + (StageData.GetBuffIsActive(0) ? " boost" : "");
     }
 
     private string DescribeQuests()
