@@ -9,7 +9,12 @@ namespace Zigzag.Bench;
 
 public sealed record AutoplayOptions(int Seed, int LastStage, bool Passive, int Fps, float StageCapMinutes, float StuckMinutes)
 {
-    public const string Usage = "usage: Autoplay [--seed N] [--stages N] [--passive] [--fps N] [--stage-cap MIN] [--stuck MIN] [--verbose]";
+    public const string Usage = "usage: Autoplay [--seed N] [--stages N] [--passive] [--passive-from STAGE] [--fps N] [--stage-cap MIN] [--stuck MIN] [--verbose]";
+
+    /// <summary>The first stage played without taps on the floor: stage 1 with --passive; earlier stages are played attentively.</summary>
+    public int PassiveFrom { get; init; } = int.MaxValue;
+
+    public bool IsPassiveOn(int stage) => Passive || stage >= PassiveFrom;
 
     /// <summary>Prints every claim with its simulated time.</summary>
     public bool Verbose { get; init; }
@@ -30,6 +35,7 @@ public sealed record AutoplayOptions(int Seed, int LastStage, bool Passive, int 
                 case "--stage-cap" when Float(Next(), out var cap): o = o with { StageCapMinutes = cap }; break;
                 case "--stuck" when Float(Next(), out var stuck): o = o with { StuckMinutes = stuck }; break;
                 case "--passive": o = o with { Passive = true }; break;
+                case "--passive-from" when Int(Next(), out var from): o = o with { PassiveFrom = from }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
                 default: return null;
             }
@@ -68,6 +74,9 @@ public sealed record AutoplayResult(IReadOnlyList<AutoplayStageResult> Stages, A
 public sealed class Autoplayer
 {
     private const float DecisionSeconds = 0.25f;
+
+    // the counter's pile, in seconds of its payout, above which the counter's level is bought first
+    private const double BacklogSeconds = 5;
 
     private readonly AutoplayOptions _options;
     private readonly Action<string> _say;
@@ -215,7 +224,7 @@ public sealed class Autoplayer
 
         var claimed = ClaimQuest() || NextStage() || StartBooster() || TapBalloon();
         var bought = Buy();
-        if (!_options.Passive) TapFloor();
+        if (!_options.IsPassiveOn(_stage)) TapFloor();
         // waiting means nothing to claim and nothing the gold pays for; taps do not count
         TrackWait(claimed || bought);
         return null;
@@ -434,6 +443,18 @@ public sealed class Autoplayer
             return true;
         }
 
+        // a pile at the counter is gold the floor earned and nobody pays out: its level comes first (saving for it)
+        if (CounterBacklogSeconds() > BacklogSeconds && Floor.GetLayerEnd()?.GetLayerLevelUpButton() is LayerLevelUpButton counter)
+        {
+            if (counter.layer is { } layer && LayerLevelPricing.Offer(layer, gold, false) is { CanBuy: true }
+                && counter.btnLevelUp is { } up && up.IsInteractable() && up.gameObject.activeInHierarchy)
+            {
+                Press(up);
+                return true;
+            }
+            return false;
+        }
+
         // the cheapest level that the gold pays
         LayerLevelUpButton? best = null;
         var bestPrice = BigInteger.Zero;
@@ -556,11 +577,16 @@ public sealed class Autoplayer
     /// <summary>Whether the counter's payout keeps up with what the floor sends it.</summary>
     private void TrackCounter()
     {
-        if (Floor.GetLayerEnd() is not { } counter) return;
-        var pool = (double)StageData.GetEndGold();
-        _poolToGold = pool / Math.Max(1.0, (double)StageData.GetGold());
+        _poolToGold = (double)StageData.GetEndGold() / Math.Max(1.0, (double)StageData.GetGold());
+        _longestBacklog = Math.Max(_longestBacklog, CounterBacklogSeconds());
+    }
+
+    /// <summary>Seconds the counter needs to pay out its pool at its full rate.</summary>
+    private double CounterBacklogSeconds()
+    {
+        if (Floor.GetLayerEnd() is not { } counter) return 0;
         var perSecond = (double)counter.GetEndGoldReward() / Math.Max(0.05, counter.Speed);
-        if (perSecond > 0) _longestBacklog = Math.Max(_longestBacklog, pool / perSecond);
+        return perSecond > 0 ? (double)StageData.GetEndGold() / perSecond : 0;
     }
 
     private void TrackWait(bool actionable)
@@ -595,7 +621,8 @@ public sealed class Autoplayer
         foreach (var rail in Floor.GetRailObjectList())
             if (rail.IsOpenRail()) parts.Add(One(rail.GetLevel(), rail.GetLayerCardTotalBonusValue(), StageData.GetLayerAutoManager(rail.GetLayerOrder())));
         if (Floor.GetLayerEnd() is { } counter) parts.Add(One(counter.GetLevel(), counter.GetLayerCardTotalBonusValue(), StageData.GetLayerAutoManager(counter.GetLayerOrder())));
-        return string.Join(" ", parts) + (StageData.GetBuffIsActive(0) ? " boost" : "");
+        return string.Join(" ", parts) + (StageData.GetBuffIsActive(0) ? " boost" : "")
+            + string.Create(CultureInfo.InvariantCulture, $"; counter pile {CounterBacklogSeconds():0} s, {(double)StageData.GetEndGold():0.00e0} against {(double)StageData.GetGold():0.00e0} on hand");
     }
 
     private string DescribeQuests()

@@ -18,7 +18,7 @@ public static class Program
             Console.WriteLine(AutoplayOptions.Usage);
             return 2;
         }
-        Console.WriteLine($"autoplay: seed {options.Seed}, {(options.Passive ? "passive" : "attentive")}, stages 1-{options.LastStage}, {options.Fps} frames per simulated second");
+        Console.WriteLine($"autoplay: seed {options.Seed}, {(options.Passive ? "passive" : options.PassiveFrom <= options.LastStage ? $"passive from stage {options.PassiveFrom}" : "attentive")}, stages 1-{options.LastStage}, {options.Fps} frames per simulated second");
         var wall = Stopwatch.StartNew();
         var result = Autoplayer.Play(options, Console.WriteLine);
         wall.Stop();

@@ -49,7 +49,9 @@ def end_price(L):
 
 
 def end_profit(L):
-    return math.ceil(40 * L * 1.05 ** (L - 1))
+    # grows a little faster than a line's profit: the counter pays for every line, and seven lines send more
+    # than one counter at the lines' rate could pay out
+    return math.ceil(40 * L * 1.06 ** (L - 1))
 
 
 def end_speed(L):
@@ -89,7 +91,7 @@ def target_seconds(stage):
 # The game's floor does not keep the model's pace (cards, taps, boosters and offers differ by stage), so a
 # stage's goals are read from the model at target x PACE[stage]; PACE comes from autoplayer runs
 # (data/README.md) and is retuned with them.
-PACE = {1: 1.19, 2: 1.28, 3: 1.03, 4: 0.846, 5: 0.823, 6: 0.79, 7: 0.787, 8: 0.93, 9: 0.943, 10: 1.01, 11: 3.5, 12: 4, 13: 3.5, 14: 2.93, 15: 1.6, 16: 1.38, 17: 1.13, 18: 1.37, 19: 1.62, 20: 1.45, 21: 1.61, 22: 1.7, 23: 1.66, 24: 1.29, 25: 1.58, 26: 2.84, 27: 3.33, 28: 3.91, 29: 1.39, 30: 0.8}
+PACE = {1: 1.19, 2: 1.23, 3: 1.01, 4: 0.883, 5: 0.942, 6: 0.775, 7: 0.717, 8: 0.779, 9: 0.709, 10: 0.756, 11: 0.779, 12: 0.803, 13: 0.981, 14: 0.972, 15: 0.657, 16: 0.78, 17: 0.891, 18: 0.884, 19: 0.713, 20: 0.564, 21: 0.692, 22: 0.615, 23: 0.618, 24: 0.645, 25: 0.68, 26: 0.805, 27: 1.05, 28: 1.03, 29: 0.825, 30: 0.671}
 
 
 def pace(stage):
@@ -418,7 +420,8 @@ def build_stage_quests(stage):
                 elif k == 16:
                     v = nice(max(1, s["line_gold"][order] * 0.9))
                     if s["line_gold"][order] < 1:
-                        k, v = 12, nice(s["earned"] * 0.9)
+                        # the line is not open by then: gold earned on the whole floor, which has no target
+                        k, tg, v = 12, -1, nice(s["earned"] * 0.9)
             quests.append((k, tg, v))
         # every planned quest is asked for, so the cheap ones done early never decide the stage
         require = len(quests)
