@@ -486,18 +486,31 @@ public sealed class Autoplayer
         if (Floor.GetLayerEnd()?.GetLayerLevelUpButton() is LayerLevelUpButton end) yield return end;
     }
 
-    /// <summary>Taps the kitchen, a ready seat and the counter where no manager works for the player.</summary>
+    /// <summary>
+    /// Taps the kitchen, a ready seat and the counter where no manager works for the player. The kitchen
+    /// and the counter come first again after every seat: every dish starts at one and is paid at the other.
+    /// </summary>
     private bool TapFloor()
     {
-        var tapped = false;
-        if (Floor.GetLayerStart() is { } kitchen && kitchen.IsRailReady() && !StageData.GetLayerAutoManager(0))
-            tapped |= TapCollider(kitchen.transform, RailLayerStart.WorkerColliderName);
+        var tapped = TapStations();
         foreach (var rail in Floor.GetRailObjectList())
         {
             if (!rail.IsOpenRail() || StageData.GetLayerAutoManager(rail.GetLayerOrder())) continue;
             for (var slot = 0; slot < rail.GetOpenSlotCount(); slot++)
-                if (rail.IsSlotReady(slot)) tapped |= TapSlot(rail, slot);
+            {
+                if (!rail.IsSlotReady(slot) || !TapSlot(rail, slot)) continue;
+                tapped = true;
+                TapStations();
+            }
         }
+        return tapped;
+    }
+
+    private bool TapStations()
+    {
+        var tapped = false;
+        if (Floor.GetLayerStart() is { } kitchen && kitchen.IsRailReady() && !StageData.GetLayerAutoManager(0))
+            tapped |= TapCollider(kitchen.transform, RailLayerStart.WorkerColliderName);
         if (Floor.GetLayerEnd() is { } counter && counter.IsReady && !StageData.GetLayerAutoManager(counter.GetLayerOrder()))
             tapped |= TapCollider(counter.transform, RailLayerEnd.WorkerColliderName);
         return tapped;

@@ -91,7 +91,7 @@ def target_seconds(stage):
 # The game's floor does not keep the model's pace (cards, taps, boosters and offers differ by stage), so a
 # stage's goals are read from the model at target x PACE[stage]; PACE comes from autoplayer runs
 # (data/README.md) and is retuned with them.
-PACE = {1: 1.19, 2: 1.23, 3: 1.01, 4: 0.883, 5: 0.942, 6: 0.775, 7: 0.717, 8: 0.779, 9: 0.709, 10: 0.756, 11: 0.779, 12: 0.803, 13: 0.981, 14: 0.972, 15: 0.657, 16: 0.78, 17: 0.891, 18: 0.884, 19: 0.713, 20: 0.564, 21: 0.692, 22: 0.615, 23: 0.618, 24: 0.645, 25: 0.68, 26: 0.805, 27: 1.05, 28: 1.03, 29: 0.825, 30: 0.671}
+PACE = {1: 1.1, 2: 1.28, 3: 1.02, 4: 0.876, 5: 0.986, 6: 0.831, 7: 0.782, 8: 0.898, 9: 0.853, 10: 1.03, 11: 1.15, 12: 0.894, 13: 0.898, 14: 0.971, 15: 0.872, 16: 0.898, 17: 1.16, 18: 0.869, 19: 0.861, 20: 0.74, 21: 0.726, 22: 0.819, 23: 0.855, 24: 0.914, 25: 0.857, 26: 1.01, 27: 1.28, 28: 1.1, 29: 0.951, 30: 0.761}
 
 
 def pace(stage):
@@ -356,7 +356,9 @@ def build_stage_quests(stage):
             t = fl.open_time.get(o)
             if t is not None and t <= T:
                 plan.append((t / T, (34, o, 1)))
-        fracs = [0.15, 0.3, 0.45, 0.6, 0.75, 0.9, 1.0]
+        # the goals before the last are read early, so that a run short of card luck still meets them before
+        # the counter's payouts decide the stage
+        fracs = [0.1, 0.2, 0.3, 0.4, 0.5, 0.6, 1.0]
         kinds = []
         if stage == 2:
             kinds = [(4, 1), (33, -1), (8, 0), (14, -1), (2, 2), (12, -1), (10, 99)]
