@@ -9,14 +9,19 @@ namespace Zigzag.Bench;
 
 public sealed record AutoplayOptions(int Seed, int LastStage, bool Passive, int Fps, float StageCapMinutes, float StuckMinutes)
 {
-    public const string Usage = "usage: Autoplay [--seed N] [--stages N] [--passive] [--fps N] [--stage-cap MIN] [--stuck MIN] [--verbose]";
+    public const string Usage = "usage: Autoplay [--seed N] [--stages N] [--passive] [--passive-from STAGE] [--fps N] [--stage-cap MIN] [--stuck MIN] [--verbose]";
+
+    /// <summary>The first stage played without taps on the floor: stage 1 with --passive; earlier stages are played attentively.</summary>
+    public int PassiveFrom { get; init; } = int.MaxValue;
+
+    public bool IsPassiveOn(int stage) => Passive || stage >= PassiveFrom;
 
     /// <summary>Prints every claim with its simulated time.</summary>
     public bool Verbose { get; init; }
 
     public static AutoplayOptions? Parse(string[] args)
     {
-        var o = new AutoplayOptions(1, 30, false, 30, 240f, 30f);
+        var o = new AutoplayOptions(1, 30, false, 30, 900f, 30f);
         for (var i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : "";
@@ -30,6 +35,7 @@ public sealed record AutoplayOptions(int Seed, int LastStage, bool Passive, int 
                 case "--stage-cap" when Float(Next(), out var cap): o = o with { StageCapMinutes = cap }; break;
                 case "--stuck" when Float(Next(), out var stuck): o = o with { StuckMinutes = stuck }; break;
                 case "--passive": o = o with { Passive = true }; break;
+                case "--passive-from" when Int(Next(), out var from): o = o with { PassiveFrom = from }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
                 default: return null;
             }
@@ -38,7 +44,17 @@ public sealed record AutoplayOptions(int Seed, int LastStage, bool Passive, int 
     }
 }
 
-public sealed record AutoplayStageResult(int Stage, double Minutes, double LongestWaitMinutes, int Taps, int Buys, int Claims);
+/// <summary>
+/// One cleared stage. Decider is the quest kind whose claim cleared it. The counter figures are taken just
+/// before the clear: its uncollected pool against the gold on hand, and the longest the pool would have
+/// taken to pay out at the counter's full rate at any time in the stage (seconds).
+/// </summary>
+public sealed record AutoplayStageResult(int Stage, double Minutes, double LongestWaitMinutes, int Taps, int Buys, int Claims)
+{
+    public int Decider { get; init; }
+    public double PoolToGold { get; init; }
+    public double LongestBacklogSeconds { get; init; }
+}
 
 public sealed record AutoplayBlock(int Stage, string Reason);
 
@@ -59,6 +75,9 @@ public sealed class Autoplayer
 {
     private const float DecisionSeconds = 0.25f;
 
+    // the counter's pile, in seconds of its payout, above which the counter's level is bought first
+    private const double BacklogSeconds = 5;
+
     private readonly AutoplayOptions _options;
     private readonly Action<string> _say;
     private readonly HeadlessHost _host;
@@ -73,6 +92,8 @@ public sealed class Autoplayer
     private string _progressKey = "";
     private double _popupSince = -1;
     private PopupBase? _popupSeen;
+    private int _lastClaimKind;
+    private double _poolToGold, _longestBacklog;
     private readonly HashSet<(int tutorial, int step)> _holeless = new();
 
     private Autoplayer(AutoplayOptions options, Action<string> say, string folder)
@@ -131,7 +152,12 @@ public sealed class Autoplayer
             var lastCleared = stage == _stage && TableManager.Instance._dataStage.GetInfo(_stage + 1) == null && Panel?.IsStageClear() == true;
             if (stage != _stage || lastCleared)
             {
-                var done = new AutoplayStageResult(_stage, (Now - _stageStart) / 60.0, _longestWait / 60.0, _taps, _buys, _claims);
+                var done = new AutoplayStageResult(_stage, (Now - _stageStart) / 60.0, _longestWait / 60.0, _taps, _buys, _claims)
+                {
+                    Decider = _lastClaimKind,
+                    PoolToGold = _poolToGold,
+                    LongestBacklogSeconds = _longestBacklog,
+                };
                 results.Add(done);
                 _say(string.Create(CultureInfo.InvariantCulture, $"stage {done.Stage} cleared in {done.Minutes:0.0} min; tutorials done: {string.Join(",", TutorialManager.Instance.tutorialData.Keys.Order())}"));
                 if (lastCleared || stage > _options.LastStage || results.Count >= _options.LastStage) return new AutoplayResult(results, null);
@@ -165,6 +191,8 @@ public sealed class Autoplayer
         _longestWait = 0;
         _taps = _buys = _claims = 0;
         _progressKey = "";
+        _lastClaimKind = 0;
+        _poolToGold = _longestBacklog = 0;
     }
 
     private void Step()
@@ -179,6 +207,7 @@ public sealed class Autoplayer
     private string? Act()
     {
         TrackQuestProgress();
+        TrackCounter();
         if (AdvertStandInView.Current is { IsCardShown: true } advert)
         {
             // watched to its end, then closed
@@ -195,7 +224,7 @@ public sealed class Autoplayer
 
         var claimed = ClaimQuest() || NextStage() || StartBooster() || TapBalloon();
         var bought = Buy();
-        if (!_options.Passive) TapFloor();
+        if (!_options.IsPassiveOn(_stage)) TapFloor();
         // waiting means nothing to claim and nothing the gold pays for; taps do not count
         TrackWait(claimed || bought);
         return null;
@@ -313,8 +342,9 @@ public sealed class Autoplayer
         foreach (var slot in panel.questItems)
         {
             if (slot is not { } item || !item.gameObject.activeInHierarchy || item.objComplete is not { activeSelf: true }) continue;
+            _lastClaimKind = item.GetStageQuestInfo()?.questIdx ?? 0;
             if (_options.Verbose && item.GetStageQuestInfo() is { } info)
-                _say(string.Create(CultureInfo.InvariantCulture, $"  {(Now - _stageStart) / 60:0.0} min: quest {info.order} kind {info.questIdx} target {info.target} done"));
+                _say(string.Create(CultureInfo.InvariantCulture, $"  {(Now - _stageStart) / 60:0.0} min: quest {info.order} kind {info.questIdx} target {info.target} done; floor {DescribeFloor()}"));
             TapUi(item.transform);
             return true;
         }
@@ -413,6 +443,18 @@ public sealed class Autoplayer
             return true;
         }
 
+        // a pile at the counter is gold the floor earned and nobody pays out: its level comes first (saving for it)
+        if (CounterBacklogSeconds() > BacklogSeconds && Floor.GetLayerEnd()?.GetLayerLevelUpButton() is LayerLevelUpButton counter)
+        {
+            if (counter.layer is { } layer && LayerLevelPricing.Offer(layer, gold, false) is { CanBuy: true }
+                && counter.btnLevelUp is { } up && up.IsInteractable() && up.gameObject.activeInHierarchy)
+            {
+                Press(up);
+                return true;
+            }
+            return false;
+        }
+
         // the cheapest level that the gold pays
         LayerLevelUpButton? best = null;
         var bestPrice = BigInteger.Zero;
@@ -444,18 +486,31 @@ public sealed class Autoplayer
         if (Floor.GetLayerEnd()?.GetLayerLevelUpButton() is LayerLevelUpButton end) yield return end;
     }
 
-    /// <summary>Taps the kitchen, a ready seat and the counter where no manager works for the player.</summary>
+    /// <summary>
+    /// Taps the kitchen, a ready seat and the counter where no manager works for the player. The kitchen
+    /// and the counter come first again after every seat: every dish starts at one and is paid at the other.
+    /// </summary>
     private bool TapFloor()
     {
-        var tapped = false;
-        if (Floor.GetLayerStart() is { } kitchen && kitchen.IsRailReady() && !StageData.GetLayerAutoManager(0))
-            tapped |= TapCollider(kitchen.transform, RailLayerStart.WorkerColliderName);
+        var tapped = TapStations();
         foreach (var rail in Floor.GetRailObjectList())
         {
             if (!rail.IsOpenRail() || StageData.GetLayerAutoManager(rail.GetLayerOrder())) continue;
             for (var slot = 0; slot < rail.GetOpenSlotCount(); slot++)
-                if (rail.IsSlotReady(slot)) tapped |= TapSlot(rail, slot);
+            {
+                if (!rail.IsSlotReady(slot) || !TapSlot(rail, slot)) continue;
+                tapped = true;
+                TapStations();
+            }
         }
+        return tapped;
+    }
+
+    private bool TapStations()
+    {
+        var tapped = false;
+        if (Floor.GetLayerStart() is { } kitchen && kitchen.IsRailReady() && !StageData.GetLayerAutoManager(0))
+            tapped |= TapCollider(kitchen.transform, RailLayerStart.WorkerColliderName);
         if (Floor.GetLayerEnd() is { } counter && counter.IsReady && !StageData.GetLayerAutoManager(counter.GetLayerOrder()))
             tapped |= TapCollider(counter.transform, RailLayerEnd.WorkerColliderName);
         return tapped;
@@ -532,6 +587,21 @@ public sealed class Autoplayer
         _lastProgressAt = Now;
     }
 
+    /// <summary>Whether the counter's payout keeps up with what the floor sends it.</summary>
+    private void TrackCounter()
+    {
+        _poolToGold = (double)StageData.GetEndGold() / Math.Max(1.0, (double)StageData.GetGold());
+        _longestBacklog = Math.Max(_longestBacklog, CounterBacklogSeconds());
+    }
+
+    /// <summary>Seconds the counter needs to pay out its pool at its full rate.</summary>
+    private double CounterBacklogSeconds()
+    {
+        if (Floor.GetLayerEnd() is not { } counter) return 0;
+        var perSecond = (double)counter.GetEndGoldReward() / Math.Max(0.05, counter.Speed);
+        return perSecond > 0 ? (double)StageData.GetEndGold() / perSecond : 0;
+    }
+
     private void TrackWait(bool actionable)
     {
         if (actionable)
@@ -553,6 +623,19 @@ public sealed class Autoplayer
     {
         var centre = t is RectTransform rt ? UiSpace.LocalToScreen(rt, new Vector2(rt.rect.x + rt.rect.width / 2, rt.rect.y + rt.rect.height / 2)) : Vector2.Zero;
         return EventSystem.current?.Raycast(centre) is { } hit ? hit.name + " under " + (hit.transform.parent?.gameObject.name ?? "") : "nothing";
+    }
+
+    /// <summary>Each layer's level and card bonus, with an M where a manager works, and the booster.</summary>
+    private string DescribeFloor()
+    {
+        static string One(int level, int bonus, bool manager) => $"{level}/{bonus}{(manager ? "M" : "")}";
+        var parts = new List<string>();
+        if (Floor.GetLayerStart() is { } kitchen) parts.Add(One(kitchen.GetLevel(), kitchen.GetLayerCardTotalBonusValue(), StageData.GetLayerAutoManager(0)));
+        foreach (var rail in Floor.GetRailObjectList())
+            if (rail.IsOpenRail()) parts.Add(One(rail.GetLevel(), rail.GetLayerCardTotalBonusValue(), StageData.GetLayerAutoManager(rail.GetLayerOrder())));
+        if (Floor.GetLayerEnd() is { } counter) parts.Add(One(counter.GetLevel(), counter.GetLayerCardTotalBonusValue(), StageData.GetLayerAutoManager(counter.GetLayerOrder())));
+        return string.Join(" ", parts) + (StageData.GetBuffIsActive(0) ? " boost" : "")
+            + string.Create(CultureInfo.InvariantCulture, $"; counter pile {CounterBacklogSeconds():0} s, {(double)StageData.GetEndGold():0.00e0} against {(double)StageData.GetGold():0.00e0} on hand");
     }
 
     private string DescribeQuests()

@@ -18,19 +18,19 @@ public static class Program
             Console.WriteLine(AutoplayOptions.Usage);
             return 2;
         }
-        Console.WriteLine($"autoplay: seed {options.Seed}, {(options.Passive ? "passive" : "attentive")}, stages 1-{options.LastStage}, {options.Fps} frames per simulated second");
+        Console.WriteLine($"autoplay: seed {options.Seed}, {(options.Passive ? "passive" : options.PassiveFrom <= options.LastStage ? $"passive from stage {options.PassiveFrom}" : "attentive")}, stages 1-{options.LastStage}, {options.Fps} frames per simulated second");
         var wall = Stopwatch.StartNew();
         var result = Autoplayer.Play(options, Console.WriteLine);
         wall.Stop();
 
         Console.WriteLine();
-        Console.WriteLine(" stage | minutes | x prev | longest wait (min) | taps | buys | claims");
+        Console.WriteLine(" stage | minutes | x prev | longest wait (min) | taps | buys | claims | decider | pool/gold | backlog (s)");
         AutoplayStageResult? previous = null;
         foreach (var s in result.Stages)
         {
             var ratio = previous is { Minutes: > 0 } ? (s.Minutes / previous.Minutes).ToString("0.00", CultureInfo.InvariantCulture) : "   - ";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $" {s.Stage,5} | {s.Minutes,7:0.0} | {ratio,6} | {s.LongestWaitMinutes,18:0.0} | {s.Taps,4} | {s.Buys,4} | {s.Claims,6}"));
+                $" {s.Stage,5} | {s.Minutes,7:0.0} | {ratio,6} | {s.LongestWaitMinutes,18:0.0} | {s.Taps,4} | {s.Buys,4} | {s.Claims,6} | {s.Decider,7} | {s.PoolToGold,9:0.00} | {s.LongestBacklogSeconds,11:0.0}"));
             previous = s;
         }
         var simulated = result.Stages.Sum(s => s.Minutes);

@@ -386,6 +386,11 @@ if sorted(QKIND) != list(range(1, 35)):
 SEATS_TO_BUY = 2
 
 
+# kinds the game reports with target -1 only (gold earned and spent, all levels, jumps, seats, managers,
+# cards, boxes, adverts): a row with another target would never advance
+WHOLE_FLOOR = {1, 3, 5, 7, 11, 12, 13, 14, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 29, 30, 31, 32, 33}
+
+
 def quest_rows(tab, rows, keycol, floors, slot_from=1):
     """A table of quests by stage or event; each goal must be reachable on the floor it is played on."""
     groups, prev = {}, None
@@ -405,6 +410,8 @@ def quest_rows(tab, rows, keycol, floors, slot_from=1):
                 err("%s row %d: card %d missing" % (tab, i, tg))
         elif tg not in (-1, 0, 99) and (n is None or not 1 <= tg <= n):
             err("%s row %d: target %d is not a layer of the floor" % (tab, i, tg))
+        if k in WHOLE_FLOOR and tg != -1:
+            err("%s row %d: quest kind %d counts the whole floor (target -1), not target %d" % (tab, i, k, tg))
         v = r.get("value", "")
         if not INT.match(v) or int(v) <= 0:
             err("%s row %d: goal %r" % (tab, i, v))

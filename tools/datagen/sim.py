@@ -49,7 +49,9 @@ def end_price(L):
 
 
 def end_profit(L):
-    return math.ceil(40 * L * 1.05 ** (L - 1))
+    # grows a little faster than a line's profit: the counter pays for every line, and seven lines send more
+    # than one counter at the lines' rate could pay out
+    return math.ceil(40 * L * 1.06 ** (L - 1))
 
 
 def end_speed(L):
@@ -83,13 +85,13 @@ def card_bonus(stage):
 
 
 def target_seconds(stage):
-    return int(420 * 1.08 ** (stage - 1))
+    return int(420 * 1.15 ** (stage - 1))
 
 
 # The game's floor does not keep the model's pace (cards, taps, boosters and offers differ by stage), so a
 # stage's goals are read from the model at target x PACE[stage]; PACE comes from autoplayer runs
 # (data/README.md) and is retuned with them.
-PACE = {2: 1.37, 3: 4, 4: 2.43, 5: 2.54, 6: 1.52, 7: 1.41, 8: 1.66, 9: 2.06, 10: 2.72, 11: 4, 12: 4, 13: 2.9, 14: 2.06, 15: 1.06, 16: 0.83, 17: 1.23, 18: 1.15, 19: 1.04, 20: 0.71, 21: 0.92, 22: 1.44, 23: 1.65, 24: 1.46, 25: 1.16, 26: 3.41, 27: 4, 28: 1.6, 29: 4, 30: 0.95}
+PACE = {1: 1.1, 2: 1.28, 3: 1.02, 4: 0.876, 5: 0.986, 6: 0.831, 7: 0.782, 8: 0.898, 9: 0.853, 10: 1.03, 11: 1.15, 12: 0.894, 13: 0.898, 14: 0.971, 15: 0.872, 16: 0.898, 17: 1.16, 18: 0.869, 19: 0.861, 20: 0.74, 21: 0.726, 22: 0.819, 23: 0.855, 24: 0.914, 25: 0.857, 26: 1.01, 27: 1.28, 28: 1.1, 29: 0.951, 30: 0.761}
 
 
 def pace(stage):
@@ -263,12 +265,19 @@ class Floor:
         }
 
 
+def sim_step(seconds):
+    # long stages are modelled in coarser steps so that a regeneration stays about a minute
+    return max(1, seconds // 12000)
+
+
 def run(stage, seconds):
+    """Snapshots every sim_step(seconds) seconds of the stage's floor."""
     n = line_count(stage)
     fl = Floor(stage, n, card_bonus(stage), start_gold(stage), stage >= SLOT_STAGE, open_factor(stage))
+    dt = sim_step(seconds)
     snaps = []
-    for t in range(seconds + 1):
-        fl.step(t)
+    for t in range(0, seconds + 1, dt):
+        fl.step(t, dt)
         snaps.append(fl.snapshot())
     return fl, snaps
 
@@ -318,11 +327,12 @@ def reward_for(stage, j, snap):
 def build_stage_quests(stage):
     T = int(target_seconds(stage) * pace(stage))
     fl, snaps = run(stage, int(T * 1.6))
+    dt = sim_step(int(T * 1.6))
     n = fl.n
     quests = []
 
     def at(frac):
-        return snaps[min(len(snaps) - 1, int(T * frac))]
+        return snaps[min(len(snaps) - 1, int(T * frac) // dt)]
 
     if stage == 1:
         s1 = at(1.0)
@@ -332,11 +342,13 @@ def build_stage_quests(stage):
             (9, 1, 5),
             (9, 99, 3),
             (2, 1, max(9, s1["levels"][1] // 2)),   # the tutorial waits for this one (position 4)
-            (12, -1, nice(at(0.85)["earned"])),
-            (2, 0, nice(max(5, s1["levels"][0]))),
-            (4, 1, max(1, s1["jumps"][1])),
+            (12, -1, nice(at(0.7)["earned"])),
+            (4, 1, max(1, at(0.6)["jumps"][1])),
+            (2, 0, nice(max(5, at(0.8)["levels"][0]))),
+            # the counter's payouts decide the stage: they follow the taps, not the luck of the boxes
+            (10, 99, nice(s1["done"][2] * 0.9)),
         ]
-        require = 8
+        require = 9
     else:
         plan = []
         # opening each line at about the time the simulation did
@@ -344,13 +356,15 @@ def build_stage_quests(stage):
             t = fl.open_time.get(o)
             if t is not None and t <= T:
                 plan.append((t / T, (34, o, 1)))
-        fracs = [0.15, 0.3, 0.45, 0.6, 0.75, 0.9, 1.0]
+        # the goals before the last are read early, so that a run short of card luck still meets them before
+        # the counter's payouts decide the stage
+        fracs = [0.1, 0.2, 0.3, 0.4, 0.5, 0.6, 1.0]
         kinds = []
         if stage == 2:
-            kinds = [(4, 1), (33, -1), (8, 0), (12, -1), (2, 2), (10, 99), (2, 0)]
+            kinds = [(4, 1), (33, -1), (8, 0), (14, -1), (2, 2), (12, -1), (10, 99)]
         elif stage == 4:
             # the card lesson: the common card of the second line (the dumpling line, card 201)
-            kinds = [(27, 201), (2, 1), (8, 2), (12, -1), (2, 99), (16, 2), (14, -1)]
+            kinds = [(27, 201), (2, 1), (8, 2), (16, 2), (2, 99), (12, -1), (10, 99)]
         else:
             pool = [(2, 1), (12, -1), (4, n), (10, 0), (2, 99), (16, n), (1, -1), (14, -1), (3, -1),
                     (2, n), (10, 99), (4, 1), (16, 1), (2, 0)]
@@ -363,10 +377,13 @@ def build_stage_quests(stage):
             kinds[1] = extra[stage % len(extra)]
             if stage >= SLOT_STAGE:
                 kinds[0] = (6, 1)
-        seen = set()
-        spare = [(1, -1), (3, -1), (14, -1), (12, -1)]
+            kinds[-1] = (10, 99)
+        # The counter's payouts by the target time close the stage: they follow the taps and the cool-down, not
+        # the card bonuses that the boxes hand out by luck, so this goal moves least between players.
+        seen = {(10, 99)}
+        spare = [(1, -1), (3, -1), (14, -1), (12, -1), (10, 0)]
         for f, (k, tg) in zip(fracs, kinds):
-            if (k, tg) in seen:
+            if (k, tg) in seen and f < 1.0:
                 k, tg = next(p for p in spare if p not in seen)
             seen.add((k, tg))
             plan.append((f, (k, tg, None)))
@@ -405,25 +422,30 @@ def build_stage_quests(stage):
                 elif k == 16:
                     v = nice(max(1, s["line_gold"][order] * 0.9))
                     if s["line_gold"][order] < 1:
-                        k, v = 12, nice(s["earned"] * 0.9)
+                        # the line is not open by then: gold earned on the whole floor, which has no target
+                        k, tg, v = 12, -1, nice(s["earned"] * 0.9)
             quests.append((k, tg, v))
-        require = len(quests) - 1 if len(quests) > 6 else len(quests)
-        # two goals past the clear point, for players who linger
+        # every planned quest is asked for, so the cheap ones done early never decide the stage
+        require = len(quests)
+        # two goals past the clear point, for players who linger; either also stands in for a planned quest
+        # that luck holds back, so no stage runs much past its target
         s = at(1.3)
-        quests.append((12, -1, nice(s["earned"])))
-        quests.append((2, 1, max(2, int(s["levels"][1]))))
+        quests.append((10, 99, nice(s["done"][n + 1] * 0.9)))
+        quests.append((10, 99, nice(at(1.6)["done"][n + 1] * 0.9)))
     out = []
     for j, (k, tg, v) in enumerate(quests):
         out.append((k, tg, v, reward_for(stage, j, at(min(1.0, (j + 1) / max(1, len(quests)))))))
-    return {"list": out, "require": require, "T": T, "final": at(1.0), "sim": snaps}
+    return {"list": out, "require": require, "T": T}
 
 
 QUESTS = {}
 
 
 def build_all():
-    for st in range(1, 31):
-        QUESTS[st] = build_stage_quests(st)
+    from multiprocessing import Pool
+    with Pool() as workers:
+        for st, q in zip(range(1, 31), workers.map(build_stage_quests, range(1, 31))):
+            QUESTS[st] = q
 
 
 EVENT_T = 4 * 3600  # four hours of active play over the week

@@ -364,6 +364,16 @@ public sealed class ShippedDataTests : IDisposable
         return result;
     }
 
+    private static readonly HashSet<E_QUEST_TYPE> WholeFloorKinds = new()
+    {
+        E_QUEST_TYPE.LAYER_UP_ALL, E_QUEST_TYPE.LAYER_JUMP_UP_ALL, E_QUEST_TYPE.SLOT_OPEN_ALL, E_QUEST_TYPE.LAYER_AUTO_ALL,
+        E_QUEST_TYPE.GOLD_GET, E_QUEST_TYPE.GOLD_GET_ACC, E_QUEST_TYPE.GOLD_USE, E_QUEST_TYPE.GOLD_USE_ACC,
+        E_QUEST_TYPE.CARD_GET, E_QUEST_TYPE.CARD_GET_ACC, E_QUEST_TYPE.CARD_USE, E_QUEST_TYPE.CARD_USE_ACC,
+        E_QUEST_TYPE.CARD_UPGRADE_GOODS_GET, E_QUEST_TYPE.CARD_UPGRADE_GOODS_GET_ACC, E_QUEST_TYPE.CARD_UPGRADE_GOODS_USE,
+        E_QUEST_TYPE.CARD_UPGRADE_GOODS_USE_ACC, E_QUEST_TYPE.CARD_UPGRADE, E_QUEST_TYPE.CARD_UPGRADE_ACC,
+        E_QUEST_TYPE.REWARD_BOX_OPEN, E_QUEST_TYPE.ADS_SHOW, E_QUEST_TYPE.NUBBOCOOKIE_GET, E_QUEST_TYPE.ADFLY_GET, E_QUEST_TYPE.ADBOOSTER_GET,
+    };
+
     private void AssertQuests(List<Stage_QuestInfo> quests, int lines)
     {
         for (var order = 0; order < quests.Count; order++)
@@ -375,6 +385,9 @@ public sealed class ShippedDataTests : IDisposable
             var target = quest.GetTarget();
             if (quest.GetQuestIdx() is 27 or 28) Assert.NotNull(_tables._dataCard.GetInfo(target));
             else Assert.True(target is -1 or 0 or 99 || (target >= 1 && target <= lines), $"target {target} is not on the floor");
+            // the game reports these for the whole floor only: another target would never advance
+            if (WholeFloorKinds.Contains((E_QUEST_TYPE)quest.GetQuestIdx()))
+                Assert.True(target == -1, $"quest {order} of kind {quest.GetQuestIdx()} names target {target}; it counts the whole floor");
             // a line's first seat comes with it; the rest are bought, and only there
             var seats = RailObject.MaxOpenSlots - 1;
             if (quest.GetQuestIdx() == (int)E_QUEST_TYPE.SLOT_OPEN_TARGET)
