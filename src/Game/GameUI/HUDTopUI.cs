@@ -114,7 +114,10 @@ public sealed class HUDTopUI : Component
     {
         var label = index < lbGoods.Length ? lbGoods[index] : null;
         if (label == null) return;
-        label.text = shape == Short ? _shown[index].Short(amount)
+        Span<char> shown = stackalloc char[24];
+        // The gold counter changes with most payouts: its characters go to the label with no string made.
+        if (shape == Short && GameUtil.TryShortInto(amount, shown, out var n)) label.SetText(shown[..n]);
+        else label.text = shape == Short ? _shown[index].Short(amount)
             : _shown[index].Get(shape, amount, default, static (_, amount, _) => amount.ToString(CultureInfo.InvariantCulture));
     }
 

@@ -86,7 +86,10 @@ public sealed class InGameUI : Component
 
     public void RedrawEndGold(BigInteger gold)
     {
-        if (lbEndGold != null) lbEndGold.text = _endGoldText.Short(gold);
+        if (lbEndGold == null) return;
+        Span<char> shown = stackalloc char[24];
+        if (GameUtil.TryShortInto(gold, shown, out var n)) lbEndGold.SetText(shown[..n]);
+        else lbEndGold.text = _endGoldText.Short(gold);
     }
 
     private readonly NumberText _endGoldText = new();

@@ -95,7 +95,10 @@ public sealed class WorldEndGoldLabel : Component
 
     public void SetValue(BigInteger pool)
     {
-        if (_text != null) _text.text = _shown.Short(pool);
+        if (_text == null) return;
+        Span<char> shown = stackalloc char[24];
+        if (GameUtil.TryShortInto(pool, shown, out var n)) _text.SetText(shown[..n]);
+        else _text.text = _shown.Short(pool);
     }
 
     private readonly NumberText _shown = new();
