@@ -46,8 +46,17 @@ public static class GameUtil
     internal static bool TryShortInto(BigInteger value, Span<char> into, out int written)
     {
         written = 0;
-        if (value < 0 || value > long.MaxValue) return false;
-        var v = (long)value;
+        return value >= 0 && value <= long.MaxValue && TryShortInto((long)value, into, out written);
+    }
+
+    internal static bool TryShortInto(GoldAmount value, Span<char> into, out int written)
+    {
+        written = 0;
+        return value.TryGetLong(out var v) && v >= 0 && TryShortInto(v, into, out written);
+    }
+
+    private static bool TryShortInto(long v, Span<char> into, out int written)
+    {
         if (v < 1000) return v.TryFormat(into, out written, default, Inv);
         written = ShortOfLongInto(v, into);
         return true;

@@ -69,6 +69,9 @@ internal readonly struct KeyWriter
         return this;
     }
     public KeyWriter Text(string name, bool value) => Text(name, BoolText(value));
+    public KeyWriter Text(string name, GoldAmount value) =>
+        value.TryGetLong(out var small) ? Text(name, small) : Text(name, value.Value);
+
     public KeyWriter Text(string name, BigInteger value)
     {
         // Amounts within 64 bits, the common case, skip the big-number formatting; same digits.

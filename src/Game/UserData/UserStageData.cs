@@ -18,7 +18,20 @@ public class UserStageData
     protected UserShopData _shopData;
 
     public BigInteger gold = BigInteger.Zero;
-    public BigInteger gold_end = BigInteger.Zero;
+    /// <summary>The counter's pool as a big number, made when read after a change.</summary>
+    public BigInteger gold_end
+    {
+        get => _poolBig ??= _pool.Value;
+        set
+        {
+            _pool = new GoldAmount(value);
+            _poolBig = value;
+        }
+    }
+
+    // Every dish pours into the pool: summed without a big number while it fits in 64 bits.
+    private GoldAmount _pool;
+    private BigInteger? _poolBig = BigInteger.Zero;
     public BigInteger upgradeValue = BigInteger.Zero;
     public int stage = 1;
     public bool isMax;
@@ -49,7 +62,7 @@ public class UserStageData
     public static event Action? GoldChanged;
 
     /// <summary>The counter's pool of a stage record changed (its new amount).</summary>
-    public static event Action<BigInteger>? EndGoldChanged;
+    public static event Action<GoldAmount>? EndGoldChanged;
 
     /// <summary>A landmark's medals changed: the landmark's bubble re-reads its tier.</summary>
     public static event Action? LandmarkChanged;
@@ -108,14 +121,29 @@ public class UserStageData
         Save_StageData();
     }
 
-    public void AddEndGold(BigInteger addGold) => SetEndGold(gold_end + addGold);
+    public void AddEndGold(BigInteger addGold)
+    {
+        var sum = _pool;
+        sum.Add(addGold);
+        SetEndGold(sum);
+    }
+
+    public void AddEndGold(GoldAmount addGold)
+    {
+        var sum = _pool;
+        sum.Add(addGold);
+        SetEndGold(sum);
+    }
 
     /// <summary>The counter's pool; it can never hold less than nothing.</summary>
-    public void SetEndGold(BigInteger gold)
+    public void SetEndGold(BigInteger gold) => SetEndGold(new GoldAmount(gold));
+
+    private void SetEndGold(GoldAmount gold)
     {
-        gold_end = gold < 0 ? BigInteger.Zero : gold;
+        _pool = gold.Sign < 0 ? default : gold;
+        _poolBig = null;
         Save_StageData();
-        EndGoldChanged?.Invoke(gold_end);
+        EndGoldChanged?.Invoke(_pool);
     }
 
     public void AddUpgradeValue(BigInteger addUpValue, string strRef = "")
@@ -157,6 +185,7 @@ public class UserStageData
 
     public BigInteger GetGold() => gold;
     public BigInteger GetEndGold() => gold_end;
+    public GoldAmount EndGoldAmount => _pool;
     public BigInteger GetUpgradeValue() => upgradeValue;
     public int GetStage() => stage;
     public bool GetIsMax() => isMax;
@@ -384,7 +413,7 @@ public class UserStageData
     {
         new KeyWriter()
             .Text("gold", gold)
-            .Text("gold_end", gold_end)
+            .Text("gold_end", _pool)
             .Text("upgradeValue", upgradeValue)
             .Text("stage", stage)
             .Text("isMax", isMax)
