@@ -19,6 +19,10 @@ public struct GoldAmount
         Add(value);
     }
 
+    public static implicit operator GoldAmount(BigInteger value) => new(value);
+
+    public static implicit operator GoldAmount(long value) => new(value);
+
     public readonly BigInteger Value => _big ?? new BigInteger(_small);
 
     public readonly int Sign => _big?.Sign ?? Math.Sign(_small);

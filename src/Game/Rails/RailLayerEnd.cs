@@ -372,7 +372,7 @@ public sealed class RailLayerEnd : Component, IFloorLayer
 
     public Table_LayerLevelBase? LevelTable => FloorIncome.IsEvent ? railManager?.GetTable_Balance_End() : TableManager.Instance._dataLayerEndValue;
 
-    public int GetLevelUpCount(BigInteger gold, int level) => (LevelTable as Table_LayerEndValue)?.GetLevelUpGoldCount(gold, level) ?? 0;
+    public int GetLevelUpCount(GoldAmount gold, int level) => (LevelTable as Table_LayerEndValue)?.GetLevelUpGoldCount(gold, level) ?? 0;
     public BigInteger GetLevelUpPrice(int fromLevel, int toLevel) => (LevelTable as Table_LayerEndValue)?.GetLevelUpPrice(fromLevel, toLevel) ?? BigInteger.Zero;
 
     /// <summary>The most one payout moves from the pool.</summary>

@@ -17,7 +17,20 @@ public class UserStageData
     protected UserCardData _cardData;
     protected UserShopData _shopData;
 
-    public BigInteger gold = BigInteger.Zero;
+    /// <summary>The gold as a big number, made when read after a change.</summary>
+    public BigInteger gold
+    {
+        get => _goldBig ??= _gold.Value;
+        set
+        {
+            _gold = new GoldAmount(value);
+            _goldBig = value;
+        }
+    }
+
+    // Every payout adds to the gold: summed without a big number while it fits in 64 bits.
+    private GoldAmount _gold;
+    private BigInteger? _goldBig = BigInteger.Zero;
     /// <summary>The counter's pool as a big number, made when read after a change.</summary>
     public BigInteger gold_end
     {
@@ -99,7 +112,9 @@ public class UserStageData
 
     public void AddGold(BigInteger addGold, string strRef = "")
     {
-        SetGold(gold + addGold);
+        var sum = _gold;
+        sum.Add(addGold);
+        SetGold(sum);
         if (addGold > 0)
         {
             if (UserData.IsEventMode) UserData.Instance.GetEventStageData().AddEventValue(addGold);
@@ -113,9 +128,12 @@ public class UserStageData
         }
     }
 
-    public void SetGold(BigInteger gold)
+    public void SetGold(BigInteger gold) => SetGold(new GoldAmount(gold));
+
+    private void SetGold(GoldAmount gold)
     {
-        this.gold = gold < 0 ? BigInteger.Zero : gold;
+        _gold = gold.Sign < 0 ? default : gold;
+        _goldBig = null;
         GoldChanged?.Invoke();
         UserData.Fire(goodsListener);
         Save_StageData();
@@ -184,6 +202,7 @@ public class UserStageData
     public void SetSelectLandmark(int idx) { selectLandmark = idx; Save_StageData(); }
 
     public BigInteger GetGold() => gold;
+    public GoldAmount HeldGold => _gold;
     public BigInteger GetEndGold() => gold_end;
     public GoldAmount EndGoldAmount => _pool;
     public BigInteger GetUpgradeValue() => upgradeValue;
@@ -412,7 +431,7 @@ public class UserStageData
     public void Save_StageData()
     {
         new KeyWriter()
-            .Text("gold", gold)
+            .Text("gold", _gold)
             .Text("gold_end", _pool)
             .Text("upgradeValue", upgradeValue)
             .Text("stage", stage)

@@ -91,4 +91,22 @@ public sealed class GoldAmountViewTests
         }
         finally { UserStageData.EndGoldChanged -= Heard; }
     }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("2147483648")]
+    [InlineData("9223372036854775808")]
+    [InlineData("-5")]                     // gold never goes below nothing
+    public void Gold_held_reads_and_stores_as_the_big_number(string text)
+    {
+        var stage = new UserStageData(E_GAMETYPE.NORMAL);
+        var value = BigInteger.Parse(text);
+        stage.SetGold(value);
+        var expected = BigInteger.Max(BigInteger.Zero, value);
+        Assert.Equal(expected, stage.GetGold());
+        Assert.Equal(expected, stage.HeldGold.Value);
+        Assert.Equal(new KeyWriter().Text("gold", expected).Finish(), new KeyWriter().Text("gold", stage.HeldGold).Finish());
+        stage.gold = value + 1;
+        Assert.Equal(value + 1, stage.HeldGold.Value);
+    }
 }
