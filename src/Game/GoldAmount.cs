@@ -16,7 +16,7 @@ public struct GoldAmount
     {
         _small = 0;
         _big = null;
-        Add(value);
+        Set(value);
     }
 
     public static implicit operator GoldAmount(BigInteger value) => new(value);
@@ -33,6 +33,9 @@ public struct GoldAmount
         value = _small;
         return _big is null;
     }
+
+    public readonly bool Equals(GoldAmount other) =>
+        _big is null && other._big is null ? _small == other._small : Value == other.Value;
 
     public readonly int CompareTo(BigInteger other) => _big is { } big ? big.CompareTo(other) : -other.CompareTo(_small);
 

@@ -256,6 +256,19 @@ internal readonly struct KeyWriter
     });
 
     /// <summary>A big number as a JSON number of any length.</summary>
+    public static void WriteBigNumber(Utf8JsonWriter writer, string name, GoldAmount value)
+    {
+        if (!value.TryGetLong(out var small))
+        {
+            WriteBigNumber(writer, name, value.Value);
+            return;
+        }
+        writer.WritePropertyName(name);
+        Span<char> digits = stackalloc char[20];
+        small.TryFormat(digits, out var n, default, CultureInfo.InvariantCulture);
+        writer.WriteRawValue(digits[..n], skipInputValidation: true);
+    }
+
     public static void WriteBigNumber(Utf8JsonWriter writer, string name, BigInteger value)
     {
         writer.WritePropertyName(name);

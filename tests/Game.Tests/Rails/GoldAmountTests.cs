@@ -110,3 +110,58 @@ public sealed class GoldAmountViewTests
         Assert.Equal(value + 1, stage.HeldGold.Value);
     }
 }
+
+/// <summary>Quest progress counted as a 64-bit amount: the same progress, fill, label and stored text as the big-number sums.</summary>
+public sealed class QuestAmountTests
+{
+    [Theory]
+    [InlineData(new[] { "0", "5" }, "10")]
+    [InlineData(new[] { "0", "9223372036854775000", "1000" }, "9223372036854775807")]      // past 64 bits
+    [InlineData(new[] { "0", "92233720368547758", "1" }, "100")]                             // past the fast fill's reach
+    [InlineData(new[] { "0", "-9223372036854775808", "-1", "18446744073709551617" }, "4")]  // and back within 64 bits
+    [InlineData(new[] { "-1" }, "0")]                                                        // an unset entry, a broken goal
+    public void Progress_counted_reads_fills_and_stores_as_the_big_number_sum(string[] adds, string goalText)
+    {
+        var entry = new UserQuestData.UserQuestValueData();
+        var expected = BigInteger.MinusOne;
+        var goal = BigInteger.Parse(goalText);
+        foreach (var add in adds.Select(BigInteger.Parse))
+        {
+            entry.AddValue(add);
+            expected += add;
+            Assert.Equal(expected, entry.value);
+            Assert.Equal(expected, entry.Amount.Value);
+            Assert.Equal(QuestItem.GetFill(expected, goal), QuestItem.GetFill(entry.Amount, goal));
+            Assert.Equal(Stored(w => KeyWriter.WriteBigNumber(w, "value", expected)), Stored(w => KeyWriter.WriteBigNumber(w, "value", entry.Amount)));
+        }
+        entry.value = 42;
+        Assert.Equal(new BigInteger(42), entry.Amount.Value);
+    }
+
+    private static string Stored(Action<System.Text.Json.Utf8JsonWriter> write)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new System.Text.Json.Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            write(w);
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    [Fact]
+    public void A_label_keeps_its_text_while_the_progress_reads_the_same()
+    {
+        var shown = new NumberText();
+        var made = 0;
+        string Make(int _, BigInteger a, BigInteger b) { made++; return a + "/" + b; }
+        var big = BigInteger.Parse("92233720368547758070");
+        var first = shown.Get(1, new GoldAmount(big), 7, Make);
+        Assert.Same(first, shown.Get(1, new GoldAmount(BigInteger.Parse("92233720368547758070")), 7, Make));
+        Assert.Equal("5/7", shown.Get(1, 5, 7, Make));
+        Assert.Equal("5/7", shown.Get(1, new GoldAmount(5), 7, Make));
+        Assert.Equal("92233720368547758070/7", shown.Get(1, big, 7, Make));
+        Assert.Equal(3, made);
+    }
+}
