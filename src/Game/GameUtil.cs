@@ -46,8 +46,17 @@ public static class GameUtil
     internal static bool TryShortInto(BigInteger value, Span<char> into, out int written)
     {
         written = 0;
-        if (value < 0 || value > long.MaxValue) return false;
-        var v = (long)value;
+        return value >= 0 && value <= long.MaxValue && TryShortInto((long)value, into, out written);
+    }
+
+    internal static bool TryShortInto(GoldAmount value, Span<char> into, out int written)
+    {
+        written = 0;
+        return value.TryGetLong(out var v) && v >= 0 && TryShortInto(v, into, out written);
+    }
+
+    private static bool TryShortInto(long v, Span<char> into, out int written)
+    {
         if (v < 1000) return v.TryFormat(into, out written, default, Inv);
         written = ShortOfLongInto(v, into);
         return true;
@@ -234,11 +243,23 @@ public static class GameUtil
     /// <summary>"hh:mm:ss"; hours are not wrapped at 24.</summary>
     public static string ConvertRemainTime(long time)
     {
+        Span<char> text = stackalloc char[64];
+        return new string(text[..RemainTimeInto(time, text)]);
+    }
+
+    /// <summary>The "hh:mm:ss" of <see cref="ConvertRemainTime(long)"/> shown by a label, without making a string.</summary>
+    public static void SetRemainTime(TextGraphic label, long time)
+    {
+        Span<char> text = stackalloc char[64];
+        label.SetText(text[..RemainTimeInto(time, text)]);
+    }
+
+    // As "{0:00}:{1:00}:{2:00}" formats it, without boxing the three numbers; room for 64 characters.
+    private static int RemainTimeInto(long time, Span<char> text)
+    {
         var hours = time / 3600;
         var minutes = time / 60 - hours * 60;
         var seconds = time % 60;
-        // As "{0:00}:{1:00}:{2:00}" formats it, without boxing the three numbers.
-        Span<char> text = stackalloc char[64];
         var n = 0;
         hours.TryFormat(text, out var w, "00", Inv);
         n += w;
@@ -247,7 +268,7 @@ public static class GameUtil
         n += w;
         text[n++] = ':';
         seconds.TryFormat(text[n..], out w, "00", Inv);
-        return new string(text[..(n + w)]);
+        return n + w;
     }
 
     public static string ConvertRemainTime(int time) => ConvertRemainTime((long)time);

@@ -11,7 +11,8 @@ public sealed class NumberText
 {
     private string? _text;
     private int _shape;
-    private BigInteger _a, _b;
+    private GoldAmount _a;
+    private BigInteger _b;
     private LocalizationManager? _local;
     private int _localVersion;
     private string? _language;
@@ -20,13 +21,13 @@ public sealed class NumberText
     /// The text of <paramref name="a"/> and <paramref name="b"/> in <paramref name="shape"/> (any number the
     /// caller uses to tell its forms apart); <paramref name="make"/> runs only when something changed.
     /// </summary>
-    public string Get(int shape, BigInteger a, BigInteger b, Func<int, BigInteger, BigInteger, string> make)
+    public string Get(int shape, GoldAmount a, BigInteger b, Func<int, BigInteger, BigInteger, string> make)
     {
         var local = LocalizationManager.Instance;
-        if (_text is not null && shape == _shape && a == _a && b == _b
+        if (_text is not null && shape == _shape && a.Equals(_a) && b == _b
             && ReferenceEquals(local, _local) && local.Version == _localVersion && string.Equals(local.lang, _language, StringComparison.Ordinal))
             return _text;
-        _text = make(shape, a, b);
+        _text = make(shape, a.Value, b);
         _shape = shape;
         _a = a;
         _b = b;

@@ -73,14 +73,21 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 /// <summary>A line of text in the world; <see cref="fontSize"/> is in canvas pixels (100 per world unit).</summary>
 public sealed class TextRenderer : Renderer
 {
-    public string text { get; set; } = "";
+    private LabelChars _text;
+
+    public string text { get => _text.String; set => _text.Set(value); }
+
+    /// <summary>Says these characters without making a string; equal characters change nothing.</summary>
+    public void SetText(ReadOnlySpan<char> value) => _text.Set(value);
+
     public float fontSize { get; set; } = 32f;
     public Color color { get; set; } = Color.white;
     public TextAnchor anchor { get; set; } = TextAnchor.MiddleCenter;
 
     public override void Render(RenderContext context)
     {
-        if (string.IsNullOrEmpty(text) || color.a <= 0f) return;
+        var text = _text.Span;
+        if (text.IsEmpty || color.a <= 0f) return;
         var m = transform.localToWorldMatrix * context.WorldToBackend;
         var origin = Vector2.Transform(Vector2.Zero, m);
         var up = Vector2.Transform(new Vector2(0, 1), m);

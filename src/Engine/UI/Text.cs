@@ -13,10 +13,17 @@ public enum HorizontalWrapMode { Wrap, Overflow }
 /// </summary>
 public abstract class TextGraphic : Graphic
 {
-    private string _text = "";
+    private LabelChars _text;
     private float _fontSize = 32f;
 
-    public string text { get => _text; set => _text = value ?? ""; }
+    /// <summary>What the text says; after <see cref="SetText(ReadOnlySpan{char})"/> the string is made on this first read.</summary>
+    public string text { get => _text.String; set => _text.Set(value); }
+
+    /// <summary>
+    /// Says these characters, copied into a buffer the text keeps: a label redrawn from a stack buffer
+    /// (a timer, a counter) makes no string, and characters equal to what it says change nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value) => _text.Set(value);
 
     public float fontSize { get => _fontSize; set => _fontSize = float.IsFinite(value) && value > 0 ? value : _fontSize; }
 
@@ -41,13 +48,8 @@ public abstract class TextGraphic : Graphic
     {
         get
         {
-            if (_parsed is null || _parsedRich != supportRichText) Reparse();
-            else if (!ReferenceEquals(_parsedFor, _text))
-            {
-                // A text set again to what it already says (a panel refreshing its labels) keeps its parse.
-                if (string.Equals(_parsedFor, _text, StringComparison.Ordinal)) _parsedFor = _text;
-                else Reparse();
-            }
+            // A text set again to what it already says (a panel refreshing its labels) keeps its parse.
+            if (_parsed is null || _parsedRich != supportRichText || _parsedFor != _text.Version) Reparse();
             return _parsed;
         }
     }
@@ -56,8 +58,8 @@ public abstract class TextGraphic : Graphic
     private void Reparse()
     {
         _parsed ??= new RichTextParser.Result();
-        RichTextParser.ParseInto(_text, supportRichText, _parsed);
-        _parsedFor = _text;
+        RichTextParser.ParseInto(_text.Span, _text.StringIfMade, supportRichText, _parsed);
+        _parsedFor = _text.Version;
         _parsedRich = supportRichText;
         _parseVersion++;
     }
@@ -65,10 +67,10 @@ public abstract class TextGraphic : Graphic
     // Parsing, best fit and wrapping are kept until what they depend on changes, and remade into
     // the same buffers when it does, so that drawing allocates nothing.
     private RichTextParser.Result? _parsed;
-    private string? _parsedFor;
+    private int _parsedFor;
     private bool _parsedRich;
     private int _parseVersion;
-    private (string text, float w, float h, float min, float max, float spacing, HorizontalWrapMode wrap, TextMeasure metrics) _fitKey;
+    private (int text, float w, float h, float min, float max, float spacing, HorizontalWrapMode wrap, TextMeasure metrics) _fitKey;
     private float _fitSize = -1f;
     private (int parse, float size, float width, HorizontalWrapMode wrap, TextMeasure metrics) _layoutKey;
     private bool _layoutValid;
@@ -80,7 +82,15 @@ public abstract class TextGraphic : Graphic
     private readonly record struct Run(int Line, int Start, int Length, float OffsetX, Color? Color);
 
     /// <summary>The text without tags.</summary>
-    public string plainText => Parsed.Text;
+    public string plainText
+    {
+        get
+        {
+            var parsed = Parsed;
+            // Nothing taken out: the plain text is the text itself, made once.
+            return parsed.Whole ? text : parsed.Text;
+        }
+    }
 
     public float LineHeight(float size) => size * 1.2f * lineSpacing;
 
@@ -110,7 +120,7 @@ public abstract class TextGraphic : Graphic
     {
         if (!resizeTextForBestFit) return _fontSize;
         var box = rect;
-        var key = (_text, box.width, box.height, resizeTextMinSize, resizeTextMaxSize, lineSpacing, horizontalOverflow, TextMetrics.Measure);
+        var key = (_text.Version, box.width, box.height, resizeTextMinSize, resizeTextMaxSize, lineSpacing, horizontalOverflow, TextMetrics.Measure);
         if (_fitSize < 0f || _fitKey != key)
         {
             _fitSize = BestFitSize();
@@ -394,7 +404,8 @@ public static class RichTextParser
     public sealed class Result
     {
         private string _source = "";
-        private bool _isSource; // nothing was taken out: the visible text is the source itself
+        private int _sourceLength;
+        private bool _isSource; // the visible text is the source string itself
         private char[] _chars = [];
         private Color?[] _colors = [];
         private bool _anyColor;
@@ -406,14 +417,14 @@ public static class RichTextParser
         /// <summary>Characters in the visible text.</summary>
         public int Length { get; private set; }
 
+        /// <summary>Nothing was taken out: the visible text reads as the source.</summary>
+        internal bool Whole { get; private set; }
+
         /// <summary>The visible text, without allocating.</summary>
         public ReadOnlySpan<char> Span => _isSource ? _source.AsSpan() : _chars.AsSpan(0, Length);
 
         /// <summary>The visible text.</summary>
         public string Text => _text ??= _isSource ? _source : new string(_chars, 0, Length);
-
-        /// <summary>The tag colour of a character of the visible text, or null for the text's own colour.</summary>
-        public Color? ColorAt(int index) => _anyColor ? _colors[index] : null;
 
         /// <summary>Consecutive characters of one colour.</summary>
         public IEnumerable<(string text, Color? color)> Runs()
@@ -429,19 +440,38 @@ public static class RichTextParser
             }
         }
 
+        /// <summary>The tag colour of a character of the visible text, or null for the text's own colour.</summary>
+        public Color? ColorAt(int index) => _anyColor ? _colors[index] : null;
+
         internal void SetSource(string source)
         {
             _source = source;
+            _sourceLength = source.Length;
             _isSource = true;
+            Whole = true;
             _anyColor = false;
             _text = null;
             Length = source.Length;
         }
 
-        internal void Begin(string source)
+        /// <summary>Characters without a string: copied, so the caller's buffer may change after.</summary>
+        internal void SetSource(ReadOnlySpan<char> source)
         {
-            SetSource(source);
+            Begin(source, null);
+            source.CopyTo(_chars);
+            Length = source.Length;
+            Whole = true;
+        }
+
+        /// <summary>Starts a parse of <paramref name="source"/>; <paramref name="asString"/> is the same text as a string when there is one.</summary>
+        internal void Begin(ReadOnlySpan<char> source, string? asString)
+        {
+            _source = asString ?? "";
+            _sourceLength = source.Length;
             _isSource = false;
+            Whole = false;
+            _anyColor = false;
+            _text = null;
             Length = 0;
             if (_chars.Length < source.Length)
             {
@@ -463,7 +493,9 @@ public static class RichTextParser
         /// <summary>Ends a parse; a text that lost no characters is its own source.</summary>
         internal void End()
         {
-            if (Length == _source.Length && !_anyColor) _isSource = true;
+            if (Length != _sourceLength || _anyColor) return;
+            Whole = true;
+            if (_source.Length == _sourceLength) _isSource = true;
         }
     }
 
@@ -505,18 +537,27 @@ public static class RichTextParser
     }
 
     /// <summary>Parses <paramref name="text"/> into <paramref name="into"/>, reusing its buffers; without <paramref name="rich"/> tags stay as written.</summary>
-    internal static void ParseInto(string text, bool rich, Result into)
+    internal static void ParseInto(string text, bool rich, Result into) => ParseInto(text, text, rich, into);
+
+    /// <summary>The same for characters, with the string they make when there is one.</summary>
+    internal static void ParseInto(ReadOnlySpan<char> text, string? asString, bool rich, Result into)
     {
-        if (!rich || text.IndexOf('<') < 0) { into.SetSource(text); return; }
-        into.Begin(text);
+        if (!rich || text.IndexOf('<') < 0)
+        {
+            if (asString is not null) into.SetSource(asString);
+            else into.SetSource(text);
+            return;
+        }
+        into.Begin(text, asString);
         var i = 0;
         while (i < text.Length)
         {
             var c = text[i];
             if (c == '<')
             {
-                var close = text.IndexOf('>', i + 1);
-                if (close > i && TryApplyTag(text.AsSpan(i + 1, close - i - 1), into.Open))
+                var close = text[(i + 1)..].IndexOf('>');
+                if (close >= 0) close += i + 1;
+                if (close > i && TryApplyTag(text.Slice(i + 1, close - i - 1), into.Open))
                 {
                     i = close + 1;
                     continue;

@@ -116,7 +116,7 @@ public sealed class AdNubboCookie : Component
 
     private void SetTimeText(long left)
     {
-        if (lbRemainTime != null) lbRemainTime.text = GameUtil.ConvertRemainTime(Math.Max(0, left));
+        if (lbRemainTime != null) GameUtil.SetRemainTime(lbRemainTime, Math.Max(0, left));
     }
 
     private void PlayOnce(int which, string ani)

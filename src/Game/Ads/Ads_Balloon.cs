@@ -61,8 +61,26 @@ public sealed class Ads_Balloon : Component
         coolTimer = 0f;
         ad_Sequence?.Kill();
         Body.transform.localPosition = startPos;
-        ad_Sequence = SetSequence();
+        ad_Sequence = NextCycle();
         ad_Sequence.Play();
+    }
+
+    // A cycle's sequence plays again on a later cycle instead of a new one being made. Two take turns:
+    // a cycle starts the next from its own last callback, before the tween manager lets go of it.
+    private readonly Sequence?[] _cycles = new Sequence?[2];
+    private readonly (Transform body, float wait, float flight)[] _cycleShapes = new (Transform, float, float)[2];
+    private int _nextCycle;
+
+    private Sequence NextCycle()
+    {
+        var shape = (Body.transform, Seconds(ad_fly_cooltime), MathF.Truncate(Seconds(ad_fly_movetime)));
+        for (var i = 0; i < _cycles.Length; i++)
+            if (_cycles[i] is { } made && _cycleShapes[i] == shape && made.Replay()) return made;
+        var seq = SetSequence();
+        _cycles[_nextCycle] = seq;
+        _cycleShapes[_nextCycle] = shape;
+        _nextCycle = (_nextCycle + 1) % _cycles.Length;
+        return seq;
     }
 
     /// <summary>The hidden wait, then the bobbing crossing; the end of the crossing starts the next cycle.</summary>

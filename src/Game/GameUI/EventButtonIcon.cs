@@ -137,7 +137,7 @@ public sealed class EventButtonIcon : Component
             E_EVENT_TYPE.ENTER => lbTimer_Enter,
             _ => null,
         };
-        if (label != null) label.text = GameUtil.ConvertRemainTime(remainTime);
+        if (label != null) GameUtil.SetRemainTime(label, remainTime);
     }
 
     protected override void Update()

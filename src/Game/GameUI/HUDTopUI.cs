@@ -98,7 +98,7 @@ public sealed class HUDTopUI : Component
                 SetLabel(0, user.getGoods(E_GOODS.GEM, false), Whole);
                 break;
             case E_GOODS.GOLD:
-                SetLabel(1, user.StageData.gold, Short);
+                SetGoldLabel(user.StageData.HeldGold);
                 break;
             case E_GOODS.CARD_UPGRADE:
                 SetLabel(2, user.StageData.upgradeValue, Whole);
@@ -109,6 +109,16 @@ public sealed class HUDTopUI : Component
     private const int Whole = 0, Short = 1;
     // Each counter keeps its text until its amount changes: the gold counter is redrawn on every payout.
     private readonly NumberText[] _shown = [new(), new(), new()];
+
+    // The gold counter changes with most payouts: its characters go to the label with no string or big number made.
+    private void SetGoldLabel(GoldAmount gold)
+    {
+        var label = lbGoods.Length > 1 ? lbGoods[1] : null;
+        if (label == null) return;
+        Span<char> shown = stackalloc char[24];
+        if (GameUtil.TryShortInto(gold, shown, out var n)) label.SetText(shown[..n]);
+        else SetLabel(1, gold.Value, Short);
+    }
 
     private void SetLabel(int index, BigInteger amount, int shape)
     {

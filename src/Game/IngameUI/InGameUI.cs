@@ -84,14 +84,17 @@ public sealed class InGameUI : Component
         if (spEndGoldIcon != null) spEndGoldIcon.sprite = FieldNodes.UiSprite(GoldIconName);
     }
 
-    public void RedrawEndGold(BigInteger gold)
+    public void RedrawEndGold(GoldAmount gold)
     {
-        if (lbEndGold != null) lbEndGold.text = _endGoldText.Short(gold);
+        if (lbEndGold == null) return;
+        Span<char> shown = stackalloc char[24];
+        if (GameUtil.TryShortInto(gold, shown, out var n)) lbEndGold.SetText(shown[..n]);
+        else lbEndGold.text = _endGoldText.Short(gold.Value);
     }
 
     private readonly NumberText _endGoldText = new();
 
-    public void RedrawEndGold() => RedrawEndGold(UserData.Instance.StageData.GetEndGold());
+    public void RedrawEndGold() => RedrawEndGold(UserData.Instance.StageData.EndGoldAmount);
 
     public void ShowSlotOpenPriceInfo(BigInteger price, Vector3 worldPos, Action cb) =>
         layerSlotOpenPriceInfo?.ShowSlotPrice(price, worldPos, cb);

@@ -12,7 +12,7 @@ public readonly record struct LevelOffer(int Level, bool AtMax, int Count, int N
 public static class LayerLevelPricing
 {
     /// <summary>The offer for the layer at the gold held; null when the layer has no level rows.</summary>
-    public static LevelOffer? Offer(IFloorLayer layer, BigInteger gold, bool bulk)
+    public static LevelOffer? Offer(IFloorLayer layer, GoldAmount gold, bool bulk)
     {
         var table = layer.LevelTable;
         if (table is null) return null;

@@ -202,7 +202,7 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
         layerInfo = GetLayerInfo();
         SetLayerInfo();
         if (layer is null) return;
-        var gold = UserData.Instance.StageData.GetGold();
+        var gold = UserData.Instance.StageData.HeldGold;
         if (LayerLevelPricing.Offer(layer, gold, UserData.Instance.StageData.GetIsMax()) is not { } offer) return;
         if (offer.AtMax)
         {
@@ -216,7 +216,7 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
         if (lbLevel != null) lbLevel.text = _levelText.Get(LevelWithCount, offer.Level, offer.Count, LevelText);
         if (lbPrice != null) lbPrice.text = _priceText.Short(offer.Price);
         if (spPre != null) spPre.fillAmount = offer.FillAfter;
-        FieldNodes.SetPressFeedback(btnLevelUp, gold >= offer.Price);
+        FieldNodes.SetPressFeedback(btnLevelUp, gold.CompareTo(offer.Price) >= 0);
     }
 
     /// <summary>The income text, "+" and the short income of one action.</summary>

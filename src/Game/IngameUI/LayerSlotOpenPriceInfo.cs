@@ -48,7 +48,7 @@ public sealed class LayerSlotOpenPriceInfo : Component
     public void RedrawSlotPrice()
     {
         if (!gameObject.activeSelf || button is null) return;
-        button.interactable = UserData.Instance.StageData.GetGold() >= price;
+        button.interactable = UserData.Instance.StageData.HeldGold.CompareTo(price) >= 0;
     }
 
     /// <summary>Hides the bubble; its confirmation is dropped so a stale line can never be bought.</summary>

@@ -74,7 +74,7 @@ public sealed class RailOpenButton : Component
                 lbGold.text = GameUtil.ConvertNumberToShort(p);
             }
         }
-        if (btn_RailOpen != null) btn_RailOpen.interactable = UserData.Instance.StageData.GetGold() >= p;
+        if (btn_RailOpen != null) btn_RailOpen.interactable = UserData.Instance.StageData.HeldGold.CompareTo(p) >= 0;
     }
 
     public void OnClick_RailOpenButton()

@@ -89,12 +89,12 @@ public sealed class SlotOpenButton : Component, ISlotOpenButton
     public void Destroy() => GameObject.Destroy(gameObject);
 
     /// <summary>Shows the affordable marker exactly when the gold pays the line's next slot.</summary>
-    public void RedrawMarker(BigInteger gold, BigInteger price) => objAffordable?.SetActive(gold >= price);
+    public void RedrawMarker(GoldAmount gold, BigInteger price) => objAffordable?.SetActive(gold.CompareTo(price) >= 0);
 
     public static void RedrawMarker(RailObject rail)
     {
         if (rail.GetSlotOpenBtn(false) is not SlotOpenButton b || !b.activeSelf) return;
-        b.RedrawMarker(UserData.Instance.StageData.GetGold(), SlotPurchase.GetSlotOpenPrice(rail));
+        b.RedrawMarker(UserData.Instance.StageData.HeldGold, SlotPurchase.GetSlotOpenPrice(rail));
     }
 }
 

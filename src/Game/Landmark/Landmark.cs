@@ -206,7 +206,7 @@ public sealed class Landmark_Progress : Component
         }
         Frame?.SetActive(true);
         var remaining = UserData.Instance.StageData.GetLandmark_RemainTime();
-        if (lbTime != null) lbTime.text = GameUtil.ConvertRemainTime(remaining);
+        if (lbTime != null) GameUtil.SetRemainTime(lbTime, remaining);
         var fill = Fill(tier.GetFortune_CoolTime(), remaining);
         if (spProgress != null) spProgress.fillAmount = fill;
         IsFull = fill >= 1f;

@@ -141,12 +141,20 @@ public sealed class Popup_Event : PopupBase
         if (eventInfo == null) return;
         if (eventType == E_EVENT_TYPE.PRE)
         {
-            var text = eventInfo.GetEventRemainTimeStr(true);
-            if (lbComingSoonTime != null) lbComingSoonTime.text = text;
-            if (lbEventTime != null) lbEventTime.text = text;
+            var left = eventInfo.GetEventRemainTime(true);
+            ShowRemainTime(lbComingSoonTime, left);
+            ShowRemainTime(lbEventTime, left);
             return;
         }
-        if (lbEventTime != null) lbEventTime.text = eventInfo.GetEventRemainTimeStr(false);
+        ShowRemainTime(lbEventTime, eventInfo.GetEventRemainTime(false));
+    }
+
+    // The text of GetEventRemainTimeStr: nothing under a second, else hh:mm:ss; redrawn every frame without a string.
+    private static void ShowRemainTime(Text? label, long left)
+    {
+        if (label == null) return;
+        if (left < 0) label.SetText("");
+        else GameUtil.SetRemainTime(label, left);
     }
 
     /// <summary>The track's rows, dimmed up to the score, with the lock line after the reached ones.</summary>

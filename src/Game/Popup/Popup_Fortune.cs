@@ -114,7 +114,7 @@ public sealed class Popup_Fortune : PopupBase
     public void DrawTimer()
     {
         var remain = Stage.GetFortuneRefreshRemainTime();
-        if (lbRefreshTime != null) lbRefreshTime.text = GameUtil.ConvertRemainTime(remain);
+        if (lbRefreshTime != null) GameUtil.SetRemainTime(lbRefreshTime, remain);
         if (remain <= 0 && !isAni) Refresh_Fortune();
     }
 

@@ -93,9 +93,12 @@ public sealed class WorldEndGoldLabel : Component
         return label;
     }
 
-    public void SetValue(BigInteger pool)
+    public void SetValue(GoldAmount pool)
     {
-        if (_text != null) _text.text = _shown.Short(pool);
+        if (_text == null) return;
+        Span<char> shown = stackalloc char[24];
+        if (GameUtil.TryShortInto(pool, shown, out var n)) _text.SetText(shown[..n]);
+        else _text.text = _shown.Short(pool.Value);
     }
 
     private readonly NumberText _shown = new();

@@ -35,7 +35,7 @@ public interface IFloorLayer
     Table_LayerLevelBase? LevelTable { get; }
 
     /// <summary>Levels the gold pays from a level, up to the next milestone.</summary>
-    int GetLevelUpCount(BigInteger gold, int level);
+    int GetLevelUpCount(GoldAmount gold, int level);
 
     BigInteger GetLevelUpPrice(int fromLevel, int toLevel);
 

@@ -34,7 +34,7 @@ public sealed class RailItem : Component
     public int slotOrder;
     public float moveSpeed = DefaultMoveSpeed;
     // The dish's gold: summed in 64 bits while it fits, so each worker's share makes no big number.
-    private DishGold _gold;
+    private GoldAmount _gold;
 
     /// <summary>The floor's arrival step for this dish, made once.</summary>
     internal Action? ArrivalAction;
@@ -82,7 +82,7 @@ public sealed class RailItem : Component
         EnsureDelegates();
         FloorIncome.Quest(E_QUEST_TYPE.LAYER_COMPLETE_TARGET, 1, 0);
         FloorIncome.Quest(E_QUEST_TYPE.LAYER_COMPLETE_TARGET_ACC, 1, 0);
-        _gold = new DishGold(railManager?.GetLayerStart()?.GetStartGold() ?? BigInteger.Zero);
+        _gold = new GoldAmount(railManager?.GetLayerStart()?.GetStartGold() ?? BigInteger.Zero);
         state = E_RAILITEM_STATE.RAIL_END;
         railLevel = 0;
         railOrder = -1;
@@ -258,40 +258,8 @@ public sealed class RailItem : Component
 
     public void AddGold(BigInteger add) => _gold.Add(add);
     public BigInteger GetGold() => _gold.Value;
+    internal GoldAmount Gold => _gold;
     public int GetLevel() => railLevel;
     public E_RAILITEM_STATE GetState() => state;
     public void SetEndCB(Action? cb) => endCB = cb;
 }
-
-/// <summary>A sum of amounts, kept in 64 bits while it fits and as a big number beyond; the same total either way.</summary>
-internal struct DishGold
-{
-    private long _small;
-    private BigInteger? _big;
-
-    public DishGold(BigInteger start)
-    {
-        _small = 0;
-        _big = null;
-        Add(start);
-    }
-
-    public readonly BigInteger Value => _big ?? new BigInteger(_small);
-
-    public void Add(BigInteger amount)
-    {
-        if (_big is null && amount >= long.MinValue && amount <= long.MaxValue)
-        {
-            var add = (long)amount;
-            var sum = unchecked(_small + add);
-            // No overflow unless both signs agree and the sum's differs.
-            if (((_small ^ sum) & (add ^ sum)) >= 0)
-            {
-                _small = sum;
-                return;
-            }
-        }
-        _big = Value + amount;
-    }
-}
-

@@ -135,7 +135,7 @@ public sealed class RailLayerEnd : Component, IFloorLayer
 
     public void CheckAnimation()
     {
-        var pool = Stage.GetEndGold();
+        var pool = Stage.EndGoldAmount.Sign;
         if (pool > 0 && isCoolTime)
         {
             if (Stage.GetLayerAutoManager(endOrder)) SetRewardGold();
@@ -191,10 +191,10 @@ public sealed class RailLayerEnd : Component, IFloorLayer
     /// <summary>The payout: the tap on the cashier, the manager and the tutorial call it.</summary>
     public void SetRewardGold()
     {
-        var pool = Stage.GetEndGold();
-        if (!isCoolTime || pool <= 0) return;
+        var pool = Stage.EndGoldAmount;
+        if (!isCoolTime || pool.Sign <= 0) return;
         var cap = GetEndGoldReward();
-        var amount = pool <= cap ? pool : cap;
+        var amount = pool.CompareTo(cap) <= 0 ? pool.Value : cap;
         Stage.AddEndGold(-amount);
         Stage.AddGold(amount, "");
         var text = _payoutText.Short(amount, "+");
@@ -211,7 +211,7 @@ public sealed class RailLayerEnd : Component, IFloorLayer
 
     public void ResetCoolTime(float addTime)
     {
-        if (isCoolTime || Stage.GetEndGold() <= 0 || !isCoolTimeAni) return;
+        if (isCoolTime || Stage.EndGoldAmount.Sign <= 0 || !isCoolTimeAni) return;
         if (addTime > 0) coolTimeTimer += addTime;
         var speed = layerEndValueInfo?.speed ?? 3f;
         RunTimer(FloorTime.Rest(speed, coolTimeTimer));
@@ -372,7 +372,7 @@ public sealed class RailLayerEnd : Component, IFloorLayer
 
     public Table_LayerLevelBase? LevelTable => FloorIncome.IsEvent ? railManager?.GetTable_Balance_End() : TableManager.Instance._dataLayerEndValue;
 
-    public int GetLevelUpCount(BigInteger gold, int level) => (LevelTable as Table_LayerEndValue)?.GetLevelUpGoldCount(gold, level) ?? 0;
+    public int GetLevelUpCount(GoldAmount gold, int level) => (LevelTable as Table_LayerEndValue)?.GetLevelUpGoldCount(gold, level) ?? 0;
     public BigInteger GetLevelUpPrice(int fromLevel, int toLevel) => (LevelTable as Table_LayerEndValue)?.GetLevelUpPrice(fromLevel, toLevel) ?? BigInteger.Zero;
 
     /// <summary>The most one payout moves from the pool.</summary>

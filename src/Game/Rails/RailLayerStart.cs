@@ -197,7 +197,7 @@ public sealed class RailLayerStart : Component, IFloorLayer
 
     public Table_LayerLevelBase? LevelTable => FloorIncome.IsEvent ? railManager?.GetTable_Balance_Start() : TableManager.Instance._dataLayerStartValue;
 
-    public int GetLevelUpCount(BigInteger gold, int level) => (LevelTable as Table_LayerStartValue)?.GetLevelUpGoldCount(gold, level) ?? 0;
+    public int GetLevelUpCount(GoldAmount gold, int level) => (LevelTable as Table_LayerStartValue)?.GetLevelUpGoldCount(gold, level) ?? 0;
     public BigInteger GetLevelUpPrice(int fromLevel, int toLevel) => (LevelTable as Table_LayerStartValue)?.GetLevelUpPrice(fromLevel, toLevel) ?? BigInteger.Zero;
 
     public BigInteger GetIncome(bool withBooster) => _income.Get(FloorIncome.StageRow?.startGold ?? 0, 1, 1, totalBonusValue, withBooster);

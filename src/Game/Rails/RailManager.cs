@@ -366,7 +366,7 @@ public sealed class RailManager : Component, IOfflineFloor
 
     private void Arrive(RailItem item)
     {
-        Stage.AddEndGold(item.GetGold());
+        Stage.AddEndGold(item.Gold);
         layer_End?.CheckAnimation();
         item.InitRailItem();
         item.gameObject.SetActive(false);

@@ -512,7 +512,7 @@ public sealed class RailObject : Component, IFloorLayer
     public int WorkerCount => _slotOpenCnt;
     public void BuyLevel(int level) => SetLevel(level);
     public Table_LayerLevelBase? LevelTable => LineTable();
-    public int GetLevelUpCount(BigInteger gold, int level) => LineTable()?.GetLevelUpGoldCount(layerOrder, gold, level) ?? 0;
+    public int GetLevelUpCount(GoldAmount gold, int level) => LineTable()?.GetLevelUpGoldCount(layerOrder, gold, level) ?? 0;
     public BigInteger GetLevelUpPrice(int fromLevel, int toLevel) => LineTable()?.GetLevelUpPrice(layerOrder, fromLevel, toLevel) ?? BigInteger.Zero;
     public BigInteger GetIncome(bool withBooster) => GetLayerGold(!withBooster);
 

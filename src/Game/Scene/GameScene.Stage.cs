@@ -46,7 +46,7 @@ public sealed partial class GameScene
         gameField?.setStage(gameType, stage);
         gameUI?.InitUI(gameType, stage);
         ingameUI?.InitIngameUI();
-        ingameUI?.RedrawEndGold(data.GetEndGold());
+        ingameUI?.RedrawEndGold(data.EndGoldAmount);
         Floor?.CheckLayerEndAni();
         packageManager?.InitPackage();
         // The slot bubble's confirmation belongs to a line of the old floor.

@@ -93,7 +93,7 @@ public sealed class Customer_Progress : Component
     public void RedrawTimer()
     {
         if (levelInfo == null) return;
-        if (lbTime != null) lbTime.text = GameUtil.ConvertRemainTime(Math.Max(0, remainTime));
+        if (lbTime != null) GameUtil.SetRemainTime(lbTime, Math.Max(0, remainTime));
         var fill = FillAmount;
         var full = fill >= 1f;
         if (spProgress != null)

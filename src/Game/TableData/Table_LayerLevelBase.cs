@@ -71,7 +71,7 @@ namespace Zigzag.Game.TableData
         /// How many level-ups from startLevel one bulk purchase pays: it stops at the gold, at
         /// the table's end and on reaching a milestone (one at startLevel itself is passed).
         /// </summary>
-        protected int CountLevelUps(BigInteger gold, int startLevel, BigInteger factor)
+        protected int CountLevelUps(GoldAmount gold, int startLevel, BigInteger factor)
         {
             var count = 0;
             var sum = BigInteger.Zero;
@@ -80,7 +80,7 @@ namespace Zigzag.Game.TableData
                 var k = (long)startLevel + count;
                 if (k >= maxLevel || k > int.MaxValue || !infos.TryGetValue((int)k, out var row)) break;
                 var price = row.price * factor;
-                if (gold < sum + price) break;
+                if (gold.CompareTo(sum + price) < 0) break;
                 if (k > startLevel && !row.GetReward_Value().IsZero) break;
                 sum += price;
                 count++;
@@ -136,7 +136,7 @@ namespace Zigzag.Game.TableData
 
         protected override bool ReadsProfit => false;
 
-        public int GetLevelUpGoldCount(BigInteger gold, int startLevel) => CountLevelUps(gold, startLevel, BigInteger.One);
+        public int GetLevelUpGoldCount(GoldAmount gold, int startLevel) => CountLevelUps(gold, startLevel, BigInteger.One);
 
         public BigInteger GetLevelUpPrice(int sLevel, int eLevel) => SumPrices(sLevel, eLevel, BigInteger.One);
     }
@@ -149,7 +149,7 @@ namespace Zigzag.Game.TableData
 
         protected override bool ReadsProfit => true;
 
-        public int GetLevelUpGoldCount(BigInteger gold, int startLevel) => CountLevelUps(gold, startLevel, BigInteger.One);
+        public int GetLevelUpGoldCount(GoldAmount gold, int startLevel) => CountLevelUps(gold, startLevel, BigInteger.One);
 
         public BigInteger GetLevelUpPrice(int sLevel, int eLevel) => SumPrices(sLevel, eLevel, BigInteger.One);
     }
@@ -161,7 +161,7 @@ namespace Zigzag.Game.TableData
 
         public Dictionary<int, LayerLevelValueInfo> GetInfos() => infos;
 
-        public int GetLevelUpGoldCount(int layerOrder, BigInteger gold, int startLevel) =>
+        public int GetLevelUpGoldCount(int layerOrder, GoldAmount gold, int startLevel) =>
             CountLevelUps(gold, startLevel, PriceFactor(layerOrder));
 
         public BigInteger GetLevelUpPrice(int layerOrder, int sLevel, int eLevel) =>

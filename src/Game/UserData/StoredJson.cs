@@ -69,6 +69,9 @@ internal readonly struct KeyWriter
         return this;
     }
     public KeyWriter Text(string name, bool value) => Text(name, BoolText(value));
+    public KeyWriter Text(string name, GoldAmount value) =>
+        value.TryGetLong(out var small) ? Text(name, small) : Text(name, value.Value);
+
     public KeyWriter Text(string name, BigInteger value)
     {
         // Amounts within 64 bits, the common case, skip the big-number formatting; same digits.
@@ -253,6 +256,19 @@ internal readonly struct KeyWriter
     });
 
     /// <summary>A big number as a JSON number of any length.</summary>
+    public static void WriteBigNumber(Utf8JsonWriter writer, string name, GoldAmount value)
+    {
+        if (!value.TryGetLong(out var small))
+        {
+            WriteBigNumber(writer, name, value.Value);
+            return;
+        }
+        writer.WritePropertyName(name);
+        Span<char> digits = stackalloc char[20];
+        small.TryFormat(digits, out var n, default, CultureInfo.InvariantCulture);
+        writer.WriteRawValue(digits[..n], skipInputValidation: true);
+    }
+
     public static void WriteBigNumber(Utf8JsonWriter writer, string name, BigInteger value)
     {
         writer.WritePropertyName(name);

@@ -12,7 +12,22 @@ public class UserQuestData
     {
         public int idx;
         public bool clear;
-        public BigInteger value = BigInteger.MinusOne;
+        /// <summary>The progress as a big number, made when read after a change.</summary>
+        public BigInteger value
+        {
+            get => _big ??= _amount.Value;
+            set
+            {
+                _amount = value;
+                _big = value;
+            }
+        }
+
+        // The gold quests count every payout: summed without a big number while it fits in 64 bits.
+        private GoldAmount _amount = -1;
+        private BigInteger? _big = BigInteger.MinusOne;
+
+        internal GoldAmount Amount => _amount;
 
         public void SetData(int idx, BigInteger value, bool clear)
         {
@@ -21,7 +36,11 @@ public class UserQuestData
             this.clear = clear;
         }
 
-        public void AddValue(BigInteger add) => value += add;
+        public void AddValue(BigInteger add)
+        {
+            _amount.Add(add);
+            _big = null;
+        }
         public void SetValue(BigInteger value) => this.value = value;
         public int GetIdx() => idx;
         public BigInteger GetValue() => value;
@@ -128,6 +147,8 @@ public class UserQuestData
 
     public BigInteger GetQuestValue(int order) => GetQuestValueData(order)?.value ?? BigInteger.Zero;
 
+    internal GoldAmount GetQuestAmount(int order) => GetQuestValueData(order)?.Amount ?? default;
+
     public UserQuestValueData? GetQuestValueData(int order) =>
         order < 0 || order >= questData.Count ? null : questData[order];
 
@@ -149,7 +170,7 @@ public class UserQuestData
             {
                 w.WriteNumber("idx", q.idx);
                 w.WriteBoolean("clear", q.clear);
-                KeyWriter.WriteBigNumber(w, "value", q.value);
+                KeyWriter.WriteBigNumber(w, "value", q.Amount);
             })
             .Store(Key);
     }

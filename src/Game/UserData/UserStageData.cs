@@ -17,8 +17,34 @@ public class UserStageData
     protected UserCardData _cardData;
     protected UserShopData _shopData;
 
-    public BigInteger gold = BigInteger.Zero;
-    public BigInteger gold_end = BigInteger.Zero;
+    /// <summary>The gold as a big number, made when read after a change.</summary>
+    public BigInteger gold
+    {
+        get => _goldBig ??= _gold.Value;
+        set
+        {
+            _gold = new GoldAmount(value);
+            _goldBig = value;
+        }
+    }
+
+    // Every payout adds to the gold: summed without a big number while it fits in 64 bits.
+    private GoldAmount _gold;
+    private BigInteger? _goldBig = BigInteger.Zero;
+    /// <summary>The counter's pool as a big number, made when read after a change.</summary>
+    public BigInteger gold_end
+    {
+        get => _poolBig ??= _pool.Value;
+        set
+        {
+            _pool = new GoldAmount(value);
+            _poolBig = value;
+        }
+    }
+
+    // Every dish pours into the pool: summed without a big number while it fits in 64 bits.
+    private GoldAmount _pool;
+    private BigInteger? _poolBig = BigInteger.Zero;
     public BigInteger upgradeValue = BigInteger.Zero;
     public int stage = 1;
     public bool isMax;
@@ -49,7 +75,7 @@ public class UserStageData
     public static event Action? GoldChanged;
 
     /// <summary>The counter's pool of a stage record changed (its new amount).</summary>
-    public static event Action<BigInteger>? EndGoldChanged;
+    public static event Action<GoldAmount>? EndGoldChanged;
 
     /// <summary>A landmark's medals changed: the landmark's bubble re-reads its tier.</summary>
     public static event Action? LandmarkChanged;
@@ -86,7 +112,9 @@ public class UserStageData
 
     public void AddGold(BigInteger addGold, string strRef = "")
     {
-        SetGold(gold + addGold);
+        var sum = _gold;
+        sum.Add(addGold);
+        SetGold(sum);
         if (addGold > 0)
         {
             if (UserData.IsEventMode) UserData.Instance.GetEventStageData().AddEventValue(addGold);
@@ -100,22 +128,40 @@ public class UserStageData
         }
     }
 
-    public void SetGold(BigInteger gold)
+    public void SetGold(BigInteger gold) => SetGold(new GoldAmount(gold));
+
+    private void SetGold(GoldAmount gold)
     {
-        this.gold = gold < 0 ? BigInteger.Zero : gold;
+        _gold = gold.Sign < 0 ? default : gold;
+        _goldBig = null;
         GoldChanged?.Invoke();
         UserData.Fire(goodsListener);
         Save_StageData();
     }
 
-    public void AddEndGold(BigInteger addGold) => SetEndGold(gold_end + addGold);
+    public void AddEndGold(BigInteger addGold)
+    {
+        var sum = _pool;
+        sum.Add(addGold);
+        SetEndGold(sum);
+    }
+
+    public void AddEndGold(GoldAmount addGold)
+    {
+        var sum = _pool;
+        sum.Add(addGold);
+        SetEndGold(sum);
+    }
 
     /// <summary>The counter's pool; it can never hold less than nothing.</summary>
-    public void SetEndGold(BigInteger gold)
+    public void SetEndGold(BigInteger gold) => SetEndGold(new GoldAmount(gold));
+
+    private void SetEndGold(GoldAmount gold)
     {
-        gold_end = gold < 0 ? BigInteger.Zero : gold;
+        _pool = gold.Sign < 0 ? default : gold;
+        _poolBig = null;
         Save_StageData();
-        EndGoldChanged?.Invoke(gold_end);
+        EndGoldChanged?.Invoke(_pool);
     }
 
     public void AddUpgradeValue(BigInteger addUpValue, string strRef = "")
@@ -156,7 +202,9 @@ public class UserStageData
     public void SetSelectLandmark(int idx) { selectLandmark = idx; Save_StageData(); }
 
     public BigInteger GetGold() => gold;
+    public GoldAmount HeldGold => _gold;
     public BigInteger GetEndGold() => gold_end;
+    public GoldAmount EndGoldAmount => _pool;
     public BigInteger GetUpgradeValue() => upgradeValue;
     public int GetStage() => stage;
     public bool GetIsMax() => isMax;
@@ -383,8 +431,8 @@ public class UserStageData
     public void Save_StageData()
     {
         new KeyWriter()
-            .Text("gold", gold)
-            .Text("gold_end", gold_end)
+            .Text("gold", _gold)
+            .Text("gold_end", _pool)
             .Text("upgradeValue", upgradeValue)
             .Text("stage", stage)
             .Text("isMax", isMax)

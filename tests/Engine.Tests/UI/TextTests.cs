@@ -259,3 +259,134 @@ public class TextReuseTests
         public void PopClip() { }
     }
 }
+
+// Labels redrawn from a stack buffer (timers, counters) hand the text their characters instead of a string.
+public class TextCharsTests
+{
+    private static List<RecordingBackend.Command> Drawn(UiFixture f)
+    {
+        var backend = new RecordingBackend(750, 1334);
+        f.Host.Render(backend);
+        return backend.Commands;
+    }
+
+    // Characters draw exactly as the same string would: tags, wrapping, best fit, outline, typewriter.
+    [Theory]
+    [InlineData("12:34:56", 24f, 400f, false, false, -1)]
+    [InlineData("Gold <color=#FFD700>+10</color> of <color=red>30</color>", 24f, 400f, false, false, -1)]
+    [InlineData("あいうえおかきくけこさし7", 20f, 120f, false, false, -1)]
+    [InlineData("Level 17 reached, well done 17", 40f, 160f, true, false, -1)]
+    [InlineData("510.62E", 30f, 200f, false, true, -1)]
+    [InlineData("ab<color=red>cd</color>", 20f, 400f, false, false, 3)]     // the typewriter counts visible characters
+    [InlineData("", 20f, 400f, false, false, -1)]
+    public void Characters_draw_as_the_same_string_does(string words, float size, float width, bool fit, bool outline, int visible)
+    {
+        List<RecordingBackend.Command> Draw(bool chars)
+        {
+            var f = new UiFixture();
+            var t = UiFactory.CreateText("T", f.Root, "", size, new Vector2(width, 200));
+            if (fit) t.FitLines(10f);
+            if (outline) t.gameObject.AddComponent<Outline>().effectColor = Color.blue;
+            t.maxVisibleCharacters = visible;
+            if (chars) t.SetText(words.ToCharArray()); else t.text = words;
+            var drawn = Drawn(f);
+            Assert.Equal(words, t.text);
+            Assert.Equal(RichTextParser.Strip(words), t.plainText);
+            return drawn;
+        }
+        Assert.Equal(Draw(chars: false), Draw(chars: true));
+    }
+
+    [Fact]
+    public void The_string_is_made_once_on_reading_and_equal_characters_keep_it_and_the_layout()
+    {
+        var f = new UiFixture();
+        var t = UiFactory.CreateText("T", f.Root, "00:00:09", 24, new Vector2(400, 40));
+        var set = t.text;
+        t.SetText("00:00:09".ToCharArray());
+        Assert.Same(set, t.text);                // the same characters: the string set stays
+
+        t.SetText("00:00:08".ToCharArray());
+        var read = t.text;
+        Assert.Equal("00:00:08", read);
+        Assert.Same(read, t.text);               // made on the first read, then kept
+        Assert.Same(read, t.plainText);
+
+        var backend = new RecordingBackend(750, 1334) { Recording = false };
+        f.Host.Render(backend);
+        var parse = t.Parsed.Text;
+        Span<char> again = stackalloc char[8];
+        "00:00:08".CopyTo(again);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.SetText(again);
+        f.Host.Render(backend);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(read, t.text);
+        Assert.Same(parse, t.Parsed.Text);       // not parsed again
+    }
+
+    [Theory]
+    [InlineData("xyz")]
+    [InlineData("abc")]       // the same words as the characters: the string set is what reads back
+    [InlineData("")]
+    public void A_string_set_after_characters_wins(string after)
+    {
+        var f = new UiFixture();
+        var t = UiFactory.CreateText("T", f.Root, "", 24, new Vector2(400, 40));
+        t.SetText("abc".ToCharArray());
+        Drawn(f);
+        t.text = after;
+        Assert.Same(after, t.text);
+        var texts = Drawn(f).Where(c => c.Kind == RecordingBackend.Kind.Text).Select(c => c.Text);
+        Assert.Equal(after.Length == 0 ? Array.Empty<string>() : new[] { after }, texts);
+
+        t.SetText("longer than before".ToCharArray());   // and characters after the string win in turn
+        Assert.Equal("longer than before", t.text);
+    }
+
+    [Fact]
+    public void A_typewriter_over_characters_shows_them_one_by_one()
+    {
+        var f = new UiFixture();
+        var t = UiFactory.CreateText("T", f.Root, "", 20, new Vector2(400, 40));
+        t.SetText("ab<color=red>cd</color>".ToCharArray());
+        var shown = new List<string>();
+        for (var n = 0; n <= 4; n++)
+        {
+            t.maxVisibleCharacters = n;
+            shown.Add(string.Concat(Drawn(f).Where(c => c.Kind == RecordingBackend.Kind.Text).Select(c => c.Text)));
+        }
+        Assert.Equal(new[] { "", "a", "ab", "abc", "abcd" }, shown);
+    }
+
+    // A timer and a counter rewritten every frame from the stack: once the buffers have their size,
+    // setting and drawing allocate nothing.
+    [Fact]
+    public void Characters_that_change_every_frame_allocate_nothing()
+    {
+        var f = new UiFixture();
+        var timer = UiFactory.CreateText("Timer", f.Root, "", 24, new Vector2(400, 40));
+        var counter = UiFactory.CreateText("Counter", f.Root, "", 40, new Vector2(160, 60));
+        counter.FitOneLine(10f);
+        var world = new GameObject("World").AddComponent<TextRenderer>();
+        var backend = new RecordingBackend(750, 1334) { Recording = false };
+        void Frame(int n)
+        {
+            Span<char> chars = stackalloc char[16];
+            n.TryFormat(chars, out var w, "00:00:00");
+            timer.SetText(chars[..w]);
+            (n * 37).TryFormat(chars, out w);
+            chars[w++] = 'E';
+            counter.SetText(chars[..w]);
+            world.SetText(chars[..w]);
+            f.Host.Render(backend);
+        }
+        for (var i = 0; i < 100; i++) Frame(i);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++) Frame(i % 100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("3663E", world.text);
+        Assert.Equal("00:00:99", timer.text);
+    }
+}

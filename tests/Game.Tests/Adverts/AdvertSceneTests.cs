@@ -149,6 +149,38 @@ public sealed class BalloonSceneTests : AdvertSceneTestBase
         Assert.Equal(-450f, Body.transform.localPosition.X, 1);
     }
 
+    // From the third cycle on the balloon plays the sequence of the cycle before last: each cycle waits,
+    // rises, bobs and crosses exactly as a newly made one did.
+    [Fact]
+    public void Every_cycle_of_the_balloon_waits_and_crosses_the_same_whether_made_or_played_again()
+    {
+        var cycles = new List<(Sequence seq, List<(bool shown, Vector3 at)> frames)>();
+        Sequence? current = null;
+        for (var frame = 0; frame < 60 * 1200 && cycles.Count < 5; frame++)
+        {
+            Host.Step();
+            var seq = Balloon.ad_Sequence!;
+            if (!ReferenceEquals(seq, current))
+            {
+                current = seq;
+                cycles.Add((seq, new()));
+            }
+            cycles[^1].frames.Add((Body.activeSelf, Body.transform.localPosition));
+        }
+        Assert.True(cycles.Count >= 5, $"only {cycles.Count} cycles in twenty minutes");
+        Assert.NotSame(cycles[0].seq, cycles[1].seq);
+        Assert.Same(cycles[0].seq, cycles[2].seq);  // played again, not made again
+        Assert.Same(cycles[1].seq, cycles[3].seq);
+        var made = cycles[1].frames;
+        Assert.Contains(made, f => f.shown);
+        Assert.Contains(made, f => !f.shown);
+        foreach (var again in new[] { cycles[2].frames, cycles[3].frames })
+        {
+            Assert.Equal(made.Count, again.Count);
+            Assert.Equal(made, again);
+        }
+    }
+
     [Fact]
     public void A_tap_pauses_the_balloon_and_closing_the_popup_resumes_it_where_it_was()
     {

@@ -22,7 +22,7 @@ public sealed class LayerLevelPricingTests
         public Table_LayerLevelBase? LevelTable => _table;
 
         public int GetLevel() => level;
-        public int GetLevelUpCount(BigInteger gold, int from) => reach;
+        public int GetLevelUpCount(GoldAmount gold, int from) => reach;
         public BigInteger GetLevelUpPrice(int fromLevel, int toLevel) => 100 * (toLevel - fromLevel);
 
         public E_LAYER_TYPE LayerType => E_LAYER_TYPE.START;

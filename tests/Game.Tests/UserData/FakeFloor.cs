@@ -76,7 +76,7 @@ public sealed class FakeFloor : IOfflineFloor
         public int GetLevel() => 1;
         public void BuyLevel(int level) => throw new NotSupportedException();
         public Table_LayerLevelBase? LevelTable => null;
-        public int GetLevelUpCount(BigInteger gold, int level) => 0;
+        public int GetLevelUpCount(GoldAmount gold, int level) => 0;
         public BigInteger GetLevelUpPrice(int fromLevel, int toLevel) => BigInteger.Zero;
         public void SetLayerAuto(bool auto) => throw new NotSupportedException();
         public void SetAutoText() { }

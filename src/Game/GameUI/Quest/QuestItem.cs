@@ -101,7 +101,7 @@ public sealed class QuestItem : Component
     public void RedrawValue()
     {
         if (stageQuestInfo == null || !gameObject.activeSelf) return;
-        var progress = UserData.Instance.StageData.QuestData.GetQuestValue(stageQuestInfo.order);
+        var progress = UserData.Instance.StageData.QuestData.GetQuestAmount(stageQuestInfo.order);
         var goal = stageQuestInfo.value;
         if (lbValue != null) lbValue.text = _valueText.Get(stageQuestInfo.questIdx, progress, goal, GetValueText);
 
@@ -138,17 +138,28 @@ public sealed class QuestItem : Component
         if (goal <= 0) return 1f;
         // Within 64 bits, the common case, the same whole-number division without big-number work.
         if (progress >= long.MinValue / 100 && progress <= long.MaxValue / 100 && goal <= long.MaxValue)
-        {
-            var small = (long)progress * 100 / (long)goal;
-            if (small < 0) return 0f;
-            if (small > 1_000_000) small = 1_000_000;
-            return (float)(int)small / 100f;
-        }
+            return SmallFill((long)progress, (long)goal);
         var percent = progress * 100 / goal;
         if (percent < 0) return 0f;
         // Far past the goal the exact amount does not matter; keep the float finite.
         if (percent > 1_000_000) percent = 1_000_000;
         return (float)(int)percent / 100f;
+    }
+
+    /// <summary>The same fill of progress kept as a 64-bit amount, which it reads without a big number.</summary>
+    public static float GetFill(GoldAmount progress, BigInteger goal)
+    {
+        if (goal > 0 && goal <= long.MaxValue && progress.TryGetLong(out var p) && p >= long.MinValue / 100 && p <= long.MaxValue / 100)
+            return SmallFill(p, (long)goal);
+        return GetFill(progress.Value, goal);
+    }
+
+    private static float SmallFill(long progress, long goal)
+    {
+        var small = progress * 100 / goal;
+        if (small < 0) return 0f;
+        if (small > 1_000_000) small = 1_000_000;
+        return (float)(int)small / 100f;
     }
 
     /// <summary>The reward amount shown once the goal is reached.</summary>
