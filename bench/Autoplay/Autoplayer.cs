@@ -54,6 +54,13 @@ public sealed record AutoplayStageResult(int Stage, double Minutes, double Longe
     public int Decider { get; init; }
     public double PoolToGold { get; init; }
     public double LongestBacklogSeconds { get; init; }
+
+    /// <summary>Card levels bought in the stage.</summary>
+    public int Upgrades { get; init; }
+
+    /// <summary>Layers of the floor with a manager at the clear, and the layers of the floor.</summary>
+    public int Managers { get; init; }
+    public int Layers { get; init; }
 }
 
 public sealed record AutoplayBlock(int Stage, string Reason);
@@ -88,7 +95,7 @@ public sealed class Autoplayer
     // per stage
     private int _stage;
     private double _stageStart, _lastProgressAt, _waitStart = -1, _longestWait;
-    private int _taps, _buys, _claims;
+    private int _taps, _buys, _claims, _upgrades, _managers, _layers;
     private string _progressKey = "";
     private double _popupSince = -1;
     private PopupBase? _popupSeen;
@@ -157,6 +164,9 @@ public sealed class Autoplayer
                     Decider = _lastClaimKind,
                     PoolToGold = _poolToGold,
                     LongestBacklogSeconds = _longestBacklog,
+                    Upgrades = _upgrades,
+                    Managers = _managers,
+                    Layers = _layers,
                 };
                 results.Add(done);
                 _say(string.Create(CultureInfo.InvariantCulture, $"stage {done.Stage} cleared in {done.Minutes:0.0} min; tutorials done: {string.Join(",", TutorialManager.Instance.tutorialData.Keys.Order())}"));
@@ -189,10 +199,11 @@ public sealed class Autoplayer
         _stageStart = _lastProgressAt = Now;
         _waitStart = -1;
         _longestWait = 0;
-        _taps = _buys = _claims = 0;
+        _taps = _buys = _claims = _upgrades = _managers = _layers = 0;
         _progressKey = "";
         _lastClaimKind = 0;
         _poolToGold = _longestBacklog = 0;
+        if (_options.Verbose && _options.IsPassiveOn(stage)) _say("  cards at the start: " + DescribeCards());
     }
 
     private void Step()
@@ -222,9 +233,11 @@ public sealed class Autoplayer
         _popupSeen = null;
         _popupSince = -1;
 
+        var passive = _options.IsPassiveOn(_stage);
         var claimed = ClaimQuest() || NextStage() || StartBooster() || TapBalloon();
-        var bought = Buy();
-        if (!_options.IsPassiveOn(_stage)) TapFloor();
+        // a player who never taps the floor lives on managers, and managers on card levels
+        var bought = (passive && !claimed && OpenCardUpgrade()) || Buy();
+        if (!passive) TapFloor();
         // waiting means nothing to claim and nothing the gold pays for; taps do not count
         TrackWait(claimed || bought);
         return null;
@@ -303,6 +316,32 @@ public sealed class Autoplayer
             case Popup_Adballoon balloon:
                 // the balloon's advert, watched to its end
                 if (FindButton(balloon.transform, "btnads") is { } ads) { TapUi(ads.transform); return null; }
+                break;
+            case Popup_LayerAuto manager when _options.IsPassiveOn(_stage) && manager.btnAuto is not { gameObject.activeInHierarchy: true }:
+                // not hireable yet: the chosen card's tile opens its upgrade
+                if (ChooseUpgrade() is { } pick && manager.card_Items.FirstOrDefault(t => t is { CardInfo: not null } && t.GetIdx() == pick.Card) is { } tile
+                    && tile.gameObject.activeInHierarchy)
+                {
+                    TapUi(tile.transform);
+                    return null;
+                }
+                break;
+            case Popup_CardUpgrade card when _options.IsPassiveOn(_stage):
+                if (card.btnUpgrade is { gameObject.activeInHierarchy: true } upgrade && upgrade.IsInteractable() && ChooseUpgrade() is { } chosen && chosen.Card == card.cardIdx)
+                {
+                    TapUi(upgrade.transform);
+                    _upgrades++;
+                    return null;
+                }
+                break;
+            case Popup_LayerInfo layerInfo when _options.IsPassiveOn(_stage):
+                if (ChooseUpgrade() is { } wanted && layerInfo.layerInfoCards.FirstOrDefault(r => r?.GetCardInfo()?.GetIdx() == wanted.Card) is { btnUpgrade: { gameObject.activeInHierarchy: true } buy }
+                    && buy.IsInteractable())
+                {
+                    TapUi(buy.transform);
+                    _upgrades++;
+                    return null;
+                }
                 break;
             case Popup_QuestInfo info:
                 if (info.btnClear is { } clear && clear.IsInteractable())
@@ -472,6 +511,70 @@ public sealed class Autoplayer
         return false;
     }
 
+    /// <summary>A card upgrade on the floor, the layer whose button reaches it, and how far that layer's manager still is.</summary>
+    private sealed record CardPick(LayerLevelUpButton Control, int Card, int Price, int Deficit);
+
+    /// <summary>
+    /// The card to upgrade next, if the goods and copies pay for one: a card of the unhired layer nearest
+    /// to its manager first (cheapest card of it); else, while no manager waits on goods, the cheapest card
+    /// of a layer that has its manager, for the income.
+    /// </summary>
+    private CardPick? ChooseUpgrade()
+    {
+        var goods = StageData.GetUpgradeValue();
+        var tables = TableManager.Instance;
+        var cards = StageData.CardData;
+        CardPick? best = null;
+        // goods kept for a manager's card that waits only on copies
+        var reserve = BigInteger.Zero;
+        foreach (var control in LevelControls())
+        {
+            if (control.layer is not { } layer || control.GetLayerInfo() is not { } info) continue;
+            var hired = StageData.GetLayerAutoManager(control.GetLayerOrder());
+            var cardIdxs = info.GetCardIdxList().Where(i => i != -1).ToList();
+            var sum = cardIdxs.Sum(i => (long)cards.GetLevel(i));
+            var deficit = hired ? 0 : (int)Math.Max(0, FloorIncome.NeedAutoLevel(layer.LayerType, control.GetLayerOrder()) - sum);
+            if (!hired && deficit == 0) continue; // hireable: the hire comes first
+            foreach (var idx in cardIdxs)
+            {
+                if (tables._dataCard.GetInfo(idx) is not { } card) continue;
+                var level = cards.GetLevel(idx);
+                if (level <= 0 || level >= tables._dataCardUpgrade.GetGradeMaxLevel(card.GetGrade())) continue;
+                if (tables._dataCardUpgrade.GetInfo(card.GetGrade(), level) is not { } row) continue;
+                if (cards.GetCount(idx) < row.GetCardCount())
+                {
+                    if (deficit > 0 && (reserve.IsZero || row.GetPrice() < reserve)) reserve = row.GetPrice();
+                    continue;
+                }
+                if (goods < row.GetPrice()) continue;
+                var pick = new CardPick(control, idx, row.GetPrice(), deficit);
+                // a layer short of its manager ranks before every hired one (deficit 0 sorts last)
+                static (int, int) Rank(CardPick p) => (p.Deficit > 0 ? p.Deficit : int.MaxValue, p.Price);
+                if (best == null || Rank(pick).CompareTo(Rank(best)) < 0) best = pick;
+            }
+        }
+        if (best is { Deficit: 0 } && goods - best.Price < reserve) return null;
+        return best;
+    }
+
+    /// <summary>Opens the popup that upgrades the chosen card: the manager's while the layer has none, else the layer's own.</summary>
+    private bool OpenCardUpgrade()
+    {
+        if (ChooseUpgrade() is not { } pick) return false;
+        var control = pick.Control;
+        if (pick.Deficit > 0 && control.btnAuto is { } auto && auto.IsInteractable() && auto.gameObject.activeInHierarchy)
+        {
+            Press(auto);
+            return true;
+        }
+        if (control.objlayerIcon?.GetComponent<Button>() is { } icon && icon.IsInteractable() && icon.gameObject.activeInHierarchy)
+        {
+            Press(icon);
+            return true;
+        }
+        return false;
+    }
+
     private Button? FindPriceBubble()
     {
         var bubble = _main.InGameUI.GetComponentInChildren<LayerSlotOpenPriceInfo>();
@@ -590,6 +693,9 @@ public sealed class Autoplayer
     /// <summary>Whether the counter's payout keeps up with what the floor sends it.</summary>
     private void TrackCounter()
     {
+        // the floor as it stands (the last reading before the clear is the one reported)
+        _layers = LevelControls().Count();
+        _managers = LevelControls().Count(c => StageData.GetLayerAutoManager(c.GetLayerOrder()));
         _poolToGold = (double)StageData.GetEndGold() / Math.Max(1.0, (double)StageData.GetGold());
         _longestBacklog = Math.Max(_longestBacklog, CounterBacklogSeconds());
     }
@@ -636,6 +742,22 @@ public sealed class Autoplayer
         if (Floor.GetLayerEnd() is { } counter) parts.Add(One(counter.GetLevel(), counter.GetLayerCardTotalBonusValue(), StageData.GetLayerAutoManager(counter.GetLayerOrder())));
         return string.Join(" ", parts) + (StageData.GetBuffIsActive(0) ? " boost" : "")
             + string.Create(CultureInfo.InvariantCulture, $"; counter pile {CounterBacklogSeconds():0} s, {(double)StageData.GetEndGold():0.00e0} against {(double)StageData.GetGold():0.00e0} on hand");
+    }
+
+    /// <summary>Per layer of the floor: card levels against the manager's need, each card as level+copies, and the goods.</summary>
+    private string DescribeCards()
+    {
+        var cards = StageData.CardData;
+        var parts = new List<string>();
+        foreach (var control in LevelControls())
+        {
+            if (control.layer is not { } layer || control.GetLayerInfo() is not { } info) continue;
+            var idxs = info.GetCardIdxList().Where(i => i != -1).ToList();
+            var need = FloorIncome.NeedAutoLevel(layer.LayerType, control.GetLayerOrder());
+            parts.Add($"{info.GetIdx()}{(StageData.GetLayerAutoManager(control.GetLayerOrder()) ? "M" : "")} {idxs.Sum(cards.GetLevel)}/{need} ("
+                + string.Join(" ", idxs.Select(i => $"{cards.GetLevel(i)}+{cards.GetCount(i)}")) + ")");
+        }
+        return string.Join("; ", parts) + $"; goods {StageData.GetUpgradeValue()}";
     }
 
     private string DescribeQuests()

@@ -24,13 +24,13 @@ public static class Program
         wall.Stop();
 
         Console.WriteLine();
-        Console.WriteLine(" stage | minutes | x prev | longest wait (min) | taps | buys | claims | decider | pool/gold | backlog (s)");
+        Console.WriteLine(" stage | minutes | x prev | longest wait (min) | taps | buys | claims | decider | pool/gold | backlog (s) | card ups | managers");
         AutoplayStageResult? previous = null;
         foreach (var s in result.Stages)
         {
             var ratio = previous is { Minutes: > 0 } ? (s.Minutes / previous.Minutes).ToString("0.00", CultureInfo.InvariantCulture) : "   - ";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $" {s.Stage,5} | {s.Minutes,7:0.0} | {ratio,6} | {s.LongestWaitMinutes,18:0.0} | {s.Taps,4} | {s.Buys,4} | {s.Claims,6} | {s.Decider,7} | {s.PoolToGold,9:0.00} | {s.LongestBacklogSeconds,11:0.0}"));
+                $" {s.Stage,5} | {s.Minutes,7:0.0} | {ratio,6} | {s.LongestWaitMinutes,18:0.0} | {s.Taps,4} | {s.Buys,4} | {s.Claims,6} | {s.Decider,7} | {s.PoolToGold,9:0.00} | {s.LongestBacklogSeconds,11:0.0} | {s.Upgrades,8} | {s.Managers + "/" + s.Layers,8}"));
             previous = s;
         }
         var simulated = result.Stages.Sum(s => s.Minutes);

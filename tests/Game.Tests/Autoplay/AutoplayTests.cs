@@ -37,3 +37,25 @@ public sealed class AutoplayTutorialTests
         Assert.True(result.Holeless.Count == 0, "no hole at " + string.Join(", ", result.Holeless));
     }
 }
+
+/// <summary>
+/// Passive play on the real main scene: from stage 5 on, no tap reaches the floor, and the player gets
+/// its managers by upgrading cards through the card popups, then clears the stage on their work alone.
+/// </summary>
+public sealed class AutoplayPassiveTests
+{
+    [Fact]
+    public void A_player_who_stops_tapping_upgrades_cards_hires_managers_and_clears_the_stage()
+    {
+        var lines = new List<string>();
+        var result = Autoplayer.Play(new AutoplayOptions(1, 5, false, 30, 60f, 30f) { PassiveFrom = 5 }, lines.Add);
+
+        Assert.True(result.Block is null, result.Block?.Reason + "\n" + string.Join("\n", lines));
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, result.Stages.Select(s => s.Stage));
+        Assert.All(result.Stages.Take(4), s => Assert.Equal(0, s.Upgrades));
+        var passive = result.Stages[4];
+        Assert.Equal(0, passive.Taps);
+        Assert.True(passive.Upgrades > 0, "no card was upgraded");
+        Assert.True(passive.Managers >= 2, $"{passive.Managers} managers hired");
+    }
+}
