@@ -55,6 +55,33 @@ public static class GameUtil
         return value.TryGetLong(out var v) && v >= 0 && TryShortInto(v, into, out written);
     }
 
+    /// <summary>
+    /// <paramref name="prefix"/> and the short form of <paramref name="amount"/> shown by a label: from the
+    /// stack while the amount fits in 64 bits, so a counter redrawn on every payout makes no string.
+    /// </summary>
+    public static void SetShort(TextGraphic label, GoldAmount amount, string prefix = "")
+    {
+        Span<char> shown = stackalloc char[prefix.Length + 24];
+        if (TryShortInto(amount, prefix, shown, out var n)) label.SetText(shown[..n]);
+        else label.text = prefix + ConvertNumberToShort(amount.Value);
+    }
+
+    /// <inheritdoc cref="SetShort(TextGraphic, GoldAmount, string)"/>
+    public static void SetShort(TextRenderer label, GoldAmount amount, string prefix = "")
+    {
+        Span<char> shown = stackalloc char[prefix.Length + 24];
+        if (TryShortInto(amount, prefix, shown, out var n)) label.SetText(shown[..n]);
+        else label.text = prefix + ConvertNumberToShort(amount.Value);
+    }
+
+    private static bool TryShortInto(GoldAmount amount, string prefix, Span<char> into, out int written)
+    {
+        prefix.CopyTo(into);
+        var fits = TryShortInto(amount, into[prefix.Length..], out written);
+        written += prefix.Length;
+        return fits;
+    }
+
     private static bool TryShortInto(long v, Span<char> into, out int written)
     {
         if (v < 1000) return v.TryFormat(into, out written, default, Inv);

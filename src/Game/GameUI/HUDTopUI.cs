@@ -115,9 +115,7 @@ public sealed class HUDTopUI : Component
     {
         var label = lbGoods.Length > 1 ? lbGoods[1] : null;
         if (label == null) return;
-        Span<char> shown = stackalloc char[24];
-        if (GameUtil.TryShortInto(gold, shown, out var n)) label.SetText(shown[..n]);
-        else SetLabel(1, gold.Value, Short);
+        GameUtil.SetShort(label, gold);
     }
 
     private void SetLabel(int index, BigInteger amount, int shape)

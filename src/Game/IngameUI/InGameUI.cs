@@ -87,12 +87,8 @@ public sealed class InGameUI : Component
     public void RedrawEndGold(GoldAmount gold)
     {
         if (lbEndGold == null) return;
-        Span<char> shown = stackalloc char[24];
-        if (GameUtil.TryShortInto(gold, shown, out var n)) lbEndGold.SetText(shown[..n]);
-        else lbEndGold.text = _endGoldText.Short(gold.Value);
+        GameUtil.SetShort(lbEndGold, gold);
     }
-
-    private readonly NumberText _endGoldText = new();
 
     public void RedrawEndGold() => RedrawEndGold(UserData.Instance.StageData.EndGoldAmount);
 

@@ -214,7 +214,7 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
         if (btnLevelUp != null) btnLevelUp.interactable = offer.CanBuy;
         SetUpgradeBarBG();
         if (lbLevel != null) lbLevel.text = _levelText.Get(LevelWithCount, offer.Level, offer.Count, LevelText);
-        if (lbPrice != null) lbPrice.text = _priceText.Short(offer.Price);
+        if (lbPrice != null) GameUtil.SetShort(lbPrice, offer.Price);
         if (spPre != null) spPre.fillAmount = offer.FillAfter;
         FieldNodes.SetPressFeedback(btnLevelUp, gold.CompareTo(offer.Price) >= 0);
     }
@@ -222,12 +222,12 @@ public sealed class LayerLevelUpButton : Component, ILayerLevelUpControl
     /// <summary>The income text, "+" and the short income of one action.</summary>
     public void SetLayerInfo()
     {
-        if (lbGold != null) lbGold.text = _goldText.Short(layer?.GetIncome(true) ?? BigInteger.Zero, "+");
+        if (lbGold != null) GameUtil.SetShort(lbGold, layer?.GetIncome(true) ?? BigInteger.Zero, "+");
     }
 
     // The level label's two forms; each label keeps its text until what it shows changes.
     private const int LevelWithCount = 0, LevelAtMax = 1;
-    private readonly NumberText _levelText = new(), _priceText = new(), _goldText = new();
+    private readonly NumberText _levelText = new();
 
     private static string LevelText(int shape, BigInteger level, BigInteger count) => shape == LevelAtMax
         ? "Lv." + level.ToString(CultureInfo.InvariantCulture)

@@ -96,12 +96,8 @@ public sealed class WorldEndGoldLabel : Component
     public void SetValue(GoldAmount pool)
     {
         if (_text == null) return;
-        Span<char> shown = stackalloc char[24];
-        if (GameUtil.TryShortInto(pool, shown, out var n)) _text.SetText(shown[..n]);
-        else _text.text = _shown.Short(pool.Value);
+        GameUtil.SetShort(_text, pool);
     }
-
-    private readonly NumberText _shown = new();
 
     protected override void OnEnable() => UserStageData.EndGoldChanged += SetValue;
 
