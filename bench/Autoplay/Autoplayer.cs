@@ -115,9 +115,12 @@ public sealed class Autoplayer
         Qor_Native.DeviceLocale = "en";
         // the adverts a player of the shipped game sees: the stand-in card, watched to its end
         Qor_Ads.Provider = new StandInAdvertProvider();
+        // the cloud answers before the scene is made, so the stage is always built inside its creation
+        // and a run never depends on how fast the worker thread was
+        Qor_Cloud.Init();
+        SpinWait.SpinUntil(Qor_Cloud.IsInitFinish, TimeSpan.FromSeconds(10));
         _host = new HeadlessHost { FrameSeconds = 1f / options.Fps };
         _main = MainSceneBuilder.Build(_host.World);
-        SpinWait.SpinUntil(Qor_Cloud.IsInitFinish, TimeSpan.FromSeconds(10));
         for (var i = 0; i < 600 && !_main.Scene.isLoadComplete; i++) Step();
         Log.Enabled = true;
     }

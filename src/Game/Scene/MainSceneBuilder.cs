@@ -45,11 +45,12 @@ public static class MainSceneBuilder
         ui.gameObject.AddComponent(new FieldTouchSource { cameraControll = control, ownTouches = ui.layerSlotOpenPriceInfo?.transform });
 
         var hud = GameUIBuilder.Build();
-        // In place before the scene controller, whose start-up may build the stage at once.
+        // Everything the stage build touches is in place before the scene controller: when the cloud
+        // has already answered, its start-up builds the stage inside its own creation.
         var ads = BuildAdManager(hud, floor);
-        var scene = camObj.AddComponent(new GameScene { mainCamera = camera, gameField = field, ingameUI = ui, gameUI = hud.GameUI, gamePopup = hud.GamePopup, adManager = ads });
-        scene.packageManager = camObj.AddComponent<PackageManager>();
-        HudIconButtons.BuildOfferButtons(scene.packageManager, hud.GameUI);
+        var packages = camObj.AddComponent<PackageManager>();
+        HudIconButtons.BuildOfferButtons(packages, hud.GameUI);
+        var scene = camObj.AddComponent(new GameScene { mainCamera = camera, gameField = field, ingameUI = ui, gameUI = hud.GameUI, gamePopup = hud.GamePopup, adManager = ads, packageManager = packages });
         return new MainScene(scene, camera, field, floor, ui, control);
     }
 

@@ -41,12 +41,20 @@ public class MainSceneTestBase : IDisposable
         if (!firstRun) Prefs.SetInt("Intro", 1);
         if (!PlaysTutorials) TutorialsFinished.Store();
         if (stage != 1) Prefs.SetString("Save_StageData", "{\"gold\":\"0\",\"gold_end\":\"0\",\"upgradeValue\":\"0\",\"stage\":\"" + stage + "\"}");
+        if (CloudAnsweredFirst)
+        {
+            Qor_Cloud.Init();
+            Assert.True(SpinWait.SpinUntil(Qor_Cloud.IsInitFinish, TimeSpan.FromSeconds(10)), "the cloud never answered");
+        }
         Host = new HeadlessHost();
         Main = MainSceneBuilder.Build(Host.World);
         SpinWait.SpinUntil(Qor_Cloud.IsInitFinish, TimeSpan.FromSeconds(10));
         for (var i = 0; i < 10 && !Main.Scene.isLoadComplete; i++) Host.Step();
         Assert.True(Main.Scene.isLoadComplete, "the stage was not built");
     }
+
+    /// <summary>Whether the cloud has answered before the scene is made (a fast machine), so the stage is built while the scene controller is created.</summary>
+    protected virtual bool CloudAnsweredFirst => false;
 
     /// <summary>Whether the scene starts with the tutorials a fresh player gets; otherwise every one is finished.</summary>
     protected virtual bool PlaysTutorials => false;
