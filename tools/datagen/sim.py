@@ -91,7 +91,7 @@ def target_seconds(stage):
 # The game's floor does not keep the model's pace (cards, taps, boosters and offers differ by stage), so a
 # stage's goals are read from the model at target x PACE[stage]; PACE comes from autoplayer runs
 # (data/README.md) and is retuned with them.
-PACE = {1: 1.1, 2: 1.28, 3: 1.02, 4: 0.876, 5: 0.986, 6: 0.831, 7: 0.782, 8: 0.898, 9: 0.853, 10: 1.03, 11: 1.15, 12: 0.894, 13: 0.898, 14: 0.971, 15: 0.872, 16: 0.898, 17: 1.16, 18: 0.869, 19: 0.753, 20: 1.03, 21: 1.06, 22: 1.12, 23: 1.16, 24: 0.88, 25: 0.943, 26: 1.4, 27: 1.46, 28: 1.33, 29: 1.02, 30: 0.8}
+PACE = {1: 1.1, 2: 1.28, 3: 1.02, 4: 0.903, 5: 0.935, 6: 1.02, 7: 0.976, 8: 0.845, 9: 0.84, 10: 0.913, 11: 1.09, 12: 1.02, 13: 1.03, 14: 1.14, 15: 1.06, 16: 1.07, 17: 1.17, 18: 1.12, 19: 1.15, 20: 1.18, 21: 1.3, 22: 1.26, 23: 1.25, 24: 1.21, 25: 1.25, 26: 1.26, 27: 1.31, 28: 1.26, 29: 1.18, 30: 1.09}
 
 
 def pace(stage):
@@ -311,6 +311,21 @@ def nice(v):
     return (v // p) * p
 
 
+def nice_up(v):
+    """Round a goal up to two significant digits."""
+    v = math.ceil(v)
+    if v < 100:
+        return max(1, v)
+    p = 10 ** (len(str(v)) - 2)
+    return -(-v // p) * p
+
+
+# where the gold goals are read, as a share of where their slot would read them
+GOLD_EARLY = 0.6
+# the payout goals after the clearing one, as a multiple of it
+EXTRA_PAYOUTS = (1.05, 1.1)
+
+
 def reward_for(stage, j, snap):
     cyc = j % 5
     if cyc == 0:
@@ -389,7 +404,8 @@ def build_stage_quests(stage):
             plan.append((f, (k, tg, None)))
         plan.sort(key=lambda p: p[0])
         for f, (k, tg, v) in plan:
-            s = at(f)
+            # gold goals follow the card bonuses the boxes hand out by luck (3x between players): read early
+            s = at(f * GOLD_EARLY if k in (12, 14, 16) else f)
             order = {0: 0, 99: n + 1}.get(tg, tg)
             if v is None:
                 if k in (1,):
@@ -427,11 +443,12 @@ def build_stage_quests(stage):
             quests.append((k, tg, v))
         # every planned quest is asked for, so the cheap ones done early never decide the stage
         require = len(quests)
-        # two goals past the clear point, for players who linger; either also stands in for a planned quest
-        # that luck holds back, so no stage runs much past its target
-        s = at(1.3)
-        quests.append((10, 99, nice(s["done"][n + 1] * 0.9)))
-        quests.append((10, 99, nice(at(1.6)["done"][n + 1] * 0.9)))
+        # two goals just past the clear, for players who linger; either also stands in for a planned quest
+        # that luck holds back, so a luckless player's stage runs at most a tenth longer
+        clearing = last = next(v for k, tg, v in reversed(quests) if (k, tg) == (10, 99))
+        for step in EXTRA_PAYOUTS:
+            last = max(last + 1, nice_up(clearing * step))
+            quests.append((10, 99, last))
     out = []
     for j, (k, tg, v) in enumerate(quests):
         out.append((k, tg, v, reward_for(stage, j, at(min(1.0, (j + 1) / max(1, len(quests)))))))
