@@ -75,7 +75,7 @@ def band_scales(minutes, seeds, stages, damp, lo=1.03, hi=1.55):
     lo-hi (taking the times to follow PACE in proportion), as near the target as that allows. Where no factor
     fits all seeds, the one that misses the band least."""
     scale = {}
-    prev = {s: minutes[s].get(1) for s in seeds}
+    prev = {}
     for st in range(1, stages + 1):
         now = {s: minutes[s][st] for s in seeds if st in minutes[s]}
         if not now:

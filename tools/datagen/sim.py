@@ -302,22 +302,13 @@ QUEST_ICON = {1: "icon_quest_levelup", 3: "icon_quest_jumpup", 5: "icon_quest_sl
               33: "icon_quest_boost"}
 
 
-def nice(v):
-    """Round a goal down to two significant digits so it reads well."""
-    v = int(v)
+def nice(v, up=False):
+    """Round a goal down (or up) to two significant digits so it reads well."""
+    v = math.ceil(v) if up else int(v)
     if v < 100:
         return max(1, v)
     p = 10 ** (len(str(v)) - 2)
-    return (v // p) * p
-
-
-def nice_up(v):
-    """Round a goal up to two significant digits."""
-    v = math.ceil(v)
-    if v < 100:
-        return max(1, v)
-    p = 10 ** (len(str(v)) - 2)
-    return -(-v // p) * p
+    return -(-v // p) * p if up else (v // p) * p
 
 
 # where the gold goals are read, as a share of where their slot would read them
@@ -447,7 +438,7 @@ def build_stage_quests(stage):
         # that luck holds back, so a luckless player's stage runs at most a tenth longer
         clearing = last = next(v for k, tg, v in reversed(quests) if (k, tg) == (10, 99))
         for step in EXTRA_PAYOUTS:
-            last = max(last + 1, nice_up(clearing * step))
+            last = max(last + 1, nice(clearing * step, up=True))
             quests.append((10, 99, last))
     out = []
     for j, (k, tg, v) in enumerate(quests):

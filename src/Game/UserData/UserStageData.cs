@@ -20,31 +20,44 @@ public class UserStageData
     /// <summary>The gold as a big number, made when read after a change.</summary>
     public BigInteger gold
     {
-        get => _goldBig ??= _gold.Value;
-        set
-        {
-            _gold = new GoldAmount(value);
-            _goldBig = value;
-        }
+        get => _gold.Big;
+        set => _gold.Set(value);
     }
 
-    // Every payout adds to the gold: summed without a big number while it fits in 64 bits.
-    private GoldAmount _gold;
-    private BigInteger? _goldBig = BigInteger.Zero;
     /// <summary>The counter's pool as a big number, made when read after a change.</summary>
     public BigInteger gold_end
     {
-        get => _poolBig ??= _pool.Value;
-        set
+        get => _pool.Big;
+        set => _pool.Set(value);
+    }
+
+    // Every payout adds to the gold and every dish pours into the pool: summed without a big number while it fits in 64 bits.
+    private HeldAmount _gold;
+    private HeldAmount _pool;
+
+    /// <summary>An amount kept as 64 bits while it fits, with its big number made only when read after a change.</summary>
+    private struct HeldAmount
+    {
+        private BigInteger? _big;
+
+        public GoldAmount Amount { get; private set; }
+
+        public BigInteger Big => _big ??= Amount.Value;
+
+        public void Set(BigInteger value)
         {
-            _pool = new GoldAmount(value);
-            _poolBig = value;
+            Amount = new GoldAmount(value);
+            _big = value;
+        }
+
+        /// <summary>Never less than nothing.</summary>
+        public void SetClamped(GoldAmount value)
+        {
+            Amount = value.Sign < 0 ? default : value;
+            _big = null;
         }
     }
 
-    // Every dish pours into the pool: summed without a big number while it fits in 64 bits.
-    private GoldAmount _pool;
-    private BigInteger? _poolBig = BigInteger.Zero;
     public BigInteger upgradeValue = BigInteger.Zero;
     public int stage = 1;
     public bool isMax;
@@ -112,7 +125,7 @@ public class UserStageData
 
     public void AddGold(BigInteger addGold, string strRef = "")
     {
-        var sum = _gold;
+        var sum = _gold.Amount;
         sum.Add(addGold);
         SetGold(sum);
         if (addGold > 0)
@@ -132,8 +145,7 @@ public class UserStageData
 
     private void SetGold(GoldAmount gold)
     {
-        _gold = gold.Sign < 0 ? default : gold;
-        _goldBig = null;
+        _gold.SetClamped(gold);
         GoldChanged?.Invoke();
         UserData.Fire(goodsListener);
         Save_StageData();
@@ -141,14 +153,14 @@ public class UserStageData
 
     public void AddEndGold(BigInteger addGold)
     {
-        var sum = _pool;
+        var sum = _pool.Amount;
         sum.Add(addGold);
         SetEndGold(sum);
     }
 
     public void AddEndGold(GoldAmount addGold)
     {
-        var sum = _pool;
+        var sum = _pool.Amount;
         sum.Add(addGold);
         SetEndGold(sum);
     }
@@ -158,10 +170,9 @@ public class UserStageData
 
     private void SetEndGold(GoldAmount gold)
     {
-        _pool = gold.Sign < 0 ? default : gold;
-        _poolBig = null;
+        _pool.SetClamped(gold);
         Save_StageData();
-        EndGoldChanged?.Invoke(_pool);
+        EndGoldChanged?.Invoke(_pool.Amount);
     }
 
     public void AddUpgradeValue(BigInteger addUpValue, string strRef = "")
@@ -202,9 +213,9 @@ public class UserStageData
     public void SetSelectLandmark(int idx) { selectLandmark = idx; Save_StageData(); }
 
     public BigInteger GetGold() => gold;
-    public GoldAmount HeldGold => _gold;
+    public GoldAmount HeldGold => _gold.Amount;
     public BigInteger GetEndGold() => gold_end;
-    public GoldAmount EndGoldAmount => _pool;
+    public GoldAmount EndGoldAmount => _pool.Amount;
     public BigInteger GetUpgradeValue() => upgradeValue;
     public int GetStage() => stage;
     public bool GetIsMax() => isMax;
@@ -431,8 +442,8 @@ public class UserStageData
     public void Save_StageData()
     {
         new KeyWriter()
-            .Text("gold", _gold)
-            .Text("gold_end", _pool)
+            .Text("gold", _gold.Amount)
+            .Text("gold_end", _pool.Amount)
             .Text("upgradeValue", upgradeValue)
             .Text("stage", stage)
             .Text("isMax", isMax)
