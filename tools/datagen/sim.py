@@ -91,7 +91,7 @@ def target_seconds(stage):
 # The game's floor does not keep the model's pace (cards, taps, boosters and offers differ by stage), so a
 # stage's goals are read from the model at target x PACE[stage]; PACE comes from autoplayer runs
 # (data/README.md) and is retuned with them.
-PACE = {1: 1.1, 2: 1.28, 3: 1.02, 4: 0.903, 5: 0.935, 6: 1.02, 7: 0.976, 8: 0.845, 9: 0.84, 10: 0.913, 11: 1.09, 12: 1.02, 13: 1.03, 14: 1.14, 15: 1.06, 16: 1.07, 17: 1.17, 18: 1.12, 19: 1.15, 20: 1.18, 21: 1.3, 22: 1.26, 23: 1.25, 24: 1.21, 25: 1.25, 26: 1.26, 27: 1.31, 28: 1.26, 29: 1.18, 30: 1.09}
+PACE = {1: 1.1, 2: 1.28, 3: 1.02, 4: 0.903, 5: 0.935, 6: 1.02, 7: 0.976, 8: 0.845, 9: 0.84, 10: 1.02, 11: 1.09, 12: 1.02, 13: 1.23, 14: 1.27, 15: 1.06, 16: 1.07, 17: 1.17, 18: 1.12, 19: 1.22, 20: 1.25, 21: 1.3, 22: 1.42, 23: 1.48, 24: 1.4, 25: 1.38, 26: 1.46, 27: 1.64, 28: 1.47, 29: 1.35, 30: 1.31}
 
 
 def pace(stage):
