@@ -7,14 +7,15 @@ namespace Zigzag.Game;
 
 /// <summary>
 /// The icon buttons of the heads-up display: daily packs and piggy bank in the terrace button's row,
-/// left of the kitchen's manager button; the event, the first offer slot, the VIP banner and the daily reward down the
-/// right edge, clear of the kitchen's worker and the first line's controls; the second offer slot
-/// above the bottom bar's left end (where the bulk toggle makes room).
+/// left of the kitchen's manager button; the VIP banner and the daily reward in the strip of wall under that row;
+/// the event and the first offer slot down the right edge, above the kitchen's machine; the second offer slot
+/// above the bottom bar's left end (where the bulk toggle makes room). Placed for the three quest rows that
+/// stage 4 on shows (the floor's top view sits under the lowest row, so fewer rows lift the kitchen).
 /// </summary>
 public static class HudIconButtons
 {
     public static readonly Vector2 Size = new(92, 92);
-    private const float Row = -500f, Right = -62f, Slot1 = -630f, VipRow = -765f, DailyRewardRow = -895f;
+    private const float Row = -500f, Right = -62f, Slot1 = -630f, WallRow = -618f;
 
     private static Sprite? Ui(string name) => GameAtlases.Get(GameAtlases.GameUI)?.GetSprite(name);
 
@@ -90,8 +91,8 @@ public static class HudIconButtons
         piggy.onClick.AddListener(pb.OnClick_PiggyBank);
         ui.btnPiggyBank = pb;
 
-        // the daily reward under the VIP offer, clear of the helper creature on the left
-        var reward = Round("Btn_DailyReward", top, new Vector2(Right, DailyRewardRow), topRight, out var rewardFace);
+        // right of the VIP offer; both over bare wall, where the right edge would cover the kitchen's machine
+        var reward = Round("Btn_DailyReward", top, new Vector2(224, WallRow + 4), topLeft, out var rewardFace);
         Glint(rewardFace, 116);
         Picture("Icon", rewardFace, "icon_dailyreward", new Vector2(0, 8), 84);
         ProgressionTemplates.Localized(Caption(rewardFace, -48, 22f), "str_shop_dailyreward");
@@ -105,7 +106,7 @@ public static class HudIconButtons
         ev.onClick.AddListener(icon.OnClick_Event);
         ui.eventIcon = icon;
 
-        BuildVip(ui, top, new Vector2(Right - 18, VipRow), topRight);
+        BuildVip(ui, top, new Vector2(89, WallRow), topLeft);
     }
 
     private static void BuildEventLooks(EventButtonIcon icon, RectTransform face)

@@ -54,13 +54,14 @@ public static class MainSceneBuilder
         return new MainScene(scene, camera, field, floor, ui, control);
     }
 
-    // The balloon crosses between the quest panel and the kitchen, under the bars and the popups.
+    // The balloon crosses between the quest panel and the kitchen, under the terrace and the popups but over
+    // the display's icon buttons on its way: the tap a player aims at the moving balloon is the balloon's.
     private static AdManager BuildAdManager(GameUIBuilder.Result hud, RailManager floor)
     {
         AdvertTemplates.RegisterMissing();
         var holder = UiFactory.CreateUI("AdManager", hud.Canvas.transform);
         holder.Rect().Place(new Vector2(0, 90), Vector2.Zero);
-        holder.transform.SetSiblingIndex(0);
+        if (hud.GameUI.parent_Bottom is { } bottom) holder.transform.SetSiblingIndex(bottom.GetSiblingIndex() + 1);
         var bar = hud.GameUI.bottomUI;
         var boost = bar != null && bar.btnMenu.Count > 0 ? bar.btnMenu[(int)BottomUI.E_BOTTOM_MENU.BOOSTER].gameObject : null;
         return holder.AddComponent(new AdManager
