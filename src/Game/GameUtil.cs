@@ -59,15 +59,7 @@ public static class GameUtil
     /// <paramref name="prefix"/> and the short form of <paramref name="amount"/> shown by a label: from the
     /// stack while the amount fits in 64 bits, so a counter redrawn on every payout makes no string.
     /// </summary>
-    public static void SetShort(TextGraphic label, GoldAmount amount, string prefix = "")
-    {
-        Span<char> shown = stackalloc char[prefix.Length + 24];
-        if (TryShortInto(amount, prefix, shown, out var n)) label.SetText(shown[..n]);
-        else label.text = prefix + ConvertNumberToShort(amount.Value);
-    }
-
-    /// <inheritdoc cref="SetShort(TextGraphic, GoldAmount, string)"/>
-    public static void SetShort(TextRenderer label, GoldAmount amount, string prefix = "")
+    public static void SetShort(ITextLabel label, GoldAmount amount, string prefix = "")
     {
         Span<char> shown = stackalloc char[prefix.Length + 24];
         if (TryShortInto(amount, prefix, shown, out var n)) label.SetText(shown[..n]);

@@ -71,7 +71,7 @@ public sealed class ShapeRenderer : Renderer
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
 /// <summary>A line of text in the world; <see cref="fontSize"/> is in canvas pixels (100 per world unit).</summary>
-public sealed class TextRenderer : Renderer
+public sealed class TextRenderer : Renderer, ITextLabel
 {
     private LabelChars _text;
 

@@ -44,3 +44,11 @@ internal struct LabelChars
         Version++;
     }
 }
+
+/// <summary>A label on the canvas or in the world: what it says, set as a string or as characters.</summary>
+public interface ITextLabel
+{
+    string text { get; set; }
+
+    void SetText(ReadOnlySpan<char> value);
+}

@@ -11,7 +11,7 @@ public enum HorizontalWrapMode { Wrap, Overflow }
 /// word wrap inside the rectangle (kana and ideographs break anywhere, Hangul at spaces), optional best fit, colour
 /// tags, and outlines from an <see cref="OutlineEffect"/> on the same object.
 /// </summary>
-public abstract class TextGraphic : Graphic
+public abstract class TextGraphic : Graphic, ITextLabel
 {
     private LabelChars _text;
     private float _fontSize = 32f;
